@@ -1,0 +1,87 @@
+using System.CommandLine;
+
+namespace Whistlestop.Desktop;
+
+/// <summary>The game's command line: options, their checks and the exit codes.</summary>
+internal static class DesktopCommandLine
+{
+    /// <summary>Exit code of a bad command line.</summary>
+    public const int UsageError = 2;
+
+    public static int Run(string[] args, Func<DesktopOptions, int> run)
+    {
+        var dataDir = new Option<string>("--data-dir") { Description = "Folder of the save store and logs (default: the XDG data folder)" };
+        var settings = new Option<string>("--settings") { Description = "Settings file (default: the XDG config folder's whistlestop/settings.json)" };
+        var balancingUrl = new Option<string>("--balancing-url") { Description = "Address of an outside balancing service (default: the embedded one)" };
+        var frames = new Option<int?>("--frames") { Description = "Run this many frames, then quit" };
+        var screenshot = new Option<string>("--screenshot") { Description = "With --frames: save the last frame as a PNG file" };
+        var headless = new Option<bool>("--headless") { Description = "Run the game at its real pace without a window" };
+
+        var root = new RootCommand("Whistlestop: run railway stations, board passengers, grow an empire of platforms.")
+        {
+            dataDir, settings, balancingUrl, frames, screenshot, headless,
+        };
+        root.SetAction(result =>
+        {
+            var options = new DesktopOptions
+            {
+                DataDirectory = result.GetValue(dataDir),
+                SettingsFile = result.GetValue(settings),
+                BalancingUrl = result.GetValue(balancingUrl),
+                Frames = result.GetValue(frames),
+                ScreenshotFile = result.GetValue(screenshot),
+                Headless = result.GetValue(headless),
+            };
+            var problem = Check(options);
+            if (problem is not null)
+            {
+                Console.Error.WriteLine(problem);
+                return UsageError;
+            }
+
+            return run(options);
+        });
+
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            foreach (var error in parsed.Errors)
+            {
+                Console.Error.WriteLine(error.Message);
+            }
+
+            Console.Error.WriteLine("Try --help for the options.");
+            return UsageError;
+        }
+
+        return parsed.Invoke();
+    }
+
+    private static string? Check(DesktopOptions options)
+    {
+        if (options.Frames is < 1)
+        {
+            return "--frames needs a number of frames of 1 or more";
+        }
+
+        if (options.ScreenshotFile is not null && options.Frames is null)
+        {
+            return "--screenshot needs --frames: the screenshot is of the last frame";
+        }
+
+        if (options.ScreenshotFile is not null && options.Headless)
+        {
+            return "--screenshot needs a window: leave out --headless";
+        }
+
+        if (options.BalancingUrl is not null && !IsWebAddress(options.BalancingUrl))
+        {
+            return "--balancing-url needs an http:// or https:// address";
+        }
+
+        return null;
+    }
+
+    private static bool IsWebAddress(string text) =>
+        Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+}

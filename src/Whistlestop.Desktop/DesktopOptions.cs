@@ -1,0 +1,18 @@
+namespace Whistlestop.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed record DesktopOptions
+{
+    public string? DataDirectory { get; init; }
+
+    public string? SettingsFile { get; init; }
+
+    public string? BalancingUrl { get; init; }
+
+    /// <summary>Frames to run before quitting; null to run until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    public string? ScreenshotFile { get; init; }
+
+    public bool Headless { get; init; }
+}

@@ -1,0 +1,35 @@
+using System.Diagnostics;
+
+namespace Whistlestop.Desktop.Hosting;
+
+/// <summary>Runs the game at its real pace without a window: web replies take real time, so the frames must too.</summary>
+internal static class HeadlessRunner
+{
+    public static int Run(GameSession session, DesktopOptions options)
+    {
+        using var stop = new ManualResetEventSlim();
+        Console.CancelKeyPress += (_, e) =>
+        {
+            e.Cancel = true;
+            stop.Set();
+        };
+
+        var report = new FrameReport();
+        var frameTicks = (long)(Stopwatch.Frequency * GameSession.FrameSeconds);
+        var next = Stopwatch.GetTimestamp();
+        for (var frame = 0; options.Frames is null || frame < options.Frames; frame++)
+        {
+            session.Step(GameSession.FrameSeconds);
+            report.FrameDone();
+            next += frameTicks;
+            var wait = Stopwatch.GetElapsedTime(Stopwatch.GetTimestamp(), next);
+            if (wait > TimeSpan.Zero && stop.Wait(wait))
+            {
+                break;
+            }
+        }
+
+        report.Finish();
+        return 0;
+    }
+}

@@ -1,0 +1,24 @@
+using Whistlestop.Runtime.Hosting;
+
+namespace Whistlestop.Game.Core;
+
+/// <summary>A channel with a float payload, delivered to the subscribed handlers in order of subscription.</summary>
+public sealed class WrenFloatEvent
+{
+    /// <summary>Subscribed handlers; null while nobody subscribes.</summary>
+    public Action<float>? GameEventAction;
+
+    /// <summary>When set, every raise also sends the UI message <see cref="UiEventKey"/> (without the value).</summary>
+    public bool SendUiEvent;
+
+    public string UiEventKey = "";
+
+    public void Raise(float value)
+    {
+        GameEventAction?.Invoke(value);
+        if (SendUiEvent)
+        {
+            RuntimeHost.Current?.UiMessages.Send(UiEventKey);
+        }
+    }
+}

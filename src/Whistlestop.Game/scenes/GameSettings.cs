@@ -1,0 +1,16 @@
+using Whistlestop.Game.Balancing;
+
+namespace Whistlestop.Game.Scenes;
+
+/// <summary>Per-installation settings that the scenes hand to the managers.</summary>
+public sealed class GameSettings
+{
+    /// <summary>Address of the balancing service's endpoint; empty for none (nothing answers).</summary>
+    public string BalancingUrl { get; init; } = "";
+
+    /// <summary>Pass phrase of the balancing service; never logged or shown.</summary>
+    public string BalancingPass { get; init; } = CloudConnector.DefaultServicePassword;
+
+    /// <summary>Address that the connectivity probe asks; empty for the balancing service's own address.</summary>
+    public string ProbeUrl { get; init; } = "";
+}

@@ -1,0 +1,241 @@
+using Whistlestop.Runtime.Chance;
+using Whistlestop.Runtime.Logging;
+using Whistlestop.Runtime.Objects;
+using Whistlestop.Runtime.Routines;
+using Whistlestop.Runtime.Scenes;
+using Whistlestop.Runtime.Storage;
+using Whistlestop.Runtime.Time;
+using Whistlestop.Runtime.Ui;
+using Whistlestop.Runtime.Web;
+
+namespace Whistlestop.Runtime.Hosting;
+
+/// <summary>
+/// Runs the game's objects frame by frame. One host is live per process; its scenes, singletons and channels belong
+/// to it, and disposing it destroys them all.
+/// </summary>
+public sealed class RuntimeHost : IDisposable
+{
+    private readonly List<Component> components = [];
+    private readonly List<IFrameTicker> inputStage = [];
+    private readonly List<IFrameTicker> lateStage = [];
+    private Scene? contentScene;
+    private int nextCreationIndex;
+    private bool hasDestroyedComponents;
+    private bool disposed;
+
+    public RuntimeHost(HostServices services)
+    {
+        if (Current is not null)
+        {
+            throw new InvalidOperationException("Another runtime host is still live in this process");
+        }
+
+        Clock = services.Clock;
+        Store = services.Store;
+        Random = services.Random;
+        Web = services.Web;
+        DataDirectory = services.DataDirectory;
+        Log.Sink = services.Log;
+        Routines = new RoutineScheduler(() => Time.FrameCount);
+        PersistentScene = new Scene("Persistent", this, persistent: true);
+        PersistentScene.MarkLoaded();
+        lateStage.Add(Toasts);
+        Current = this;
+    }
+
+    /// <summary>The live host, or null between hosts.</summary>
+    public static RuntimeHost? Current { get; private set; }
+
+    public IWallClock Clock { get; }
+
+    public IKeyValueStore Store { get; }
+
+    public IRandomSource Random { get; }
+
+    /// <summary>Web requests; null where the host has no network (then requests fail at once).</summary>
+    public IWebClient? Web { get; }
+
+    public string? DataDirectory { get; }
+
+    public FrameTime Time { get; } = new();
+
+    public FramePacing FramePacing { get; } = new();
+
+    public ToastDisplay Toasts { get; } = new();
+
+    /// <summary>Named messages for the views.</summary>
+    public UiMessageChannel UiMessages { get; } = new();
+
+    public RoutineScheduler Routines { get; }
+
+    /// <summary>The scene of the managers, loaded for the whole run.</summary>
+    public Scene PersistentScene { get; }
+
+    /// <summary>The scene of the world map or the station on show, if any.</summary>
+    public Scene? ContentScene => contentScene;
+
+    /// <summary>Whether the window has the focus.</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>True once <see cref="Quit"/> has run.</summary>
+    public bool HasQuit { get; private set; }
+
+    /// <summary>Raised after a scene has loaded: its objects have woken and enabled, their Start is still to come.</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    /// <summary>Adds a stage that runs before the updates (pointer input).</summary>
+    public void AddInputStage(IFrameTicker ticker) => inputStage.Add(ticker);
+
+    /// <summary>Adds a stage that runs after the late updates (tweens, transitions).</summary>
+    public void AddLateStage(IFrameTicker ticker) => lateStage.Add(ticker);
+
+    /// <summary>Builds objects into the persistent scene and wakes them, then raises the scene-loaded notice.</summary>
+    public Scene LoadPersistent(Action<Scene> build)
+    {
+        PersistentScene.Build(build);
+        SceneLoaded?.Invoke(PersistentScene);
+        return PersistentScene;
+    }
+
+    /// <summary>Replaces the content scene: unloads the one on show, builds the new one, wakes its objects and raises
+    /// the scene-loaded notice. Start of the new objects runs on the next frame.</summary>
+    public Scene LoadScene(string name, Action<Scene> build)
+    {
+        contentScene?.Unload();
+        var scene = new Scene(name, this, persistent: false);
+        contentScene = scene;
+        scene.Build(build);
+        scene.MarkLoaded();
+        SceneLoaded?.Invoke(scene);
+        return scene;
+    }
+
+    /// <summary>The first live component of type T on an active object, in creation order, or null.</summary>
+    public T? FindActive<T>()
+        where T : class
+    {
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (component is T match && !component.IsDestroyed && component.SceneObject.ActiveInHierarchy)
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Steps one frame of the given frame time.</summary>
+    public void Step(float deltaTime)
+    {
+        Time.DeltaTime = deltaTime;
+        Time.TimeSinceStartup += deltaTime;
+        Time.FrameCount++;
+
+        for (var i = 0; i < inputStage.Count; i++)
+        {
+            inputStage[i].Tick(deltaTime);
+        }
+
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (!component.Started && component.Awakened && component.IsActiveAndEnabled)
+            {
+                component.Started = true;
+                component.CallStart();
+            }
+        }
+
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (component.Started && component.IsActiveAndEnabled)
+            {
+                component.CallUpdate();
+            }
+        }
+
+        Routines.Tick(deltaTime);
+
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (component.Started && component.IsActiveAndEnabled)
+            {
+                component.CallLateUpdate();
+            }
+        }
+
+        for (var i = 0; i < lateStage.Count; i++)
+        {
+            lateStage[i].Tick(deltaTime);
+        }
+
+        if (hasDestroyedComponents)
+        {
+            components.RemoveAll(c => c.IsDestroyed);
+            hasDestroyedComponents = false;
+        }
+    }
+
+    /// <summary>Tells every active component that the window gained or lost the focus.</summary>
+    public void SetFocus(bool hasFocus)
+    {
+        HasFocus = hasFocus;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i].IsActiveAndEnabled)
+            {
+                components[i].CallOnApplicationFocus(hasFocus);
+            }
+        }
+    }
+
+    /// <summary>Ends the run: every active component hears of the quit, then every scene is unloaded.</summary>
+    public void Quit()
+    {
+        if (HasQuit)
+        {
+            return;
+        }
+
+        HasQuit = true;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i].IsActiveAndEnabled)
+            {
+                components[i].CallOnApplicationQuit();
+            }
+        }
+
+        contentScene?.Unload();
+        contentScene = null;
+        PersistentScene.Unload();
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        contentScene?.Unload();
+        PersistentScene.Unload();
+        components.Clear();
+        Log.Reset();
+        Current = null;
+    }
+
+    internal void Register(Component component)
+    {
+        component.CreationIndex = nextCreationIndex++;
+        components.Add(component);
+    }
+
+    internal void NoteDestroyed() => hasDestroyedComponents = true;
+}

@@ -1,0 +1,107 @@
+using System.Collections;
+using Whistlestop.Runtime.Logging;
+using Whistlestop.Runtime.Objects;
+
+namespace Whistlestop.Runtime.Routines;
+
+/// <summary>Runs every live routine of a host once per frame.</summary>
+public sealed class RoutineScheduler
+{
+    private readonly List<RoutineHandle> routines = [];
+    private readonly Func<long> currentFrame;
+
+    internal RoutineScheduler(Func<long> currentFrame) => this.currentFrame = currentFrame;
+
+    /// <summary>How many routines are running.</summary>
+    public int Count => routines.Count;
+
+    internal RoutineHandle Start(Component owner, IEnumerator body)
+    {
+        var handle = new RoutineHandle(owner, body);
+        if (!owner.SceneObject.ActiveInHierarchy || owner.IsDestroyed)
+        {
+            Log.Error("Routine not started: " + owner.SceneObject.Name + " is inactive");
+            handle.IsDone = true;
+            return handle;
+        }
+
+        routines.Add(handle);
+        Advance(handle);
+        return handle;
+    }
+
+    internal void Stop(RoutineHandle? handle)
+    {
+        if (handle is not null)
+        {
+            handle.IsDone = true;
+        }
+    }
+
+    internal void StopAll(Component owner)
+    {
+        for (var i = 0; i < routines.Count; i++)
+        {
+            if (routines[i].Owner == owner)
+            {
+                routines[i].IsDone = true;
+            }
+        }
+    }
+
+    /// <summary>Resumes every routine whose wait is over, then drops the ended ones.</summary>
+    internal void Tick(float deltaTime)
+    {
+        var frame = currentFrame();
+        for (var i = 0; i < routines.Count; i++)
+        {
+            var handle = routines[i];
+            if (handle.IsDone || handle.YieldFrame == frame)
+            {
+                continue;
+            }
+
+            if (IsWaitOver(handle, deltaTime))
+            {
+                Advance(handle);
+            }
+        }
+
+        routines.RemoveAll(r => r.IsDone);
+    }
+
+    private static bool IsWaitOver(RoutineHandle handle, float deltaTime)
+    {
+        switch (handle.Waiting)
+        {
+            case WaitForSeconds wait:
+                handle.Waited += deltaTime;
+                return handle.Waited >= wait.Seconds;
+            case WaitUntil until:
+                return until.Condition();
+            case RoutineHandle inner:
+                return inner.IsDone;
+            default:
+                return true;
+        }
+    }
+
+    private void Advance(RoutineHandle handle)
+    {
+        if (!handle.Body.MoveNext())
+        {
+            handle.IsDone = true;
+            return;
+        }
+
+        // A stop from inside the routine's own step wins over its yield.
+        if (handle.IsDone)
+        {
+            return;
+        }
+
+        handle.Waiting = handle.Body.Current;
+        handle.Waited = 0;
+        handle.YieldFrame = currentFrame();
+    }
+}

@@ -1,0 +1,170 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+using Whistlestop.Runtime.Logging;
+
+namespace Whistlestop.Runtime.Storage;
+
+/// <summary>
+/// The store on one SQLite file. Every write is its own transaction, journalled ahead and synced in full, so a value
+/// is either wholly written or not at all, even when the process is killed mid-write.
+/// </summary>
+public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
+{
+    private readonly SqliteConnection connection;
+    private readonly SqliteCommand readCommand;
+    private readonly SqliteCommand writeCommand;
+    private readonly SqliteCommand deleteCommand;
+
+    private SqliteKeyValueStore(SqliteConnection connection)
+    {
+        this.connection = connection;
+        readCommand = Prepare("SELECT kind, value FROM kv WHERE key = $key", "$key");
+        writeCommand = Prepare(
+            "INSERT INTO kv (key, kind, value) VALUES ($key, $kind, $value) ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value",
+            "$key",
+            "$kind",
+            "$value");
+        deleteCommand = Prepare("DELETE FROM kv WHERE key = $key", "$key");
+    }
+
+    public string Path { get; private init; } = "";
+
+    /// <summary>Opens (creating when needed) the store file. Throws <see cref="KeyValueStoreException"/> when the file
+    /// cannot be opened or is not a store.</summary>
+    public static SqliteKeyValueStore Open(string path)
+    {
+        var builder = new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = false,
+        };
+        var connection = new SqliteConnection(builder.ToString());
+        try
+        {
+            connection.Open();
+            Execute(connection, "PRAGMA journal_mode=WAL");
+            Execute(connection, "PRAGMA synchronous=FULL");
+            Execute(connection, "CREATE TABLE IF NOT EXISTS kv (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID");
+            return new SqliteKeyValueStore(connection) { Path = path };
+        }
+        catch (SqliteException e)
+        {
+            connection.Dispose();
+            throw new KeyValueStoreException("Cannot open the store at " + path + ": " + e.Message, e);
+        }
+    }
+
+    public bool HasKey(string key) => Read(key).Kind != 0;
+
+    public bool DeleteKey(string key)
+    {
+        try
+        {
+            deleteCommand.Parameters[0].Value = key;
+            return deleteCommand.ExecuteNonQuery() > 0;
+        }
+        catch (SqliteException e)
+        {
+            Log.Error("Could not delete " + key + " from the store: " + e.Message);
+            return false;
+        }
+    }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        var (kind, value) = Read(key);
+        return kind == StoredValueKind.String && value is string text ? text : defaultValue;
+    }
+
+    public double GetDouble(string key, double defaultValue = 0)
+    {
+        var (kind, value) = Read(key);
+        return kind == StoredValueKind.Double ? Convert.ToDouble(value, CultureInfo.InvariantCulture) : defaultValue;
+    }
+
+    public long GetLong(string key, long defaultValue = 0)
+    {
+        var (kind, value) = Read(key);
+        return kind == StoredValueKind.Long ? Convert.ToInt64(value, CultureInfo.InvariantCulture) : defaultValue;
+    }
+
+    public bool GetBool(string key, bool defaultValue = false)
+    {
+        var (kind, value) = Read(key);
+        return kind == StoredValueKind.Bool ? Convert.ToInt64(value, CultureInfo.InvariantCulture) != 0 : defaultValue;
+    }
+
+    public bool SetString(string key, string value) => Write(key, StoredValueKind.String, value);
+
+    public bool SetDouble(string key, double value) => Write(key, StoredValueKind.Double, value);
+
+    public bool SetLong(string key, long value) => Write(key, StoredValueKind.Long, value);
+
+    public bool SetBool(string key, bool value) => Write(key, StoredValueKind.Bool, value ? 1L : 0L);
+
+    public void Dispose()
+    {
+        readCommand.Dispose();
+        writeCommand.Dispose();
+        deleteCommand.Dispose();
+        connection.Dispose();
+    }
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    private SqliteCommand Prepare(string sql, params string[] parameterNames)
+    {
+        var command = connection.CreateCommand();
+        command.CommandText = sql;
+        foreach (var name in parameterNames)
+        {
+            command.Parameters.Add(new SqliteParameter { ParameterName = name });
+        }
+
+        command.Prepare();
+        return command;
+    }
+
+    private (StoredValueKind Kind, object? Value) Read(string key)
+    {
+        try
+        {
+            readCommand.Parameters[0].Value = key;
+            using var reader = readCommand.ExecuteReader();
+            if (!reader.Read())
+            {
+                return (0, null);
+            }
+
+            return ((StoredValueKind)reader.GetInt64(0), reader.IsDBNull(1) ? null : reader.GetValue(1));
+        }
+        catch (SqliteException e)
+        {
+            Log.Error("Could not read " + key + " from the store: " + e.Message);
+            return (0, null);
+        }
+    }
+
+    private bool Write(string key, StoredValueKind kind, object value)
+    {
+        try
+        {
+            writeCommand.Parameters[0].Value = key;
+            writeCommand.Parameters[1].Value = (long)kind;
+            writeCommand.Parameters[2].Value = value;
+            writeCommand.ExecuteNonQuery();
+            return true;
+        }
+        catch (SqliteException e)
+        {
+            Log.Error("Could not write " + key + " to the store: " + e.Message);
+            return false;
+        }
+    }
+}
