@@ -1,0 +1,8 @@
+using Whistlestop.Game.Core;
+
+namespace Whistlestop.Tests.Core;
+
+/// <summary>A manager type that no scene places.</summary>
+public sealed class SingletonProbeManager : MonoSingleton<SingletonProbeManager>
+{
+}
