@@ -19,7 +19,7 @@ internal static class WindowRunner
         }
 
         Raylib.SetWindowMinSize(640, 360);
-        using var font = GameFont.Load();
+        var font = GameFont.Load();
         var canvas = new UiCanvas(font);
         var startup = new StartupScreen();
         var report = new FrameReport();
@@ -60,6 +60,9 @@ internal static class WindowRunner
         }
 
         report.Finish();
+
+        // GPU resources go before the window: their context dies with it.
+        font.Dispose();
         Raylib.CloseWindow();
         return 0;
     }

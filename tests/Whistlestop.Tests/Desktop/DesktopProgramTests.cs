@@ -1,0 +1,64 @@
+using Whistlestop.Tests.Support;
+
+namespace Whistlestop.Tests.Desktop;
+
+[Collection(HostCollection.Name)]
+public sealed class DesktopProgramTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("whistlestop-desktop-").FullName;
+
+    [SkippableFact]
+    public void The_window_runs_120_frames_and_saves_a_screenshot_of_the_start_up_screen()
+    {
+        Skip.IfNot(DesktopProcess.CanShowWindow || DesktopProcess.WindowRequired, "no display and no xvfb-run here");
+        var shot = Path.Combine(folder, "shot.png");
+
+        var (code, output) = DesktopProcess.Run(true, "--data-dir", folder, "--frames", "120", "--screenshot", shot);
+
+        Assert.True(code == 0, output);
+        var bytes = File.ReadAllBytes(shot);
+        Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, bytes[..4]);
+        Assert.True(bytes.Length > 10_000, "the screenshot is nearly empty");
+        Assert.Contains("Frames: 120", output, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--frames", "zero")]
+    [InlineData("--frames", "0")]
+    [InlineData("--no-such-option")]
+    [InlineData("--screenshot", "x.png")]
+    [InlineData("--balancing-url", "ftp://example")]
+    public void A_bad_command_line_gets_a_message_and_exit_code_2(params string[] arguments)
+    {
+        var (code, output) = DesktopProcess.Run(false, [.. arguments, "--headless", "--data-dir", folder]);
+
+        Assert.Equal(2, code);
+        Assert.False(string.IsNullOrWhiteSpace(output));
+        Assert.False(File.Exists(Path.Combine(folder, "whistlestop.db")), "a refused start must not touch the data folder");
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_created_stops_the_start_with_a_message()
+    {
+        var blocker = Path.Combine(folder, "file");
+        File.WriteAllText(blocker, "not a folder");
+
+        var (code, output) = DesktopProcess.Run(false, "--headless", "--frames", "3", "--data-dir", Path.Combine(blocker, "data"));
+
+        Assert.Equal(1, code);
+        Assert.Contains("cannot be created", output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_store_that_cannot_be_opened_stops_the_start_with_a_message()
+    {
+        File.WriteAllText(Path.Combine(folder, "whistlestop.db"), new string('x', 4096));
+
+        var (code, output) = DesktopProcess.Run(false, "--headless", "--frames", "3", "--data-dir", folder);
+
+        Assert.Equal(1, code);
+        Assert.Contains("Cannot open the store", output, StringComparison.Ordinal);
+    }
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+}
