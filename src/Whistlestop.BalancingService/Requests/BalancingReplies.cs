@@ -12,7 +12,7 @@ internal static class BalancingReplies
 
     // Status replies must not begin with a data prefix nor contain "KeyLeftValueRight", or the client would
     // try to split them as tables.
-    public const string UnknownAction = "UNKNOWN_ACTION: this service answers getKeyLeftValueRightTable and getAllTables";
+    public const string UnknownAction = "UNKNOWN_ACTION: this service answers only the change-stamp table and the all-tables request";
 
     public const string UnknownTable = "UNKNOWN_TABLE: no key-value table of that name";
 
