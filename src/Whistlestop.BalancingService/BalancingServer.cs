@@ -47,6 +47,7 @@ public sealed class BalancingServer : IAsyncDisposable
         });
         builder.WebHost.UseUrls(options.Urls);
         builder.Services.AddRoutingCore();
+        builder.Services.AddSingleton<IHostLifetime, EmbeddedHostLifetime>();
         builder.Services.Configure<FormOptions>(form =>
         {
             form.ValueCountLimit = 16;

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Whistlestop.BalancingService;
 
 internal static class Program
@@ -21,6 +23,13 @@ internal static class Program
             e.Cancel = true;
             shutdown.Cancel();
         };
+
+        // A service manager stops us with SIGTERM: finish the requests in flight instead of dropping them.
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context =>
+        {
+            context.Cancel = true;
+            shutdown.Cancel();
+        });
 
         BalancingServer server;
         try
