@@ -1,0 +1,50 @@
+using Whistlestop.BalancingService.Workbooks;
+
+namespace Whistlestop.BalancingService.Requests;
+
+/// <summary>Answers one request of the game with the reply text its client expects.</summary>
+internal sealed class BalancingRequestHandler
+{
+    public const string KeyValueTableAction = "getKeyLeftValueRightTable";
+
+    public const string AllTablesAction = "getAllTables";
+
+    private readonly WorkbookSource workbooks;
+    private readonly PassPhrase passPhrase;
+    private readonly ILogger logger;
+
+    public BalancingRequestHandler(WorkbookSource workbooks, PassPhrase passPhrase, ILogger logger)
+    {
+        this.workbooks = workbooks;
+        this.passPhrase = passPhrase;
+        this.logger = logger;
+    }
+
+    public string Answer(BalancingRequest request)
+    {
+        if (string.IsNullOrEmpty(request.Action) || request.Pass is null)
+        {
+            return BalancingReplies.MissingParam;
+        }
+
+        // The pass is checked before anything else, so a caller without it learns nothing about the workbook.
+        if (!passPhrase.Matches(request.Pass))
+        {
+            logger.LogWarning("Balancing request refused: wrong pass phrase");
+            return BalancingReplies.PassError;
+        }
+
+        switch (request.Action)
+        {
+            case AllTablesAction:
+                return BalancingReplies.AllTables(workbooks.Current.Tables);
+            case KeyValueTableAction when string.IsNullOrEmpty(request.Type):
+                return BalancingReplies.MissingParam;
+            case KeyValueTableAction:
+                var table = workbooks.Current.FindKeyValueTable(request.Type);
+                return table is null ? BalancingReplies.UnknownTable : BalancingReplies.KeyLeftValueRight(table);
+            default:
+                return BalancingReplies.UnknownAction;
+        }
+    }
+}

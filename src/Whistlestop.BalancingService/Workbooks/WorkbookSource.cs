@@ -1,0 +1,62 @@
+namespace Whistlestop.BalancingService.Workbooks;
+
+/// <summary>
+/// Serves the newest good workbook of a folder. Each request checks the folder's fingerprint; a changed
+/// folder is reloaded, and an edit that does not load keeps the last good workbook in service.
+/// </summary>
+internal sealed class WorkbookSource
+{
+    private readonly string folder;
+    private readonly ILogger logger;
+    private readonly Lock reloadLock = new();
+    private volatile Workbook current;
+    private volatile string seenFingerprint;
+
+    /// <summary>Loads the workbook once; a folder that does not load at start-up is an error, not a warning.</summary>
+    /// <exception cref="WorkbookException">The workbook in <paramref name="folder"/> cannot be served.</exception>
+    public WorkbookSource(string folder, ILogger logger)
+    {
+        this.folder = folder;
+        this.logger = logger;
+        seenFingerprint = WorkbookFingerprint.Of(folder);
+        current = WorkbookLoader.Load(folder);
+    }
+
+    /// <summary>The workbook to answer the current request with.</summary>
+    public Workbook Current
+    {
+        get
+        {
+            var fingerprint = WorkbookFingerprint.Of(folder);
+            if (fingerprint == seenFingerprint)
+            {
+                return current;
+            }
+
+            lock (reloadLock)
+            {
+                if (fingerprint != seenFingerprint)
+                {
+                    Reload(fingerprint);
+                }
+            }
+
+            return current;
+        }
+    }
+
+    private void Reload(string fingerprint)
+    {
+        // Remember the attempt either way: a broken edit is reported once, and retried when the files change again.
+        seenFingerprint = fingerprint;
+        try
+        {
+            current = WorkbookLoader.Load(folder);
+            logger.LogInformation("Balancing workbook reloaded from {Folder}", folder);
+        }
+        catch (WorkbookException exception)
+        {
+            logger.LogWarning("Balancing workbook edit not served, keeping the last good workbook: {Reason}", exception.Message);
+        }
+    }
+}
