@@ -3,7 +3,7 @@ using System.Text.Json;
 namespace Whistlestop.BalancingService.Workbooks;
 
 /// <summary>Reads a workbook folder through its manifest and checks every table before anything is served.</summary>
-internal static class WorkbookLoader
+public static class WorkbookLoader
 {
     private static readonly JsonSerializerOptions ManifestOptions = new()
     {
