@@ -192,6 +192,20 @@ public sealed class BalancingDownloadTests
     }
 
     [Fact]
+    public void A_failed_download_with_neither_a_cache_nor_a_bundled_sheet_keeps_waiting()
+    {
+        using var game = new HeadlessGame();
+        var statuses = RecordStatuses(game);
+
+        Download(game, "PASS_ERROR");
+        game.RunFor(40);
+
+        Assert.Equal([0.25f], statuses);
+        Assert.Contains(game.Log.Lines, l => l.Level == LogLevel.Error && l.Message == "No balancing sheet to start from: waiting for the balancing service");
+        Assert.False(game.Store.HasKey(BalancingManager.BalancingKey));
+    }
+
+    [Fact]
     public void With_a_cache_the_bundled_sheet_is_not_read()
     {
         var reads = 0;
