@@ -14,8 +14,8 @@ public sealed partial class BalancingManager
         {
             case QueryType.getTable:
                 break;
-            case QueryType.getAllTables when tableNames.Count > 0:
-                ParseAllTables(jsonTexts);
+            case QueryType.getAllTables:
+                ParseRequestedAllTables(tableNames, jsonTexts);
                 break;
             case QueryType.getKeyLeftValueRightTable when tableNames.Count > 0 && jsonTexts.Count > 0:
                 ParseKeyLeftValueRightTable(tableNames[0], jsonTexts[0]);
@@ -42,9 +42,81 @@ public sealed partial class BalancingManager
         }
     }
 
-    /// <summary>Reads constants, buffs and one formula table per map, expands them and caches the sheet.</summary>
+    /// <summary>
+    /// Reads constants, buffs and one formula table per map into the sheet, expands them and caches the sheet with its
+    /// change stamp. A reply of the wrong shape changes nothing, stores nothing and is logged as an error.
+    /// </summary>
     public void ParseAllTables(List<string> jsonTexts)
     {
-        _ = jsonTexts;
+        if (!BalancingTablesReader.TryFill(BalancingSheet, jsonTexts, out var error))
+        {
+            FailDownload("the tables do not have the expected shape: " + error);
+            return;
+        }
+
+        gotAllTables = true;
+        var store = Host.Store;
+        if (!store.SetString(BalancingKey, GameJson.Serialize(BalancingSheet)))
+        {
+            // Writing the new stamp over the old sheet would make the next start trust a stale cache.
+            Log.Error("The downloaded balancing sheet could not be cached; the previous cache and stamp stay");
+            return;
+        }
+
+        if (!store.SetLong(LastBalancingUpdateKey, BalancingSheet.UpdateTimes?.LastGeneralUpdateTime ?? 0))
+        {
+            Log.Error("The stamp of the downloaded balancing sheet could not be stored");
+        }
+    }
+
+    /// <summary>The main building's level table of a map, from the first of its main-building formulas.</summary>
+    public MainBuildingInfo GenerateMainBuildingData(FormulaData formula)
+    {
+        ArgumentNullException.ThrowIfNull(formula);
+        return LevelTableGenerator.MainBuilding(formula.MainBuildingFormulaData[0]);
+    }
+
+    /// <summary>
+    /// The platforms of a map with their trains' tables, expanded with the spike constants of the sheet (which must be
+    /// loaded). The formula must hold a train for every platform and no platform id twice.
+    /// </summary>
+    public PlatformsInfo GeneratePlatformsData(FormulaData formula)
+    {
+        ArgumentNullException.ThrowIfNull(formula);
+        var constants = BalancingSheet.Constants ?? throw new InvalidOperationException("The sheet has no constants yet");
+        return BalancingTablesReader.ExpandPlatforms(formula, constants);
+    }
+
+    // Only the all-tables request of this start is answered into the sheet: once a sheet is in use it never changes.
+    private void ParseRequestedAllTables(List<string> tableNames, List<string> jsonTexts)
+    {
+        if (!awaitingAllTables)
+        {
+            Log.Warning("An all-tables reply that was not asked for was ignored");
+            return;
+        }
+
+        if (tableNames.Count == 0)
+        {
+            FailDownload("the reply holds no tables");
+            return;
+        }
+
+        ParseAllTables(jsonTexts);
+    }
+
+    // A reply without data (time-out, connection error, wrong pass phrase) ends the all-tables download.
+    private void OnRawReply(string reply)
+    {
+        if (awaitingAllTables)
+        {
+            FailDownload(SpreadsheetReply.DescribeStatus(reply));
+        }
+    }
+
+    private void FailDownload(string reason)
+    {
+        Log.Error("The balancing download failed: " + reason);
+        allTablesFailed = true;
     }
 }

@@ -34,6 +34,16 @@ public sealed partial class BalancingManager : MonoSingleton<BalancingManager>
 
     internal RoutineHandle? downloadTimeoutCor;
 
+    /// <summary>
+    /// The all-tables texts of the sheet that ships with the game, or null for none. Used only when the service gives
+    /// no sheet and there is no usable cache; never written to the store, so the next start asks the service again.
+    /// </summary>
+    internal Func<IReadOnlyList<string>?>? bundledTables;
+
+    private bool awaitingAllTables;
+
+    private bool allTablesFailed;
+
     private float downloadStatus;
 
     /// <summary>The sheet in use; replaced as a whole during start-up.</summary>
@@ -54,6 +64,7 @@ public sealed partial class BalancingManager : MonoSingleton<BalancingManager>
     {
         var client = CloudConnector.Instance.Client;
         client.processedResponseCallback += ParseCloudData;
+        client.rawResponseCallback += OnRawReply;
         StartRoutine(GetBalancingSheet());
     }
 
@@ -61,7 +72,9 @@ public sealed partial class BalancingManager : MonoSingleton<BalancingManager>
     {
         if (CloudConnector.HasInstance)
         {
-            CloudConnector.Instance.Client.processedResponseCallback -= ParseCloudData;
+            var client = CloudConnector.Instance.Client;
+            client.processedResponseCallback -= ParseCloudData;
+            client.rawResponseCallback -= OnRawReply;
         }
     }
 
@@ -75,28 +88,24 @@ public sealed partial class BalancingManager : MonoSingleton<BalancingManager>
         var hasCache = store.HasKey(BalancingKey);
         var hasStamp = store.HasKey(LastBalancingUpdateKey);
 
+        var canStartOffline = hasCache || bundledTables is not null;
         while (true)
         {
-            var cacheAvailable = hasCache;
-            yield return new WaitUntil(() => gotUpdateTimes || (downloadTimeout && cacheAvailable));
+            var offlineAvailable = canStartOffline;
+            yield return new WaitUntil(() => gotUpdateTimes || (downloadTimeout && offlineAvailable));
             if (gotUpdateTimes)
             {
                 break;
             }
 
-            Log.Info("Load Offline Balancing");
-            var cached = ReadCachedSheet();
-            if (cached is null)
+            if (UseOfflineSheet(hasCache))
             {
-                // A damaged cache is as good as none: keep waiting for the service.
-                hasCache = false;
-                continue;
+                DownloadStatus = 1;
+                yield break;
             }
 
-            BalancingSheet = cached;
-            gotAllTables = true;
-            DownloadStatus = 1;
-            yield break;
+            // Neither the cache nor the bundled sheet reads: only the service can start the game now.
+            canStartOffline = false;
         }
 
         StopRoutine(downloadTimeoutCor);
@@ -108,7 +117,14 @@ public sealed partial class BalancingManager : MonoSingleton<BalancingManager>
         if (upToDate is null)
         {
             Log.Info("Balancing Update available");
+            awaitingAllTables = true;
             CloudConnector.Instance.Client.GetAllTables(true);
+            yield return new WaitUntil(() => gotAllTables || allTablesFailed);
+            awaitingAllTables = false;
+            if (!gotAllTables && !UseOfflineSheet(hasCache))
+            {
+                Log.Error("No balancing sheet to start from: waiting for the balancing service");
+            }
         }
         else
         {
@@ -119,6 +135,32 @@ public sealed partial class BalancingManager : MonoSingleton<BalancingManager>
 
         yield return new WaitUntil(() => gotAllTables);
         DownloadStatus = 1;
+    }
+
+    /// <summary>Puts the cached sheet in place, or else the bundled one; false when neither reads.</summary>
+    private bool UseOfflineSheet(bool hasCache)
+    {
+        var sheet = hasCache ? ReadOfflineSheet() : null;
+        if (sheet is null && bundledTables is not null)
+        {
+            Log.Info("Load Bundled Balancing");
+            sheet = ReadBundledSheet(bundledTables);
+        }
+
+        if (sheet is null)
+        {
+            return false;
+        }
+
+        BalancingSheet = sheet;
+        gotAllTables = true;
+        return true;
+    }
+
+    private BalancingV3? ReadOfflineSheet()
+    {
+        Log.Info("Load Offline Balancing");
+        return ReadCachedSheet();
     }
 
     private IEnumerator WaitForDownloadTimeout()
@@ -142,5 +184,35 @@ public sealed partial class BalancingManager : MonoSingleton<BalancingManager>
             Log.Error("The cached balancing sheet is damaged and was not used: " + e.Message);
             return null;
         }
+    }
+
+    /// <summary>The sheet expanded from the bundled tables, or null when they cannot be read or have the wrong shape.</summary>
+    private static BalancingV3? ReadBundledSheet(Func<IReadOnlyList<string>?> tables)
+    {
+        IReadOnlyList<string>? texts;
+        try
+        {
+            texts = tables();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("The bundled balancing tables could not be read: " + e.Message);
+            return null;
+        }
+
+        if (texts is null)
+        {
+            Log.Error("There are no bundled balancing tables");
+            return null;
+        }
+
+        var sheet = new BalancingV3();
+        if (!BalancingTablesReader.TryFill(sheet, texts, out var error))
+        {
+            Log.Error("The bundled balancing tables were not used: " + error);
+            return null;
+        }
+
+        return sheet;
     }
 }

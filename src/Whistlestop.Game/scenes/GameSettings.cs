@@ -13,4 +13,11 @@ public sealed class GameSettings
 
     /// <summary>Address that the connectivity probe asks; empty for the balancing service's own address.</summary>
     public string ProbeUrl { get; init; } = "";
+
+    /// <summary>
+    /// Reads the balancing sheet that ships with the game as the service's all-tables texts (0 info, 1 constants,
+    /// 2 buffs, 3 and later one map each); returns null when there is none. Called only when the service gives no sheet
+    /// and no usable cache exists; the sheet read is never cached. Null: the game has no bundled sheet.
+    /// </summary>
+    public Func<IReadOnlyList<string>?>? BundledTables { get; init; }
 }

@@ -14,6 +14,7 @@ public static class PersistentSceneBuilder
 
         var balancing = scene.CreateObject("BalancingManager").AddComponent<BalancingManager>();
         balancing.downloadStatusChangedEvent = channels.downloadStatusChangedEvent;
+        balancing.bundledTables = settings.BundledTables;
 
         var initializer = scene.CreateObject("Initializer").AddComponent<Initializer>();
         initializer.initializationFinishedEvent = channels.initializationFinishedEvent;
