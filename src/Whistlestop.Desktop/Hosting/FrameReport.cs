@@ -13,22 +13,38 @@ internal sealed class FrameReport
     private long frames;
     private long allocatedAtWarmUp;
     private bool firstFrameReported;
+    private bool readyReported;
 
-    public void FrameDone()
+    /// <summary>Counts a frame; the first one, and the first with the balancing sheet ready, are logged with their time.</summary>
+    public void FrameDone(float downloadStatus)
     {
         frames++;
-        if (!firstFrameReported)
+        if (!readyReported && downloadStatus >= 1)
         {
-            firstFrameReported = true;
-            var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
-            Log.Info("First frame after " + sinceStart.TotalMilliseconds.ToString("F0", CultureInfo.InvariantCulture) + " ms");
+            readyReported = true;
+            Log.Info("Balancing ready after " + SinceProcessStart() + " ms");
         }
+
+        FrameShown();
 
         if (frames == WarmUpFrames)
         {
             allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
         }
     }
+
+    /// <summary>Notes that a frame is on screen; the first one is logged with its time since the process started.</summary>
+    public void FrameShown()
+    {
+        if (!firstFrameReported)
+        {
+            firstFrameReported = true;
+            Log.Info("First frame after " + SinceProcessStart() + " ms");
+        }
+    }
+
+    private static string SinceProcessStart() =>
+        (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds.ToString("F0", CultureInfo.InvariantCulture);
 
     public void Finish()
     {

@@ -1,3 +1,4 @@
+using Whistlestop.BalancingService.Workbooks;
 using Whistlestop.Game.Scenes;
 using Whistlestop.Runtime.Chance;
 using Whistlestop.Runtime.Hosting;
@@ -8,7 +9,11 @@ using Whistlestop.Runtime.Web;
 
 namespace Whistlestop.Desktop.Hosting;
 
-/// <summary>One run of the game on this machine: the data folder, the store, the log, the host and the game.</summary>
+/// <summary>
+/// One run of the game on this machine: the data folder, the store, the log, the balancing service, the host and the
+/// game. Opening it is quick; the game itself starts with <see cref="StartGame"/>, once the embedded balancing service
+/// (started in the background while the window opens) is listening.
+/// </summary>
 internal sealed class GameSession : IDisposable
 {
     /// <summary>Frame time of one frame at the game's pace, seconds.</summary>
@@ -17,25 +22,27 @@ internal sealed class GameSession : IDisposable
     private readonly SqliteKeyValueStore store;
     private readonly FileLogSink log;
     private readonly HttpWebClient web;
+    private readonly Task<EmbeddedBalancing> balancingStart;
+    private readonly GameSettings settings;
+    private EmbeddedBalancing? balancing;
 
-    private GameSession(string dataDirectory, SqliteKeyValueStore store, FileLogSink log, HttpWebClient web, RuntimeHost host, WhistlestopGame game)
+    private GameSession(SqliteKeyValueStore store, FileLogSink log, HttpWebClient web, Task<EmbeddedBalancing> balancingStart, GameSettings settings, RuntimeHost host)
     {
-        DataDirectory = dataDirectory;
         this.store = store;
         this.log = log;
         this.web = web;
+        this.balancingStart = balancingStart;
+        this.settings = settings;
         Host = host;
-        Game = game;
     }
-
-    public string DataDirectory { get; }
 
     public RuntimeHost Host { get; }
 
-    public WhistlestopGame Game { get; }
+    /// <summary>The game, once started.</summary>
+    public WhistlestopGame? Game { get; private set; }
 
-    /// <summary>Opens everything a run needs; null with a message when something cannot be opened, with nothing
-    /// half-started left behind.</summary>
+    /// <summary>Opens the data folder, the settings, the store and the log, and starts the balancing service in the
+    /// background; null with a message when something cannot be opened, with nothing half-started left behind.</summary>
     public static GameSession? Open(DesktopOptions options, out string? error)
     {
         var dataDirectory = DataFolder.Resolve(options.DataDirectory);
@@ -79,6 +86,15 @@ internal sealed class GameSession : IDisposable
             return null;
         }
 
+        var settings = new GameSettings
+        {
+            BalancingUrl = options.BalancingUrl ?? fileSettings.BalancingUrl,
+            BalancingPass = fileSettings.BalancingPass ?? new GameSettings().BalancingPass,
+            ProbeUrl = fileSettings.ProbeUrl,
+        };
+        var serve = string.IsNullOrWhiteSpace(settings.BalancingUrl);
+        var balancingStart = Task.Run(() => EmbeddedBalancing.Start(serve, settings.BalancingPass));
+
         var clock = new SystemWallClock();
         var web = new HttpWebClient();
         var host = new RuntimeHost(new HostServices
@@ -90,15 +106,33 @@ internal sealed class GameSession : IDisposable
             Log = log,
             DataDirectory = dataDirectory,
         });
-        var settings = new GameSettings
-        {
-            BalancingUrl = options.BalancingUrl ?? fileSettings.BalancingUrl,
-            BalancingPass = fileSettings.BalancingPass ?? new GameSettings().BalancingPass,
-            ProbeUrl = fileSettings.ProbeUrl,
-        };
-        var game = WhistlestopGame.Start(host, settings);
         error = null;
-        return new GameSession(dataDirectory, store, log, web, host, game);
+        return new GameSession(store, log, web, balancingStart, settings, host);
+    }
+
+    /// <summary>Starts the game on the host; false with a message when the bundled balancing workbook is unusable.</summary>
+    public bool StartGame(out string? error)
+    {
+        try
+        {
+            balancing = balancingStart.GetAwaiter().GetResult();
+        }
+        catch (Exception e) when (e is WorkbookException or IOException)
+        {
+            error = "The bundled balancing workbook in " + EmbeddedBalancing.WorkbookFolder + " cannot be used: " + e.Message;
+            return false;
+        }
+
+        var bundled = balancing;
+        Game = WhistlestopGame.Start(Host, new GameSettings
+        {
+            BalancingUrl = bundled.Endpoint?.ToString() ?? settings.BalancingUrl,
+            BalancingPass = settings.BalancingPass,
+            ProbeUrl = settings.ProbeUrl,
+            BundledTables = () => bundled.BundledTables,
+        });
+        error = null;
+        return true;
     }
 
     /// <summary>Steps one frame of the given frame time.</summary>
@@ -109,7 +143,20 @@ internal sealed class GameSession : IDisposable
         Host.Quit();
         Host.Dispose();
         web.Dispose();
+        (balancing ?? WaitQuietly(balancingStart))?.Dispose();
         store.Dispose();
         log.Dispose();
+    }
+
+    private static EmbeddedBalancing? WaitQuietly(Task<EmbeddedBalancing> start)
+    {
+        try
+        {
+            return start.GetAwaiter().GetResult();
+        }
+        catch (Exception e) when (e is WorkbookException or IOException)
+        {
+            return null;
+        }
     }
 }

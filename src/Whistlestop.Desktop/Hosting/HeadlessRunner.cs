@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Whistlestop.Desktop.Rendering;
 
 namespace Whistlestop.Desktop.Hosting;
 
@@ -7,6 +8,12 @@ internal static class HeadlessRunner
 {
     public static int Run(GameSession session, DesktopOptions options)
     {
+        if (!session.StartGame(out var error))
+        {
+            Console.Error.WriteLine(error);
+            return 1;
+        }
+
         using var stop = new ManualResetEventSlim();
         Console.CancelKeyPress += (_, e) =>
         {
@@ -20,7 +27,7 @@ internal static class HeadlessRunner
         for (var frame = 0; options.Frames is null || frame < options.Frames; frame++)
         {
             session.Step(GameSession.FrameSeconds);
-            report.FrameDone();
+            report.FrameDone(StartupScreen.CurrentStatus());
             next += frameTicks;
             var wait = Stopwatch.GetElapsedTime(Stopwatch.GetTimestamp(), next);
             if (wait > TimeSpan.Zero && stop.Wait(wait))

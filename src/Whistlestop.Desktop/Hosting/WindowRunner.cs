@@ -26,6 +26,21 @@ internal static class WindowRunner
         var pacing = -2;
         var hadFocus = true;
         var frame = 0;
+
+        // The start-up screen is up before the game starts, so the player sees something at once.
+        Raylib.BeginDrawing();
+        canvas.BeginFrame(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        startup.Draw(canvas, 0, 0, 0);
+        Raylib.EndDrawing();
+        report.FrameShown();
+        if (!session.StartGame(out var error))
+        {
+            Console.Error.WriteLine(error);
+            font.Dispose();
+            Raylib.CloseWindow();
+            return 1;
+        }
+
         while (!Raylib.WindowShouldClose())
         {
             pacing = ApplyPacing(session, pacing);
@@ -52,7 +67,7 @@ internal static class WindowRunner
             }
 
             Raylib.EndDrawing();
-            report.FrameDone();
+            report.FrameDone(StartupScreen.CurrentStatus());
             if (last)
             {
                 break;

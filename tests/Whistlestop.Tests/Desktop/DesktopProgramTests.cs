@@ -1,3 +1,7 @@
+using System.Text;
+using Whistlestop.Game.Balancing;
+using Whistlestop.Runtime.Serialization;
+using Whistlestop.Runtime.Storage;
 using Whistlestop.Tests.Support;
 
 namespace Whistlestop.Tests.Desktop;
@@ -58,6 +62,56 @@ public sealed class DesktopProgramTests : IDisposable
 
         Assert.Equal(1, code);
         Assert.Contains("Cannot open the store", output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_fresh_start_downloads_from_the_embedded_service_and_a_second_start_finds_the_stored_sheet()
+    {
+        var (firstCode, first) = DesktopProcess.Run(false, "--headless", "--frames", "45", "--data-dir", folder);
+        var (secondCode, second) = DesktopProcess.Run(false, "--headless", "--frames", "45", "--data-dir", folder);
+
+        Assert.True(firstCode == 0, first);
+        Assert.Contains("Balancing Update available", first, StringComparison.Ordinal);
+        Assert.Contains("Balancing ready after", first, StringComparison.Ordinal);
+        Assert.True(secondCode == 0, second);
+        Assert.Contains("No Balancing Update available", second, StringComparison.Ordinal);
+        Assert.Contains("Balancing ready after", second, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_store_keeps_what_was_written_when_the_process_is_killed()
+    {
+        using (var process = DesktopProcess.Start(false, "--headless", "--data-dir", folder))
+        {
+            var output = new StringBuilder();
+            process.OutputDataReceived += (_, e) =>
+            {
+                lock (output)
+                {
+                    output.AppendLine(e.Data);
+                }
+            };
+            process.BeginOutputReadLine();
+            var ready = SpinWait.SpinUntil(
+                () =>
+                {
+                    lock (output)
+                    {
+                        return output.ToString().Contains("Balancing ready after", StringComparison.Ordinal);
+                    }
+                },
+                TimeSpan.FromSeconds(60));
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            Assert.True(ready, "the game never had its sheet ready");
+        }
+
+        using var store = SqliteKeyValueStore.Open(Path.Combine(folder, "whistlestop.db"));
+        var sheet = GameJson.Deserialize<BalancingV3>(
+            store.GetString(BalancingManager.BalancingKey));
+        Assert.NotNull(sheet);
+        Assert.Equal(5, sheet.MapInfos.Count);
+        Assert.Equal(sheet.UpdateTimes!.LastGeneralUpdateTime, store.GetLong(BalancingManager.LastBalancingUpdateKey));
     }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
