@@ -16,10 +16,11 @@ internal static class DesktopCommandLine
         var frames = new Option<int?>("--frames") { Description = "Run this many frames, then quit" };
         var screenshot = new Option<string>("--screenshot") { Description = "With --frames: save the last frame as a PNG file" };
         var headless = new Option<bool>("--headless") { Description = "Run the game at its real pace without a window" };
+        var demoScene = new Option<bool>("--demo-scene") { Description = "Show the demo station (a look check)", Hidden = true };
 
         var root = new RootCommand("Whistlestop: run railway stations, board passengers, grow an empire of platforms.")
         {
-            dataDir, settings, balancingUrl, frames, screenshot, headless,
+            dataDir, settings, balancingUrl, frames, screenshot, headless, demoScene,
         };
         root.SetAction(result =>
         {
@@ -31,6 +32,7 @@ internal static class DesktopCommandLine
                 Frames = result.GetValue(frames),
                 ScreenshotFile = result.GetValue(screenshot),
                 Headless = result.GetValue(headless),
+                DemoScene = result.GetValue(demoScene),
             };
             var problem = Check(options);
             if (problem is not null)

@@ -15,4 +15,7 @@ internal sealed record DesktopOptions
     public string? ScreenshotFile { get; init; }
 
     public bool Headless { get; init; }
+
+    /// <summary>Shows the built-in demo station instead of waiting for the game's own scenes (a look check).</summary>
+    public bool DemoScene { get; init; }
 }

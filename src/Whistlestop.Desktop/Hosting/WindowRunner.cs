@@ -22,6 +22,12 @@ internal static class WindowRunner
         var font = GameFont.Load();
         var canvas = new UiCanvas(font);
         var startup = new StartupScreen();
+        using var contentView = new ContentSceneView(font);
+        if (options.DemoScene)
+        {
+            DemoStationScene.Load(session.Host);
+        }
+
         var report = new FrameReport();
         var pacing = -2;
         var hadFocus = true;
@@ -53,12 +59,17 @@ internal static class WindowRunner
 
             // Real frame time, bounded so that a stall (a dragged window) does not leap the game forward.
             var deltaTime = frame == 0 ? GameSession.FrameSeconds : Math.Clamp(Raylib.GetFrameTime(), 0, 0.1f);
+            contentView.BeforeStep(session.Host);
             session.Step(deltaTime);
             frame++;
 
             Raylib.BeginDrawing();
             canvas.BeginFrame(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            startup.Draw(canvas, StartupScreen.CurrentStatus(), session.Host.Time.TimeSinceStartup, deltaTime);
+            if (!contentView.Draw(session.Host, deltaTime))
+            {
+                startup.Draw(canvas, StartupScreen.CurrentStatus(), session.Host.Time.TimeSinceStartup, deltaTime);
+            }
+
             ToastPainter.Draw(canvas, session.Host.Toasts);
             var last = options.Frames is { } limit && frame >= limit;
             if (last && options.ScreenshotFile is { } file)

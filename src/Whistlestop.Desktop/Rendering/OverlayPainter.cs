@@ -1,0 +1,89 @@
+using System.Numerics;
+using Raylib_cs;
+using Whistlestop.Runtime.Rendering;
+
+namespace Whistlestop.Desktop.Rendering;
+
+/// <summary>Draws the world-anchored labels and gauges flat over the 3D scene, at the screen points of their anchors.</summary>
+internal sealed class OverlayPainter(GameFont font)
+{
+    private readonly List<LabelVisual> labels = [];
+    private readonly List<GaugeVisual> gauges = [];
+
+    public void BeginFrame()
+    {
+        labels.Clear();
+        gauges.Clear();
+    }
+
+    public void Add(LabelVisual label) => labels.Add(label);
+
+    public void Add(GaugeVisual gauge) => gauges.Add(gauge);
+
+    /// <summary>Draws what was added this frame; <paramref name="uiScale"/> is the window's scale of the 1280 x 720
+    /// reference layout.</summary>
+    public void Draw(Camera3D camera, float uiScale)
+    {
+        var forward = Vector3.Normalize(camera.Target - camera.Position);
+        for (var i = 0; i < gauges.Count; i++)
+        {
+            var gauge = gauges[i];
+            var fill = gauge.Fill;
+            if (gauge.HideWhenEmpty && fill <= 0)
+            {
+                continue;
+            }
+
+            if (!TryScreen(gauge.SceneObject.Transform.Position + gauge.Offset, camera, forward, out var centre))
+            {
+                continue;
+            }
+
+            var size = gauge.PixelSize * uiScale;
+            var back = new Rectangle(centre.X - (size.X / 2), centre.Y - (size.Y / 2), size.X, size.Y);
+            var border = new Rectangle(back.X - (2 * uiScale), back.Y - (2 * uiScale), back.Width + (4 * uiScale), back.Height + (4 * uiScale));
+            Raylib.DrawRectangleRounded(border, 1, 8, Palette.CardShadow);
+            Raylib.DrawRectangleRounded(back, 1, 8, ToColor(gauge.BackColor));
+            if (fill > 0)
+            {
+                Raylib.DrawRectangleRounded(back with { Width = MathF.Max(back.Height, back.Width * fill) }, 1, 8, ToColor(gauge.FillColor));
+            }
+        }
+
+        for (var i = 0; i < labels.Count; i++)
+        {
+            var label = labels[i];
+            if (label.Text.Length == 0 || !TryScreen(label.SceneObject.Transform.Position + label.Offset, camera, forward, out var anchor))
+            {
+                continue;
+            }
+
+            var fontSize = label.FontSize * uiScale;
+            var textSize = Raylib.MeasureTextEx(font.Font, label.Text, fontSize, 0);
+            var topLeft = new Vector2(anchor.X - (textSize.X / 2), anchor.Y - (textSize.Y / 2));
+            if (label.Card)
+            {
+                var pad = 10 * uiScale;
+                var card = new Rectangle(topLeft.X - pad, topLeft.Y - (pad * 0.5f), textSize.X + (pad * 2), textSize.Y + pad);
+                Raylib.DrawRectangleRounded(card with { Y = card.Y + (3 * uiScale) }, 0.5f, 8, Palette.CardShadow);
+                Raylib.DrawRectangleRounded(card, 0.5f, 8, Palette.Card);
+            }
+
+            Raylib.DrawTextEx(font.Font, label.Text, topLeft, fontSize, 0, ToColor(label.Color));
+        }
+    }
+
+    private static bool TryScreen(Vector3 world, Camera3D camera, Vector3 forward, out Vector2 screen)
+    {
+        screen = default;
+        if (Vector3.Dot(world - camera.Position, forward) <= 0.1f)
+        {
+            return false;
+        }
+
+        screen = Raylib.GetWorldToScreen(world, camera);
+        return true;
+    }
+
+    private static Color ToColor(Whistlestop.Runtime.Ui.RgbaColor color) => new(color.R, color.G, color.B, color.A);
+}

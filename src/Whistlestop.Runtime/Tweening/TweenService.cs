@@ -1,0 +1,66 @@
+using Whistlestop.Runtime.Audio;
+using Whistlestop.Runtime.Hosting;
+using Whistlestop.Runtime.Objects;
+
+namespace Whistlestop.Runtime.Tweening;
+
+/// <summary>The host's tweens. They advance in the tween stage, after the late updates, on frame time.</summary>
+public sealed class TweenService : IFrameTicker
+{
+    private static TweenService? current;
+    private readonly List<Tween> tweens = [];
+    private readonly RuntimeHost host;
+
+    private TweenService(RuntimeHost host) => this.host = host;
+
+    /// <summary>Tweens still running.</summary>
+    public int Count => tweens.Count;
+
+    /// <summary>The tween service of the host, made and added to its late stage on first use.</summary>
+    public static TweenService For(RuntimeHost host)
+    {
+        if (current is null || current.host != host)
+        {
+            current = new TweenService(host);
+            host.AddLateStage(current);
+        }
+
+        return current;
+    }
+
+    /// <summary>Moves the object's local x from where it is now to <paramref name="x"/> over the seconds; y and z
+    /// keep whatever they are at each step.</summary>
+    public Tween MoveLocalX(SceneObject target, float x, float seconds, Ease ease = Ease.InOutSine) =>
+        Add(new Tween(target, null, TweenProperty.LocalX, target.Transform.LocalPosition.X, x, seconds, ease));
+
+    /// <summary>Fades the source's volume from what it is now to <paramref name="volume"/> over the seconds.</summary>
+    public Tween FadeVolume(AudioSource source, float volume, float seconds, Ease ease = Ease.Linear) =>
+        Add(new Tween(null, source, TweenProperty.Volume, source.Volume, volume, seconds, ease));
+
+    public void Tick(float deltaTime)
+    {
+        // Tweens made by a completion call start in the next frame.
+        var count = tweens.Count;
+        for (var i = 0; i < count; i++)
+        {
+            tweens[i].Advance(deltaTime);
+        }
+
+        var kept = 0;
+        for (var i = 0; i < tweens.Count; i++)
+        {
+            if (!tweens[i].IsDone)
+            {
+                tweens[kept++] = tweens[i];
+            }
+        }
+
+        tweens.RemoveRange(kept, tweens.Count - kept);
+    }
+
+    private Tween Add(Tween tween)
+    {
+        tweens.Add(tween);
+        return tween;
+    }
+}

@@ -1,0 +1,139 @@
+using System.Collections;
+using System.Numerics;
+using Whistlestop.Runtime.Audio;
+using Whistlestop.Runtime.Objects;
+using Whistlestop.Runtime.Tweening;
+using Whistlestop.Tests.Support;
+
+namespace Whistlestop.Tests.Runtime.Tweening;
+
+[Collection(HostCollection.Name)]
+public sealed class TweenServiceTests : IDisposable
+{
+    private readonly BareHost bare = new();
+    private SceneObject target = null!;
+
+    public TweenServiceTests() => bare.Load(s =>
+    {
+        target = s.CreateObject("Train");
+        target.Transform.LocalPosition = new Vector3(0, 2, 3);
+    });
+
+    public void Dispose() => bare.Dispose();
+
+    [Theory]
+    [InlineData(0, 0f)]
+    [InlineData(1, 0.3806023f)]
+    [InlineData(4, 5f)]
+    [InlineData(7, 9.619398f)]
+    [InlineData(8, 10f)]
+    [InlineData(12, 10f)]
+    public void Local_x_follows_the_in_out_sine_curve_and_ends_exactly(int frames, float expected)
+    {
+        TweenService.For(bare.Host).MoveLocalX(target, 10, 1);
+
+        bare.Step(frames);
+
+        Assert.Equal(expected, target.Transform.LocalPosition.X, 4);
+        Assert.Equal(new Vector3(expected, 2, 3), target.Transform.LocalPosition, new Vector3Tolerance(1e-4f));
+    }
+
+    [Fact]
+    public void Completion_call_runs_once_in_the_frame_the_end_is_reached()
+    {
+        var calls = new List<long>();
+        var tween = TweenService.For(bare.Host).MoveLocalX(target, -4, 0.5f).OnComplete(() => calls.Add(bare.Host.Time.FrameCount));
+
+        bare.Step(8);
+
+        Assert.Equal([4L], calls);
+        Assert.True(tween.IsCompleted);
+        Assert.Equal(0, TweenService.For(bare.Host).Count);
+    }
+
+    [Fact]
+    public void Killing_stops_where_it_stands_without_the_completion_call()
+    {
+        var completed = false;
+        var tween = TweenService.For(bare.Host).MoveLocalX(target, 10, 1, Ease.Linear).OnComplete(() => completed = true);
+        bare.Step(3);
+
+        tween.Kill();
+        bare.Step(10);
+
+        Assert.Equal(3.75f, target.Transform.LocalPosition.X, 4);
+        Assert.True(tween.IsDone);
+        Assert.False(tween.IsCompleted);
+        Assert.False(completed);
+    }
+
+    [Fact]
+    public void Killing_with_completion_jumps_to_the_end()
+    {
+        var completed = 0;
+        var tween = TweenService.For(bare.Host).MoveLocalX(target, 10, 1).OnComplete(() => completed++);
+        bare.Step(2);
+
+        tween.Kill(complete: true);
+        tween.Kill(complete: true);
+
+        Assert.Equal(10, target.Transform.LocalPosition.X);
+        Assert.Equal(1, completed);
+    }
+
+    [Fact]
+    public void A_routine_yielding_the_completion_resumes_the_frame_after_the_end()
+    {
+        var runner = bare.Host.ContentScene!.CreateObject("Runner").AddComponent<Recorder>();
+        bare.Step();
+        var tween = TweenService.For(bare.Host).MoveLocalX(target, 1, 3 * BareHost.Frame);
+        runner.StartRoutine(runner.WaitFor(tween));
+
+        bare.Step(5);
+
+        // Advanced in frames 2, 3 and 4 (the end); the routine sees it in frame 5.
+        Assert.Equal(5, runner.ResumedFrame);
+        Assert.Equal(1, runner.SeenX);
+    }
+
+    [Fact]
+    public void Volume_fades_linearly_to_its_target()
+    {
+        var source = bare.Host.ContentScene!.CreateObject("Speaker").AddComponent<AudioSource>();
+        source.Volume = 0.65f;
+        TweenService.For(bare.Host).FadeVolume(source, 0, 1);
+
+        bare.Step(4);
+        Assert.Equal(0.325f, source.Volume, 4);
+        bare.Step(4);
+        Assert.Equal(0, source.Volume);
+    }
+
+    [Fact]
+    public void A_tween_of_a_destroyed_object_ends_quietly()
+    {
+        var tween = TweenService.For(bare.Host).MoveLocalX(target, 10, 1);
+        bare.Step(2);
+
+        target.Destroy();
+        bare.Step();
+
+        Assert.True(tween.IsDone);
+        Assert.False(tween.IsCompleted);
+        Assert.Equal(0, TweenService.For(bare.Host).Count);
+    }
+
+    private sealed class Recorder : Component
+    {
+        public long ResumedFrame { get; private set; }
+
+        public float SeenX { get; private set; }
+
+        public IEnumerator WaitFor(Tween tween)
+        {
+            yield return tween.WaitForCompletion();
+            ResumedFrame = Host.Time.FrameCount;
+            SeenX = tween.To;
+        }
+    }
+}
