@@ -22,7 +22,7 @@ internal static class WindowRunner
         var font = GameFont.Load();
         var canvas = new UiCanvas(font);
         var startup = new StartupScreen();
-        using var contentView = new ContentSceneView(font);
+        var contentView = new ContentSceneView(font);
         if (options.DemoScene)
         {
             DemoStationScene.Load(session.Host);
@@ -42,6 +42,7 @@ internal static class WindowRunner
         if (!session.StartGame(out var error))
         {
             Console.Error.WriteLine(error);
+            contentView.Dispose();
             font.Dispose();
             Raylib.CloseWindow();
             return 1;
@@ -88,6 +89,7 @@ internal static class WindowRunner
         report.Finish();
 
         // GPU resources go before the window: their context dies with it.
+        contentView.Dispose();
         font.Dispose();
         Raylib.CloseWindow();
         return 0;
