@@ -13,4 +13,10 @@ public sealed class GameSettings
 
     /// <summary>Address that the connectivity probe asks; empty for the balancing service's own address.</summary>
     public string ProbeUrl { get; init; } = "";
+
+    /// <summary>Id of the notification that the player opened the game from; null for an ordinary start.</summary>
+    public int? OpenNotificationId { get; init; }
+
+    /// <summary>The probe's address in use: <see cref="ProbeUrl"/>, or the balancing service's when that is empty.</summary>
+    public string EffectiveProbeUrl => string.IsNullOrWhiteSpace(ProbeUrl) ? BalancingUrl : ProbeUrl;
 }
