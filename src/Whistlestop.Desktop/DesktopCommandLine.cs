@@ -16,10 +16,11 @@ internal static class DesktopCommandLine
         var frames = new Option<int?>("--frames") { Description = "Run this many frames, then quit" };
         var screenshot = new Option<string>("--screenshot") { Description = "With --frames: save the last frame as a PNG file" };
         var headless = new Option<bool>("--headless") { Description = "Run the game at its real pace without a window" };
+        var openNotification = new Option<int?>("--open-notification") { Description = "Open the game from the notification with this id" };
 
         var root = new RootCommand("Whistlestop: run railway stations, board passengers, grow an empire of platforms.")
         {
-            dataDir, settings, balancingUrl, frames, screenshot, headless,
+            dataDir, settings, balancingUrl, frames, screenshot, headless, openNotification,
         };
         root.SetAction(result =>
         {
@@ -31,6 +32,7 @@ internal static class DesktopCommandLine
                 Frames = result.GetValue(frames),
                 ScreenshotFile = result.GetValue(screenshot),
                 Headless = result.GetValue(headless),
+                OpenNotificationId = result.GetValue(openNotification),
             };
             var problem = Check(options);
             if (problem is not null)

@@ -15,4 +15,7 @@ internal sealed record DesktopOptions
     public string? ScreenshotFile { get; init; }
 
     public bool Headless { get; init; }
+
+    /// <summary>Id of the notification the game is opened from; null for none.</summary>
+    public int? OpenNotificationId { get; init; }
 }

@@ -95,6 +95,7 @@ internal sealed class GameSession : IDisposable
             BalancingUrl = options.BalancingUrl ?? fileSettings.BalancingUrl,
             BalancingPass = fileSettings.BalancingPass ?? new GameSettings().BalancingPass,
             ProbeUrl = fileSettings.ProbeUrl,
+            OpenNotificationId = options.OpenNotificationId,
         };
         var game = WhistlestopGame.Start(host, settings);
         error = null;
