@@ -4,7 +4,7 @@ using Whistlestop.Game.Progress;
 using Whistlestop.Runtime.Storage;
 using Whistlestop.Tests.Support;
 
-namespace Whistlestop.Tests.Balancing;
+namespace Whistlestop.Tests.Progress;
 
 [Collection(HostCollection.Name)]
 public sealed class BalancingQueriesTests
