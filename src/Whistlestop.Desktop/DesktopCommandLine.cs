@@ -17,10 +17,11 @@ internal static class DesktopCommandLine
         var screenshot = new Option<string>("--screenshot") { Description = "With --frames: save the last frame as a PNG file" };
         var headless = new Option<bool>("--headless") { Description = "Run the game at its real pace without a window" };
         var demoScene = new Option<bool>("--demo-scene") { Description = "Show the demo station (a look check)", Hidden = true };
+        var openNotification = new Option<int?>("--open-notification") { Description = "Open the game from the notification with this id" };
 
         var root = new RootCommand("Whistlestop: run railway stations, board passengers, grow an empire of platforms.")
         {
-            dataDir, settings, balancingUrl, frames, screenshot, headless, demoScene,
+            dataDir, settings, balancingUrl, frames, screenshot, headless, demoScene, openNotification,
         };
         root.SetAction(result =>
         {
@@ -33,6 +34,7 @@ internal static class DesktopCommandLine
                 ScreenshotFile = result.GetValue(screenshot),
                 Headless = result.GetValue(headless),
                 DemoScene = result.GetValue(demoScene),
+                OpenNotificationId = result.GetValue(openNotification),
             };
             var problem = Check(options);
             if (problem is not null)

@@ -18,4 +18,7 @@ internal sealed record DesktopOptions
 
     /// <summary>Shows the built-in demo station instead of waiting for the game's own scenes (a look check).</summary>
     public bool DemoScene { get; init; }
+
+    /// <summary>Id of the notification the game is opened from; null for none.</summary>
+    public int? OpenNotificationId { get; init; }
 }

@@ -91,6 +91,7 @@ internal sealed class GameSession : IDisposable
             BalancingUrl = options.BalancingUrl ?? fileSettings.BalancingUrl,
             BalancingPass = fileSettings.BalancingPass ?? new GameSettings().BalancingPass,
             ProbeUrl = fileSettings.ProbeUrl,
+            OpenNotificationId = options.OpenNotificationId,
         };
         var serve = string.IsNullOrWhiteSpace(settings.BalancingUrl);
         var balancingStart = Task.Run(() => EmbeddedBalancing.Start(serve, settings.BalancingPass));
@@ -129,6 +130,7 @@ internal sealed class GameSession : IDisposable
             BalancingUrl = bundled.Endpoint?.ToString() ?? settings.BalancingUrl,
             BalancingPass = settings.BalancingPass,
             ProbeUrl = settings.ProbeUrl,
+            OpenNotificationId = settings.OpenNotificationId,
             BundledTables = () => bundled.BundledTables,
         });
         error = null;

@@ -1,7 +1,7 @@
 namespace Whistlestop.Game.Balancing;
 
 /// <summary>One level of a main building.</summary>
-public sealed class MainBuildingLevelData
+public sealed partial class MainBuildingLevelData
 {
     public int Level;
 

@@ -1,7 +1,7 @@
 namespace Whistlestop.Game.Balancing;
 
 /// <summary>One level of a platform.</summary>
-public sealed class PlatformLevelData
+public sealed partial class PlatformLevelData
 {
     public int Level;
 

@@ -1,7 +1,7 @@
 namespace Whistlestop.Game.Balancing;
 
 /// <summary>One level of a platform's train.</summary>
-public sealed class TrainLevelData
+public sealed partial class TrainLevelData
 {
     public int Level;
 

@@ -20,4 +20,10 @@ public sealed class GameSettings
     /// and no usable cache exists; the sheet read is never cached. Null: the game has no bundled sheet.
     /// </summary>
     public Func<IReadOnlyList<string>?>? BundledTables { get; init; }
+
+    /// <summary>Id of the notification that the player opened the game from; null for an ordinary start.</summary>
+    public int? OpenNotificationId { get; init; }
+
+    /// <summary>The probe's address in use: <see cref="ProbeUrl"/>, or the balancing service's when that is empty.</summary>
+    public string EffectiveProbeUrl => string.IsNullOrWhiteSpace(ProbeUrl) ? BalancingUrl : ProbeUrl;
 }

@@ -1,4 +1,9 @@
 using Whistlestop.Game.Balancing;
+using Whistlestop.Game.Core;
+using Whistlestop.Game.Economy;
+using Whistlestop.Game.Progress;
+using Whistlestop.Game.Services;
+using Whistlestop.Runtime.Notifications;
 using Whistlestop.Runtime.Scenes;
 
 namespace Whistlestop.Game.Scenes;
@@ -18,5 +23,56 @@ public static class PersistentSceneBuilder
 
         var initializer = scene.CreateObject("Initializer").AddComponent<Initializer>();
         initializer.initializationFinishedEvent = channels.initializationFinishedEvent;
+
+        scene.CreateObject("ConnectivityProbe").AddComponent<ConnectivityProbe>().probeUrl = settings.EffectiveProbeUrl;
+
+        scene.CreateObject("BuffManager").AddComponent<BuffManager>();
+
+        var gameManager = scene.CreateObject("GameManager").AddComponent<GameManager>();
+        gameManager.mapLoadedEvent = channels.mapLoadedEvent;
+        gameManager.downloadStatusChangedEvent = channels.downloadStatusChangedEvent;
+        gameManager.worldMapLoadedEvent = channels.worldMapLoadedEvent;
+        gameManager.changeMapEvent = channels.changeMapEvent;
+        gameManager.changePlatformEvent = channels.changePlatformEvent;
+        gameManager.unlockConductorEvent = channels.unlockConductorEvent;
+        gameManager.unlockPlatformEvent = channels.unlockPlatformEvent;
+        gameManager.unlockMapEvent = channels.unlockMapEvent;
+        gameManager.levelUpMainBuildingEvent = channels.levelUpMainBuildingEvent;
+        gameManager.levelUpPlatformEvent = channels.levelUpPlatformEvent;
+        gameManager.levelUpTrainEvent = channels.levelUpTrainEvent;
+        gameManager.updateDebugViewEvent = channels.updateDebugViewEvent;
+        gameManager.startActiveIncomeEvent = channels.startActiveIncomeEvent;
+        gameManager.coinUpdateEvent = channels.coinUpdateEvent;
+        gameManager.leveledUpMainBuildingEvent = channels.leveledUpMainBuildingEvent;
+        gameManager.leveledUpPlatformEvent = channels.leveledUpPlatformEvent;
+        gameManager.unlockedPlatformEvent = channels.unlockedPlatformEvent;
+        gameManager.unlockedMapEvent = channels.unlockedMapEvent;
+        gameManager.leveledUpTrainEvent = channels.leveledUpTrainEvent;
+        gameManager.unlockedConductorEvent = channels.unlockedConductorEvent;
+
+        scene.CreateObject("SaveGameManager").AddComponent<SaveGameManager>();
+
+        var construction = scene.CreateObject("ConstructionManager").AddComponent<ConstructionManager>();
+        construction.constructionUpdateOnMapEvent = channels.constructionUpdateOnMapEvent;
+
+        var notifications = scene.CreateObject("PushNotificationsManager").AddComponent<PushNotificationsManager>();
+        notifications.initializationFinishedEvent = channels.initializationFinishedEvent;
+        notifications.localNotifications = LocalNotificationService.Open(scene.Host.DataDirectory, scene.Host.Clock);
+        notifications.openedWithNotificationId = settings.OpenNotificationId;
+        notifications.twentyFourHoursGoneTexts =
+        [
+            new() { Title = "Your passengers are waiting", Text = "The platforms are filling up. Come back and send the trains off!" },
+            new() { Title = "The station misses you", Text = "Trains are standing ready. Blow the whistle!" },
+        ];
+        notifications.seventyTwoHoursGoneTexts =
+        [
+            new() { Title = "A gift at the ticket office", Text = "Come back and collect 1000 coins!" },
+            new() { Title = "Coins for the stationmaster", Text = "1000 coins are waiting for you at the station." },
+        ];
+        notifications.oneHundredTwentyHoursGoneTexts =
+        [
+            new() { Title = "The line needs you", Text = "Come back now: 3000 coins are yours!" },
+            new() { Title = "A big gift is waiting", Text = "Your stations have saved 3000 coins for you." },
+        ];
     }
 }

@@ -17,11 +17,11 @@ public sealed class HeadlessGame : IDisposable
 
     public static readonly DateTime DefaultStart = new(2026, 12, 23, 12, 0, 0, DateTimeKind.Utc);
 
-    public HeadlessGame(IKeyValueStore? store = null, GameSettings? settings = null, SettableWallClock? clock = null, bool startGame = true)
+    public HeadlessGame(IKeyValueStore? store = null, GameSettings? settings = null, SettableWallClock? clock = null, bool startGame = true, string? dataDirectory = null)
     {
         Store = store ?? new MemoryKeyValueStore();
         Clock = clock ?? new SettableWallClock(DefaultStart);
-        Host = new RuntimeHost(new HostServices { Clock = Clock, Store = Store, Web = Web, Log = Log, DataDirectory = null });
+        Host = new RuntimeHost(new HostServices { Clock = Clock, Store = Store, Web = Web, Log = Log, DataDirectory = dataDirectory });
         if (startGame)
         {
             Game = WhistlestopGame.Start(Host, settings ?? new GameSettings { BalancingUrl = "http://balancing.test/exec" });

@@ -1,0 +1,7 @@
+namespace Whistlestop.Game.Balancing;
+
+public sealed partial class TrainLevelData
+{
+    /// <summary>Coins this level costs now: <see cref="Cost"/> times the running buffs' upgrade-cost factor.</summary>
+    public double GetCost() => UpgradeCost.Of(Cost);
+}

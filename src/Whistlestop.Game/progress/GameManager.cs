@@ -1,0 +1,179 @@
+using Whistlestop.Game.Balancing;
+using Whistlestop.Game.Core;
+
+namespace Whistlestop.Game.Progress;
+
+/// <summary>
+/// Owns the player's progress: sets it up once the sheet is ready (loaded from the store or built new), keeps the coin
+/// balance, follows which map is loaded and which platform selected, and performs every purchase and level-up.
+/// </summary>
+public sealed partial class GameManager : MonoSingleton<GameManager>
+{
+    /// <summary>Frames per second the game runs at.</summary>
+    public const int TargetFrameRate = 30;
+
+    internal WrenFloatEvent? mapLoadedEvent;
+    internal WrenFloatEvent? downloadStatusChangedEvent;
+    internal WrenGameEvent? worldMapLoadedEvent;
+    internal WrenFloatEvent? changeMapEvent;
+    internal WrenFloatEvent? changePlatformEvent;
+    internal WrenFloatEvent? unlockConductorEvent;
+    internal WrenFloatEvent? unlockPlatformEvent;
+    internal WrenFloatEvent? unlockMapEvent;
+    internal WrenGameEvent? levelUpMainBuildingEvent;
+    internal WrenFloatEvent? levelUpPlatformEvent;
+    internal WrenFloatEvent? levelUpTrainEvent;
+    internal WrenGameEvent? updateDebugViewEvent;
+    internal WrenGameEvent? startActiveIncomeEvent;
+    internal WrenFloatEvent? coinUpdateEvent;
+    internal WrenGameEvent? leveledUpMainBuildingEvent;
+    internal WrenFloatEvent? leveledUpPlatformEvent;
+    internal WrenFloatEvent? unlockedPlatformEvent;
+    internal WrenFloatEvent? unlockedMapEvent;
+    internal WrenFloatEvent? leveledUpTrainEvent;
+    internal WrenFloatEvent? unlockedConductorEvent;
+
+    /// <summary>The player's progress; an empty record until set up, then the loaded or newly built one.</summary>
+    public PlayerProgress PlayerProgress = new();
+
+    /// <summary>Id of the map whose scene is loaded; -1 on the world map.</summary>
+    public int CurrentlyLoadedMapId = -1;
+
+    /// <summary>Platform selected on the loaded map; -1 for none.</summary>
+    public int CurrentlySelectedPlatformId = -1;
+
+    /// <summary>Platform whose conductor offer is open; written by the platform views.</summary>
+    public int CurrentlyUpgradablePlatformId = -1;
+
+    /// <summary>Map picked on the world map for purchase; written by the world map.</summary>
+    public int CurrentlyUnlockableMapId = -1;
+
+    // Handlers are never removed; this keeps a second enable from adding them twice.
+    private bool subscribed;
+
+    /// <summary>True once the progress has been built or loaded; saving and construction checks wait for it.</summary>
+    public bool PlayerInitialized { get; set; }
+
+    /// <summary>Adds coins and announces the new balance.</summary>
+    public void AddCoins(double toAdd)
+    {
+        PlayerProgress.CoinsValue += toAdd;
+        coinUpdateEvent?.Raise((float)PlayerProgress.CoinsValue);
+    }
+
+    /// <summary>Takes coins and announces the new balance; callers have checked the price.</summary>
+    public void SubtractCoins(double toSubtract)
+    {
+        PlayerProgress.CoinsValue -= toSubtract;
+        coinUpdateEvent?.Raise((float)PlayerProgress.CoinsValue);
+    }
+
+    protected override void OnEnable()
+    {
+        if (subscribed)
+        {
+            return;
+        }
+
+        subscribed = true;
+        Subscribe(mapLoadedEvent, SetCurrentlyLoadedMap);
+        Subscribe(downloadStatusChangedEvent, SetupPlayerProgress);
+        if (worldMapLoadedEvent is not null)
+        {
+            worldMapLoadedEvent.GameEventAction += ResetIds;
+        }
+
+        Subscribe(changeMapEvent, SetCurrentlyLoadedMap);
+        Subscribe(changePlatformEvent, SetCurrentlyLoadedPlatform);
+        Subscribe(unlockConductorEvent, UnlockConductor);
+        Subscribe(unlockPlatformEvent, UnlockPlatform);
+        Subscribe(unlockMapEvent, UnlockMap);
+        if (levelUpMainBuildingEvent is not null)
+        {
+            levelUpMainBuildingEvent.GameEventAction += LevelUpMainBuilding;
+        }
+
+        Subscribe(levelUpPlatformEvent, LevelUpPlatform);
+        Subscribe(levelUpTrainEvent, LevelUpTrain);
+    }
+
+    protected override void Start()
+    {
+        Host.FramePacing.VSyncCount = 0;
+        Host.FramePacing.TargetFrameRate = TargetFrameRate;
+    }
+
+    private static void Subscribe(WrenFloatEvent? channel, Action<float> handler)
+    {
+        if (channel is not null)
+        {
+            channel.GameEventAction += handler;
+        }
+    }
+
+    private void SetupPlayerProgress(float downloadProgress)
+    {
+        if (downloadProgress < 1)
+        {
+            return;
+        }
+
+        var loaded = Host.Store.HasKey(SaveGameManager.PlayerProgressKey) ? SaveGameManager.Instance.LoadPlayerProgress() : null;
+        if (loaded is not null)
+        {
+            PlayerProgress = loaded;
+        }
+        else
+        {
+            BuildInitialProgress(BalancingManager.Instance.BalancingSheet);
+        }
+
+        PlayerInitialized = true;
+    }
+
+    private void BuildInitialProgress(BalancingV3 sheet)
+    {
+        AddCoins(sheet.Constants?.StartCoins ?? 0);
+        foreach (var (mapId, mapInfo) in sheet.MapInfos)
+        {
+            var map = new MapProgress { Unlocked = mapId == 1, MainBuildingLevel = 0 };
+            if (mapInfo.PlatformsInfo is { } platforms)
+            {
+                foreach (var (_, platformInfo) in platforms.PlatformInfos)
+                {
+                    map.PlatformProgressById[platformInfo.Id] = new PlatformProgress
+                    {
+                        ConstructionFinished = true,
+                        ConductorUnlocked = false,
+                        Unlocked = platformInfo.Id == 1,
+                        Level = 0,
+                        TrainProgress = new TrainProgress { Level = 0 },
+                    };
+                }
+            }
+
+            PlayerProgress.MapProgressById[mapId] = map;
+        }
+    }
+
+    private void SetCurrentlyLoadedMap(float mapId)
+    {
+        CurrentlySelectedPlatformId = -1;
+        CurrentlyLoadedMapId = (int)mapId;
+        updateDebugViewEvent?.Raise();
+        startActiveIncomeEvent?.Raise();
+    }
+
+    private void SetCurrentlyLoadedPlatform(float platformId)
+    {
+        CurrentlySelectedPlatformId = (int)platformId;
+        updateDebugViewEvent?.Raise();
+    }
+
+    private void ResetIds()
+    {
+        CurrentlyLoadedMapId = -1;
+        CurrentlySelectedPlatformId = -1;
+        updateDebugViewEvent?.Raise();
+    }
+}

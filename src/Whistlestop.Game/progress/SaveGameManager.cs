@@ -1,0 +1,156 @@
+using System.Text.Json;
+using Whistlestop.Game.Balancing;
+using Whistlestop.Game.Core;
+using Whistlestop.Runtime.Logging;
+using Whistlestop.Runtime.Serialization;
+
+namespace Whistlestop.Game.Progress;
+
+/// <summary>
+/// Writes the player's progress and the last-login stamp into the store, reads the progress back, and deletes stored
+/// state on request. Saves nothing before the player is set up, nor after the stored progress has been deleted.
+/// </summary>
+public sealed class SaveGameManager : MonoSingleton<SaveGameManager>
+{
+    public const string PlayerProgressKey = "PlayerProgress";
+
+    /// <summary>Unix seconds of the last moment in the game with the previous absence settled.</summary>
+    public const string LastLoginKey = "LastLogin";
+
+    /// <summary>Present once the tutorial has been played.</summary>
+    public const string FtueKey = "FTUE";
+
+    /// <summary>Set when the stored progress has been deleted: nothing writes it again in this run.</summary>
+    internal bool playerProgressReset;
+
+    /// <summary>Seconds of frame time between automatic saves.</summary>
+    internal float maxTimer = 10;
+
+    /// <summary>Seconds of frame time since the last automatic save.</summary>
+    internal float timer;
+
+    /// <summary>Set when a damaged progress could not be set aside: it stays in the store, so nothing overwrites it.</summary>
+    internal bool keepDamagedProgress;
+
+    private readonly ProgressSaveBuffer saveBuffer = new();
+
+    /// <summary><see cref="SavePlayerProgress"/>, then <see cref="SaveLastLogin"/>.</summary>
+    public void SaveEverything()
+    {
+        SavePlayerProgress();
+        SaveLastLogin();
+    }
+
+    /// <summary>Writes the progress as JSON, once the player is set up and unless it was deleted in this run.</summary>
+    public void SavePlayerProgress()
+    {
+        var game = GameManager.Instance;
+        if (game.PlayerProgress is null || !game.PlayerInitialized || playerProgressReset || keepDamagedProgress)
+        {
+            return;
+        }
+
+        // Unchanged progress is already in the store; the construction check saves on most frames.
+        if (!saveBuffer.Serialize(game.PlayerProgress))
+        {
+            return;
+        }
+
+        if (Host.Store.SetString(PlayerProgressKey, saveBuffer.Text))
+        {
+            saveBuffer.MarkStored();
+        }
+        else
+        {
+            saveBuffer.Forget();
+        }
+    }
+
+    /// <summary>Stores now (Unix seconds) under "LastLogin", once the player is set up.</summary>
+    public void SaveLastLogin()
+    {
+        if (!GameManager.Instance.PlayerInitialized)
+        {
+            return;
+        }
+
+        Host.Store.SetDouble(LastLoginKey, Epoch.Current());
+    }
+
+    /// <summary>Stores that the tutorial has been played.</summary>
+    public void SetTutorialToPlayed() => Host.Store.SetBool(FtueKey, true);
+
+    /// <summary>
+    /// The stored progress. Null when the stored text does not read as a progress: that text is then set aside (a
+    /// file in the data folder, else another store key) and an error logged, and the caller starts a new progress.
+    /// </summary>
+    public PlayerProgress? LoadPlayerProgress()
+    {
+        var json = Host.Store.GetString(PlayerProgressKey);
+        string problem;
+        try
+        {
+            var progress = GameJson.Deserialize<PlayerProgress>(json);
+            problem = progress is null ? "it is null" : ProgressShape.FindHole(progress) ?? "";
+            if (problem.Length == 0)
+            {
+                return progress;
+            }
+        }
+        catch (JsonException e)
+        {
+            problem = e.Message;
+        }
+
+        var keptAt = DamagedProgressKeeper.Keep(Host, json);
+        if (keptAt is null)
+        {
+            keepDamagedProgress = true;
+            Log.Error("The saved progress is damaged (" + problem + ") and could not be set aside; it stays in the store and progress is not saved in this run");
+        }
+        else
+        {
+            Log.Error("The saved progress is damaged (" + problem + "); it was kept in " + keptAt + " and a new progress starts");
+        }
+
+        return null;
+    }
+
+    /// <summary>Deletes the cached sheet, the last login, the progress and the tutorial mark, in this order.</summary>
+    public void DeleteAll()
+    {
+        DeleteBalancingData();
+        DeleteLastLogin();
+        DeletePlayerProgress();
+        DeleteFTUEPlayedStatus();
+    }
+
+    public void DeleteBalancingData()
+    {
+        Host.Store.DeleteKey(BalancingManager.BalancingKey);
+        Host.Store.DeleteKey(BalancingManager.LastBalancingUpdateKey);
+    }
+
+    public void DeleteLastLogin() => Host.Store.DeleteKey(LastLoginKey);
+
+    /// <summary>Deletes the stored progress; it is not written again until the game restarts.</summary>
+    public void DeletePlayerProgress()
+    {
+        playerProgressReset = true;
+        saveBuffer.Forget();
+        Host.Store.DeleteKey(PlayerProgressKey);
+    }
+
+    public void DeleteFTUEPlayedStatus() => Host.Store.DeleteKey(FtueKey);
+
+    protected override void Update()
+    {
+        timer += DeltaTime;
+        if (timer > maxTimer)
+        {
+            SavePlayerProgress();
+            SaveLastLogin();
+            timer = 0;
+        }
+    }
+}

@@ -1,0 +1,181 @@
+using System.Globalization;
+using System.Text.Json;
+using Whistlestop.Game.Core;
+using Whistlestop.Game.Progress;
+using Whistlestop.Runtime.Logging;
+using Whistlestop.Runtime.Notifications;
+using Whistlestop.Runtime.Serialization;
+
+namespace Whistlestop.Game.Services;
+
+/// <summary>
+/// Schedules the game's local notifications: three come-back reminders renewed at every start (two carrying a coin
+/// gift, paid when the game is opened from them) and one platform-ready notice per map. While the game runs, a
+/// notification whose time comes is shown as a toast.
+/// </summary>
+public sealed class PushNotificationsManager : MonoSingleton<PushNotificationsManager>
+{
+    public const string ChannelId = "channel_id";
+    public const int FirstReminderId = 100001;
+    public const int SecondReminderId = 100002;
+    public const int ThirdReminderId = 100003;
+    public const string PlatformReadyTitle = "Your platform is ready!";
+    public const string PlatformReadyText = "Come back and see your brand new platform!";
+
+    /// <summary>Seconds a notification shown in the game stays on screen.</summary>
+    public const float ToastSeconds = 4;
+
+    /// <summary>Texts of the first reminder (12 hours after a start).</summary>
+    public List<NotificationSet> twentyFourHoursGoneTexts = [];
+
+    /// <summary>Texts of the second reminder (24 hours after a start).</summary>
+    public List<NotificationSet> seventyTwoHoursGoneTexts = [];
+
+    /// <summary>Texts of the third reminder (48 hours after a start).</summary>
+    public List<NotificationSet> oneHundredTwentyHoursGoneTexts = [];
+
+    /// <summary>The channel registered at start.</summary>
+    public NotificationChannel? defaultChannel;
+
+    internal WrenGameEvent? initializationFinishedEvent;
+
+    /// <summary>The notification layer; the scene opens it and this manager closes it.</summary>
+    internal LocalNotificationService? localNotifications;
+
+    /// <summary>Id of the notification that the player opened the game from, if any.</summary>
+    internal int? openedWithNotificationId;
+
+    private readonly List<LocalNotification> dueNow = [];
+    private bool initDone;
+
+    /// <summary>The layer in use (an in-memory one when the scene gave none).</summary>
+    public LocalNotificationService Notifications => localNotifications ??= LocalNotificationService.Open(null, Host.Clock);
+
+    /// <summary>Registers the channel, renews the reminders and pays the gift of the opening notification; once per
+    /// start.</summary>
+    public void Init()
+    {
+        if (initDone)
+        {
+            return;
+        }
+
+        initDone = true;
+        defaultChannel = new NotificationChannel(ChannelId, "Default Channel", "Generic notifications", 3);
+        Notifications.RegisterChannel(defaultChannel);
+        Notifications.Cancel(FirstReminderId);
+        Notifications.Cancel(SecondReminderId);
+        Notifications.Cancel(ThirdReminderId);
+        PayOpeningGift();
+        ScheduleReminder(FirstReminderId, twentyFourHoursGoneTexts, 12, null);
+        ScheduleReminder(SecondReminderId, seventyTwoHoursGoneTexts, 24, new CustomIntentData { Id = 1, Coins = 1000 });
+        ScheduleReminder(ThirdReminderId, oneHundredTwentyHoursGoneTexts, 48, new CustomIntentData { Id = 2, Coins = 3000 });
+    }
+
+    /// <summary>Schedules the map's platform-ready notice for the Unix time, replacing any earlier one.</summary>
+    public void SetPlatformFinishedBuildingPushNotification(int mapId, double fireTimestamp)
+    {
+        var delay = fireTimestamp - Epoch.Current();
+        Notifications.Schedule(new LocalNotification
+        {
+            Id = mapId,
+            ChannelId = ChannelId,
+            Title = PlatformReadyTitle,
+            Text = PlatformReadyText,
+            FireTime = Host.Clock.LocalNow.AddSeconds(delay),
+        });
+    }
+
+    /// <summary>Cancels the map's platform-ready notice, scheduled or shown.</summary>
+    public void CancelPlatformFinishedBuildingPushNotification(int mapId) => Notifications.Cancel(mapId);
+
+    protected override void Awake()
+    {
+        if (openedWithNotificationId is { } id)
+        {
+            // Claimed now: the start-up cancels the reminders before the gift is paid.
+            Notifications.ClaimOpening(id);
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        if (initializationFinishedEvent is not null)
+        {
+            initializationFinishedEvent.GameEventAction += Init;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (initializationFinishedEvent is not null)
+        {
+            initializationFinishedEvent.GameEventAction -= Init;
+        }
+    }
+
+    protected override void Update()
+    {
+        Notifications.CollectDue(dueNow);
+        if (dueNow.Count == 0)
+        {
+            return;
+        }
+
+        foreach (var notification in dueNow)
+        {
+            Host.Toasts.Show(notification.Title + " " + notification.Text, ToastSeconds);
+        }
+
+        dueNow.Clear();
+    }
+
+    protected override void OnSingletonDestroy()
+    {
+        localNotifications?.Dispose();
+        localNotifications = null;
+    }
+
+    private void PayOpeningGift()
+    {
+        var intent = Notifications.OpeningNotification?.IntentData;
+        if (string.IsNullOrEmpty(intent))
+        {
+            return;
+        }
+
+        CustomIntentData? gift;
+        try
+        {
+            gift = GameJson.Deserialize<CustomIntentData>(intent);
+        }
+        catch (JsonException e)
+        {
+            Log.Error("The opening notification's gift does not read: " + e.Message);
+            return;
+        }
+
+        if (gift is null)
+        {
+            return;
+        }
+
+        Log.Info("Coins to be earned: " + gift.Coins.ToString(CultureInfo.InvariantCulture));
+        GameManager.Instance.AddCoins(gift.Coins);
+        Host.Toasts.Show(string.Format(CultureInfo.InvariantCulture, "{0}$ extra coins!", gift.Coins), 3);
+    }
+
+    private void ScheduleReminder(int id, List<NotificationSet> texts, int hours, CustomIntentData? gift)
+    {
+        var set = texts[Host.Random.Range(0, texts.Count)];
+        Notifications.Schedule(new LocalNotification
+        {
+            Id = id,
+            ChannelId = ChannelId,
+            Title = set.Title,
+            Text = set.Text,
+            FireTime = Host.Clock.LocalNow.AddHours(hours),
+            IntentData = gift is null ? null : GameJson.Serialize(gift),
+        });
+    }
+}

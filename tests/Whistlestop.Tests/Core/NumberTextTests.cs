@@ -1,0 +1,72 @@
+using System.Globalization;
+using Whistlestop.Game.Core;
+
+namespace Whistlestop.Tests.Core;
+
+public sealed class NumberTextTests : IDisposable
+{
+    private readonly CultureInfo culture = CultureInfo.CurrentCulture;
+
+    // The texts use the current culture's symbols; these cases are written with "," for grouping and "." for decimals.
+    public NumberTextTests() => CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
+
+    [Theory]
+    [InlineData(0, "0.00")]
+    [InlineData(999, "999.00")]
+    [InlineData(999.999, "1,000.00")]
+    [InlineData(-5000, "-5,000.00")]
+    [InlineData(1000, "1.00K")]
+    [InlineData(1234, "1.23K")]
+    [InlineData(12345, "12.3K")]
+    [InlineData(123456, "123K")]
+    [InlineData(999999, "1,000K")]
+    [InlineData(1999, "2.00K")]
+    [InlineData(2500000, "2.50M")]
+    [InlineData(3e9, "3.00B")]
+    [InlineData(4e12, "4.00t")]
+    [InlineData(5e15, "5.00q")]
+    [InlineData(6e18, "6.00Q")]
+    [InlineData(7e21, "7.00s")]
+    [InlineData(1e24, "1.00S")]
+    [InlineData(1e27, "1.00")]
+    public void Double_amounts(double value, string text) =>
+        Assert.Equal(text, GameUtil.GetNumValueInGameFormatString(value, false));
+
+    [Theory]
+    [InlineData(999, "999.00")]
+    [InlineData(1000, "1.00K")]
+    [InlineData(1999, "1.00K")]
+    [InlineData(12345, "12.0K")]
+    [InlineData(123456, "123K")]
+    [InlineData(999999, "999K")]
+    [InlineData(1234567, "1.00M")]
+    [InlineData(-5000, "-5,000.00")]
+    [InlineData(long.MaxValue, "9.00Q")]
+    public void Whole_amounts(long value, string text) =>
+        Assert.Equal(text, GameUtil.GetNumValueInGameFormatString(value, false));
+
+    [Fact]
+    public void The_dollar_sign_is_appended_after_a_space()
+    {
+        Assert.Equal("1.23K $", GameUtil.GetNumValueInGameFormatString(1234d, true));
+        Assert.Equal("1.00K $", GameUtil.GetNumValueInGameFormatString(1234L, true));
+        Assert.Equal("5.00 $", GameUtil.GetNumValueInGameFormatString(5L, true));
+    }
+
+    [Fact]
+    public void Not_a_number_shows_the_culture_text_for_it()
+    {
+        Assert.Equal(double.NaN.ToString("N2", CultureInfo.CurrentCulture), GameUtil.GetNumValueInGameFormatString(double.NaN, false));
+    }
+
+    [Fact]
+    public void The_symbols_are_those_of_the_current_culture()
+    {
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
+
+        Assert.Equal("1,23K", GameUtil.GetNumValueInGameFormatString(1234d, false));
+        Assert.Equal("-5.000,00", GameUtil.GetNumValueInGameFormatString(-5000L, false));
+    }
+
+    public void Dispose() => CultureInfo.CurrentCulture = culture;
+}
