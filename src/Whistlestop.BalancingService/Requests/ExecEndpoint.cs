@@ -16,6 +16,9 @@ internal static class ExecEndpoint
     {
         routes.MapGet(Path, (HttpContext context) => Reply(handler.Answer(Read(context.Request.Query))));
 
+        // The game's connectivity probe asks with HEAD; an empty 200 tells it the service is there.
+        routes.MapMethods(Path, [HttpMethods.Head], () => Results.Ok());
+
         // The caller is the game, not a browser with a session, so there is no form token to check.
         routes.MapPost(Path, (Func<HttpContext, Task<IResult>>)(context => AnswerFormAsync(context, handler))).DisableAntiforgery();
     }

@@ -120,7 +120,9 @@ public sealed class ConstructionManager : MonoSingleton<ConstructionManager>
             UpdateConstructionState();
         }
 
-        if (closestFinishingTime < Epoch.Current())
+        // With nothing under construction there is nothing to complete: a purchase or a shortening runs the check
+        // (and saves) itself, so an idle frame neither walks the progress nor writes it.
+        if (closestFinishingTime > 0 && closestFinishingTime < Epoch.Current())
         {
             UpdateConstructionState();
         }

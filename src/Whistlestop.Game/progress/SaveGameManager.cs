@@ -143,6 +143,17 @@ public sealed class SaveGameManager : MonoSingleton<SaveGameManager>
 
     public void DeleteFTUEPlayedStatus() => Host.Store.DeleteKey(FtueKey);
 
+    // The progress is otherwise written at most ten seconds apart; leaving the game must not lose those seconds.
+    protected override void OnApplicationQuit() => SavePlayerProgress();
+
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (!hasFocus)
+        {
+            SavePlayerProgress();
+        }
+    }
+
     protected override void Update()
     {
         timer += DeltaTime;

@@ -98,4 +98,14 @@ public sealed class BalancingServerReplyTests
         Assert.NotEqual(0, service.Server.BaseAddress.Port);
         Assert.Equal(new Uri(service.Server.BaseAddress, "/exec"), service.Server.EndpointAddress);
     }
+
+    [Fact]
+    public async Task A_head_request_of_the_connectivity_probe_gets_an_empty_200()
+    {
+        await using var service = await RunningBalancingServer.StartAsync();
+
+        using var reply = await service.Client.SendAsync(new HttpRequestMessage(HttpMethod.Head, service.Server.EndpointAddress));
+
+        Assert.Equal(System.Net.HttpStatusCode.OK, reply.StatusCode);
+    }
 }

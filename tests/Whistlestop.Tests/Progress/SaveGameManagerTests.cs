@@ -84,14 +84,14 @@ public sealed class SaveGameManagerTests
     {
         using var game = new HeadlessGame(SheetBuilder.Cache(new MemoryKeyValueStore())).BringToInitialized();
         var store = (MemoryKeyValueStore)game.Store;
-        game.Step(3);
+        SaveGameManager.Instance.SavePlayerProgress();
         var writes = store.WriteCount;
 
-        game.Step(60);
+        SaveGameManager.Instance.SavePlayerProgress();
         Assert.Equal(writes, store.WriteCount);
 
         GameManager.Instance.AddCoins(1);
-        game.Step();
+        SaveGameManager.Instance.SavePlayerProgress();
         Assert.Equal(writes + 1, store.WriteCount);
         Assert.Equal(251, GameJson.Deserialize<PlayerProgress>(store.GetString(SaveGameManager.PlayerProgressKey))!.CoinsValue);
     }
@@ -105,9 +105,9 @@ public sealed class SaveGameManagerTests
 
         store.FailWrites = true;
         GameManager.Instance.AddCoins(10);
-        game.Step();
+        SaveGameManager.Instance.SavePlayerProgress();
         store.FailWrites = false;
-        game.Step();
+        SaveGameManager.Instance.SavePlayerProgress();
 
         Assert.Equal(260, GameJson.Deserialize<PlayerProgress>(store.GetString(SaveGameManager.PlayerProgressKey))!.CoinsValue);
     }
@@ -203,5 +203,28 @@ public sealed class SaveGameManagerTests
         Assert.Equal("{oops", store.GetString(SaveGameManager.PlayerProgressKey));
         Assert.True(GameManager.Instance.PlayerInitialized);
         Assert.Contains(game.Log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("could not be set aside", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Quitting_or_losing_the_focus_saves_what_the_last_automatic_save_missed(bool quit)
+    {
+        using var game = new HeadlessGame(SheetBuilder.Cache(new MemoryKeyValueStore())).BringToInitialized();
+        game.Step();
+        GameManager.Instance.AddCoins(7);
+        game.Step(30);
+        Assert.Equal(250, GameJson.Deserialize<PlayerProgress>(game.Store.GetString(SaveGameManager.PlayerProgressKey))!.CoinsValue);
+
+        if (quit)
+        {
+            game.Host.Quit();
+        }
+        else
+        {
+            game.Host.SetFocus(false);
+        }
+
+        Assert.Equal(257, GameJson.Deserialize<PlayerProgress>(game.Store.GetString(SaveGameManager.PlayerProgressKey))!.CoinsValue);
     }
 }
