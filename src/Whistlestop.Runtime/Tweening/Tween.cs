@@ -7,33 +7,25 @@ namespace Whistlestop.Runtime.Tweening;
 /// <summary>One running change of a value over frame time; made by <see cref="TweenService"/>.</summary>
 public sealed class Tween
 {
-    private readonly SceneObject? target;
-    private readonly AudioSource? audioSource;
+    private SceneObject? target;
+    private AudioSource? audioSource;
     private Action? completed;
     private WaitUntil? completion;
 
-    internal Tween(SceneObject? target, AudioSource? audioSource, TweenProperty property, float from, float to, float seconds, Ease ease)
-    {
-        this.target = target;
-        this.audioSource = audioSource;
-        Property = property;
-        From = from;
-        To = to;
-        Duration = seconds;
-        Ease = ease;
-    }
+    internal Tween(SceneObject? target, AudioSource? audioSource, TweenProperty property, float from, float to, float seconds, Ease ease) =>
+        Restart(target, audioSource, property, from, to, seconds, ease);
 
-    public TweenProperty Property { get; }
+    public TweenProperty Property { get; private set; }
 
     /// <summary>The value when the tween was made.</summary>
-    public float From { get; }
+    public float From { get; private set; }
 
-    public float To { get; }
+    public float To { get; private set; }
 
     /// <summary>Seconds of frame time from start to end.</summary>
-    public float Duration { get; }
+    public float Duration { get; private set; }
 
-    public Ease Ease { get; }
+    public Ease Ease { get; private set; }
 
     /// <summary>Frame time the tween has run, seconds.</summary>
     public float Elapsed { get; private set; }
@@ -72,6 +64,22 @@ public sealed class Tween
 
     /// <summary>A wait for routines that ends once the tween is done (completed or killed).</summary>
     public WaitUntil WaitForCompletion() => completion ??= new WaitUntil(() => IsDone);
+
+    /// <summary>Makes a finished tween a new one: new target and values, no elapsed time, no completion calls.</summary>
+    internal void Restart(SceneObject? newTarget, AudioSource? newSource, TweenProperty property, float from, float to, float seconds, Ease ease)
+    {
+        target = newTarget;
+        audioSource = newSource;
+        Property = property;
+        From = from;
+        To = to;
+        Duration = seconds;
+        Ease = ease;
+        Elapsed = 0;
+        IsDone = false;
+        IsCompleted = false;
+        completed = null;
+    }
 
     internal void Advance(float deltaTime)
     {

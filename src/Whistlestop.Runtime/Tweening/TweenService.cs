@@ -33,9 +33,18 @@ public sealed class TweenService : IFrameTicker
     public Tween MoveLocalX(SceneObject target, float x, float seconds, Ease ease = Ease.InOutSine) =>
         Add(new Tween(target, null, TweenProperty.LocalX, target.Transform.LocalPosition.X, x, seconds, ease));
 
+    /// <summary>As <see cref="MoveLocalX(SceneObject, float, float, Ease)"/>, made from <paramref name="reuse"/> when
+    /// that tween has finished and left the service (no garbage for a move made again and again); a new one otherwise.</summary>
+    public Tween MoveLocalX(SceneObject target, float x, float seconds, Ease ease, Tween? reuse) =>
+        Reuse(reuse, target, null, TweenProperty.LocalX, target.Transform.LocalPosition.X, x, seconds, ease);
+
     /// <summary>Fades the source's volume from what it is now to <paramref name="volume"/> over the seconds.</summary>
     public Tween FadeVolume(AudioSource source, float volume, float seconds, Ease ease = Ease.Linear) =>
         Add(new Tween(null, source, TweenProperty.Volume, source.Volume, volume, seconds, ease));
+
+    /// <summary>As <see cref="FadeVolume(AudioSource, float, float, Ease)"/>, made from a finished tween when it can be.</summary>
+    public Tween FadeVolume(AudioSource source, float volume, float seconds, Ease ease, Tween? reuse) =>
+        Reuse(reuse, null, source, TweenProperty.Volume, source.Volume, volume, seconds, ease);
 
     public void Tick(float deltaTime)
     {
@@ -56,6 +65,17 @@ public sealed class TweenService : IFrameTicker
         }
 
         tweens.RemoveRange(kept, tweens.Count - kept);
+    }
+
+    private Tween Reuse(Tween? reuse, SceneObject? target, AudioSource? source, TweenProperty property, float from, float to, float seconds, Ease ease)
+    {
+        if (reuse is null || !reuse.IsDone || tweens.Contains(reuse))
+        {
+            return Add(new Tween(target, source, property, from, to, seconds, ease));
+        }
+
+        reuse.Restart(target, source, property, from, to, seconds, ease);
+        return Add(reuse);
     }
 
     private Tween Add(Tween tween)

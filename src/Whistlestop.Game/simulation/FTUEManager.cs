@@ -1,0 +1,22 @@
+using Whistlestop.Game.Core;
+
+namespace Whistlestop.Game.Simulation;
+
+/// <summary>
+/// The tutorial's state as the station reads it. For now it only holds the flags, at their defaults: the tutorial
+/// itself (masks, steps, the stored "FTUE" key) comes with the user interface.
+/// </summary>
+public sealed class FTUEManager : MonoSingleton<FTUEManager>
+{
+    /// <summary>The tutorial is running.</summary>
+    public bool PlayingFirstTime { get; set; }
+
+    /// <summary>The tutorial lets trains arrive; stays true once set.</summary>
+    public bool LetTrainArrive { get; set; }
+
+    /// <summary>The tutorial declares the first train full, so that it leaves; stays true once set.</summary>
+    public bool TrainFull { get; set; }
+
+    /// <summary>Index of the current tutorial step.</summary>
+    public int StepCounter { get; set; }
+}

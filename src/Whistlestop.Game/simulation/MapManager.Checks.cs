@@ -1,0 +1,172 @@
+using Whistlestop.Game.Balancing;
+using Whistlestop.Game.Progress;
+using Whistlestop.Runtime.Chance;
+
+namespace Whistlestop.Game.Simulation;
+
+// The once-a-second upgrade-marker check and the choice of a random platform with room.
+public sealed partial class MapManager
+{
+    // The map's platform ids in ascending order, taken at initialisation: walking the sorted progress map itself would
+    // make an enumerator's stack every second.
+    private int[] progressPlatformIds = [];
+    private int[] sheetPlatformIds = [];
+    private int[] shuffleKeys = [];
+    private int[] shuffleOrder = [];
+    private readonly ReseedableRandom shuffleRandom = new(0);
+    private MapProgress? mapProgress;
+
+    /// <summary>
+    /// The id of a bought, built platform whose waiting passengers are below its capacity (the sheet's, without the
+    /// capacity buff), taken in an order drawn from a generator seeded with the millisecond tick count; -1 for none.
+    /// </summary>
+    public int GetRandomFreePlatform()
+    {
+        shuffleRandom.Reseed(unchecked((int)Host.Clock.TickCountMilliseconds));
+        var count = platformControllers.Count;
+        for (var i = 0; i < count; i++)
+        {
+            shuffleKeys[i] = shuffleRandom.Next();
+            shuffleOrder[i] = i;
+        }
+
+        // Insertion sort: stable, so equal keys keep list order, and without garbage for these few entries.
+        for (var i = 1; i < count; i++)
+        {
+            var order = shuffleOrder[i];
+            var key = shuffleKeys[order];
+            var j = i - 1;
+            while (j >= 0 && shuffleKeys[shuffleOrder[j]] > key)
+            {
+                shuffleOrder[j + 1] = shuffleOrder[j];
+                j--;
+            }
+
+            shuffleOrder[j + 1] = order;
+        }
+
+        var sheet = BalancingManager.Instance.BalancingSheet;
+        var platforms = GameManager.Instance.PlayerProgress.MapProgressById[MapData.MapId].PlatformProgressById;
+        for (var i = 0; i < count; i++)
+        {
+            var data = platformControllers[shuffleOrder[i]].PlatformData;
+            var progress = platforms[data.PlatformId];
+            if (progress.Unlocked && progress.ConstructionFinished
+                && data.ReadyPassengers < sheet.GetCurrentPlatformLevelData(MapData.MapId, data.PlatformId).Capacity)
+            {
+                return data.PlatformId;
+            }
+        }
+
+        return -1;
+    }
+
+    protected override void Update()
+    {
+        if (FTUEManager.Instance.PlayingFirstTime)
+        {
+            return;
+        }
+
+        mapSecondTimer += DeltaTime;
+        var whole = (int)mapSecondTimer;
+        if (whole > controlMapSecondTimer)
+        {
+            controlMapSecondTimer = whole;
+            CheckMarkers();
+        }
+    }
+
+    /// <summary>The summed current capacities of the map's bought platforms (the sheet query's sum, without garbage).</summary>
+    internal long GetCompleteCapacityOfMap()
+    {
+        var sheet = BalancingManager.Instance.BalancingSheet;
+        long sum = 0;
+        for (var i = 0; i < sheetPlatformIds.Length; i++)
+        {
+            if (mapProgress!.PlatformProgressById[sheetPlatformIds[i]].Unlocked)
+            {
+                sum += sheet.GetCapacityOfPlatform(MapData.MapId, sheetPlatformIds[i]);
+            }
+        }
+
+        return sum;
+    }
+
+    private void CacheMapShape(MapInfo mapInfo)
+    {
+        mapProgress = GameManager.Instance.PlayerProgress.MapProgressById[MapData.MapId];
+        progressPlatformIds = [.. mapProgress.PlatformProgressById.Keys];
+        sheetPlatformIds = mapInfo.PlatformsInfo is { } platforms ? [.. platforms.PlatformInfos.Keys] : [];
+    }
+
+    private void CheckMarkers()
+    {
+        // Markers wait for the initialisation: before it there is no progress of this map to compare with.
+        if (mapProgress is null)
+        {
+            return;
+        }
+
+        var markers = LevelUpNotificationManager.Instance;
+        var sheet = BalancingManager.Instance.BalancingSheet;
+        var coins = GameManager.Instance.PlayerProgress.CoinsValue;
+        var mapId = MapData.MapId;
+
+        markers.SetMainBuildingLevelNotifications(false);
+        var nextBuilding = sheet.GetNextMainBuildingLevelData(mapId);
+        if (nextBuilding is not null && coins > nextBuilding.Cost)
+        {
+            markers.SetMainBuildingLevelNotifications(true);
+        }
+
+        CheckPlatformMarkers(markers, sheet, coins, mapId);
+        CheckTrainMarkers(markers, sheet, coins, mapId);
+    }
+
+    private void CheckPlatformMarkers(LevelUpNotificationManager markers, BalancingV3 sheet, double coins, int mapId)
+    {
+        markers.SetPlatformLevelNotifications(false);
+        for (var i = 0; i < progressPlatformIds.Length; i++)
+        {
+            var platformId = progressPlatformIds[i];
+            if (mapProgress!.PlatformProgressById[platformId].Unlocked)
+            {
+                var next = sheet.GetNextPlatformLevelData(mapId, platformId);
+                if (next is null)
+                {
+                    markers.SetPlatformLevelNotifications(false);
+                    return;
+                }
+
+                if (coins > next.Cost)
+                {
+                    markers.SetPlatformLevelNotifications(true);
+                }
+            }
+            else if (coins > sheet.GetPlatformInfo(mapId, platformId)!.UnlockPrice)
+            {
+                markers.SetPlatformLevelNotifications(true);
+            }
+        }
+    }
+
+    private void CheckTrainMarkers(LevelUpNotificationManager markers, BalancingV3 sheet, double coins, int mapId)
+    {
+        markers.SetTrainLevelNotifications(false);
+        for (var i = 0; i < progressPlatformIds.Length; i++)
+        {
+            var next = sheet.GetNextTrainLevelData(mapId, progressPlatformIds[i]);
+            if (next is null)
+            {
+                markers.SetTrainLevelNotifications(false);
+                return;
+            }
+
+            if (coins > next.Cost)
+            {
+                markers.SetTrainLevelNotifications(true);
+            }
+        }
+    }
+}

@@ -1,0 +1,83 @@
+using System.Collections;
+using Whistlestop.Game.Balancing;
+using Whistlestop.Game.Economy;
+using Whistlestop.Runtime.Routines;
+
+namespace Whistlestop.Game.Simulation;
+
+// Boarding: while the train stands at the platform, a tenth of its capacity every 0.1 s, tickets credited per step.
+public sealed partial class PlatformController
+{
+    /// <summary>Seconds between boarding steps.</summary>
+    public const float BoardingStepSeconds = 0.1f;
+
+    // The single-precision constants of the boarding, widened to double as the arithmetic uses them.
+    private const double StepShare = 0.1f;
+    private const double CoinEffectStep = 0.2f;
+
+    private static readonly WaitForSeconds BoardingStepWait = new(BoardingStepSeconds);
+    private WaitUntil? trainNotFull;
+    private double tenPercentOfCapacity;
+    private double lastPassengerTrigger;
+
+    // A cycle per stop of the train. Ending a cycle and starting the next one is the loop here: the same steps at the
+    // same frames as a fresh routine, without making one every frame while the train is away.
+    private IEnumerator Boarding()
+    {
+        trainNotFull ??= new WaitUntil(() => PlatformData.CurrentTrainStatus != TrainStatus.Full);
+        while (true)
+        {
+            StartBoardingCycle();
+            while (PlatformData.CurrentTrainStatus == TrainStatus.Filling)
+            {
+                yield return BoardingStepWait;
+                BoardingStep();
+            }
+
+            yield return trainNotFull;
+        }
+    }
+
+    private void StartBoardingCycle()
+    {
+        currentTrainLevelData = balancingManager!.BalancingSheet.GetCurrentTrainLevelData(MapData.MapId, PlatformData.PlatformId);
+        var capacity = currentTrainLevelData.Capacity * (double)BuffManager.Instance.BuffMultiplier.TrainCapacityMultiplier;
+        PlatformData.MaxTrainCapacity = (long)capacity;
+        PlatformData.BoardedPassengers = 0;
+        lastPassengerTrigger = 0;
+        tenPercentOfCapacity = PlatformData.MaxTrainCapacity * StepShare;
+    }
+
+    private void BoardingStep()
+    {
+        var data = PlatformData;
+        if (!(tenPercentOfCapacity < data.ReadyPassengers))
+        {
+            return;
+        }
+
+        data.ReadyPassengers -= tenPercentOfCapacity;
+        data.BoardedPassengers += tenPercentOfCapacity;
+        var ticket = currentTrainLevelData!.TicketPrice * (double)BuffManager.Instance.BuffMultiplier.TicketPriceMultiplier;
+        gameManager!.AddCoins(tenPercentOfCapacity * ticket);
+
+        var fraction = data.BoardedPassengers / data.MaxTrainCapacity;
+        whistle?.ChangeValue((float)fraction);
+        whistle?.WhistleReady(false);
+        if (fraction > lastPassengerTrigger + CoinEffectStep)
+        {
+            lastPassengerTrigger = fraction;
+            if (coinEffects.Count > 0)
+            {
+                coinEffects[Host.Random.Range(0, coinEffects.Count)].Play();
+            }
+        }
+
+        if (data.MaxTrainCapacity <= data.BoardedPassengers)
+        {
+            data.CurrentTrainStatus = TrainStatus.Full;
+            whistle?.ChangeValueInstantly(1);
+            whistle?.WhistleReady(true);
+        }
+    }
+}

@@ -1,0 +1,249 @@
+using Whistlestop.Game.Balancing;
+using Whistlestop.Game.Core;
+using Whistlestop.Game.Progress;
+using Whistlestop.Runtime.Effects;
+using Whistlestop.Runtime.Objects;
+using Whistlestop.Runtime.Routines;
+
+namespace Whistlestop.Game.Simulation;
+
+/// <summary>
+/// One platform of the station: shows it as not bought, as a construction site or built with the stages of its level
+/// (ends pushed outward, the conductor's hut), keeps the figures standing on it, and boards the standing train a tenth
+/// of its capacity every 0.1 seconds, crediting the tickets step by step.
+/// </summary>
+public sealed partial class PlatformController : Component
+{
+    internal MapData MapData = new();
+    internal PlatformData PlatformData = new();
+    internal List<PassengerPlatformPositions> PassengerPlatformPoints = [];
+    internal SceneObject? activePlatformEnvironment;
+    internal SceneObject? constructionSiteEnvironment;
+    internal List<PlatformEnvironmentProgress> platformEnvironments = [];
+    internal List<VisualEffect> coinEffects = [];
+    internal WhistleController? whistle;
+    internal SceneObject? platformEndRight;
+    internal SceneObject? platformEndLeft;
+    internal float platformEndRightStartXValue;
+    internal float platformEndLeftStartXValue;
+    internal SceneObject? conductorHut;
+    internal WrenObjectEvent? passengerEnteredEvent;
+    internal WrenFloatEvent? unlockedConductorEvent;
+    internal WrenFloatEvent? trainIsFullEvent;
+    internal WrenGameEvent? updateDebugViewEvent;
+    internal WrenFloatEvent? constructionUpdateOnMapEvent;
+    internal List<SceneObject> passengerObjects = [];
+    internal GameManager? gameManager;
+    internal BalancingManager? balancingManager;
+    internal RoutineHandle? platformCor;
+    internal bool isRunning;
+    internal int passengersEntered;
+    internal TrainLevelData? currentTrainLevelData;
+    internal long platformCapacity;
+    internal bool constructionFinished;
+
+    private Action<float>? conductorHandler;
+    private Action<float>? constructionHandler;
+
+    private PlatformProgress Progress =>
+        GameManager.Instance.PlayerProgress.MapProgressById[MapData.MapId].PlatformProgressById[PlatformData.PlatformId];
+
+    /// <summary>Shows the platform as its progress says and, once it is built, starts boarding. The argument is not read.</summary>
+    public void Init(PlatformInfo platformInfo)
+    {
+        _ = platformInfo;
+        SetUpFromProgress();
+    }
+
+    /// <summary>The platform has been bought: set it up again.</summary>
+    public void UnlockPlatform(PlatformInfo platformInfo) => Init(platformInfo);
+
+    private void SetUpFromProgress()
+    {
+        gameManager = GameManager.Instance;
+        balancingManager = BalancingManager.Instance;
+        var progress = Progress;
+        constructionFinished = progress.ConstructionFinished;
+        PlatformData.HasConductor = progress.ConductorUnlocked;
+        activePlatformEnvironment?.SetActive(progress.Unlocked && constructionFinished);
+        if (progress.Unlocked)
+        {
+            constructionSiteEnvironment?.SetActive(!constructionFinished);
+            if (constructionFinished)
+            {
+                ApplyStages(progress);
+                StartBoarding();
+            }
+        }
+        else
+        {
+            constructionSiteEnvironment?.SetActive(false);
+            PlatformData.CurrentTrainStatus = TrainStatus.Locked;
+        }
+    }
+
+    /// <summary>The platform has gained a level: shows the new level's stage, if it has one.</summary>
+    public void UpgradePlatform(float platformId)
+    {
+        var progress = Progress;
+        var level = progress.Level;
+        for (var i = 0; i < platformEnvironments.Count; i++)
+        {
+            var stage = platformEnvironments[i];
+            if (stage.Level != level)
+            {
+                continue;
+            }
+
+            stage.Environment?.SetActive(true);
+            if (stage.HasVisualEffect)
+            {
+                stage.VisualEffect?.Play();
+            }
+
+            PlacePlatformEnds(level);
+            return;
+        }
+
+        // The top level of the last platform completes the map; its analytics event comes with the analytics layer.
+    }
+
+    /// <summary>Registers a figure as standing on the platform (newest last).</summary>
+    public void AddPassenger(SceneObject passengerObject) => passengerObjects.Add(passengerObject);
+
+    /// <summary>Tells the oldest figure to leave at its next arrival; nothing without figures.</summary>
+    public void RemovePassenger()
+    {
+        if (passengerObjects.Count == 0)
+        {
+            return;
+        }
+
+        var oldest = passengerObjects[0];
+        var passenger = oldest.GetComponent<Passenger>();
+        if (passenger is not null)
+        {
+            passenger.despawnOnArrive = true;
+        }
+
+        passengerObjects.RemoveAt(0);
+    }
+
+    protected override void Awake()
+    {
+        conductorHandler = ConductorUnlocked;
+        constructionHandler = ConstructionFinished;
+    }
+
+    protected override void OnEnable()
+    {
+        if (unlockedConductorEvent is not null)
+        {
+            unlockedConductorEvent.GameEventAction += conductorHandler;
+        }
+
+        if (constructionUpdateOnMapEvent is not null)
+        {
+            constructionUpdateOnMapEvent.GameEventAction += constructionHandler;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        isRunning = false;
+        StopAllRoutines();
+        if (unlockedConductorEvent is not null)
+        {
+            unlockedConductorEvent.GameEventAction -= conductorHandler;
+        }
+
+        if (constructionUpdateOnMapEvent is not null)
+        {
+            constructionUpdateOnMapEvent.GameEventAction -= constructionHandler;
+        }
+    }
+
+    private void StartBoarding()
+    {
+        if (isRunning)
+        {
+            return;
+        }
+
+        StopRoutine(platformCor);
+        isRunning = true;
+        platformCor = StartRoutine(Boarding());
+    }
+
+    private void ApplyStages(PlatformProgress progress)
+    {
+        activePlatformEnvironment?.SetActive(true);
+        constructionSiteEnvironment?.SetActive(false);
+        var level = progress.Level;
+        for (var i = 0; i < platformEnvironments.Count; i++)
+        {
+            platformEnvironments[i].Environment?.SetActive(level >= platformEnvironments[i].Level);
+        }
+
+        conductorHut?.SetActive(progress.ConductorUnlocked);
+        PlacePlatformEnds(level);
+    }
+
+    private void PlacePlatformEnds(int level)
+    {
+        var right = 0f;
+        var left = 0f;
+        for (var i = 0; i < platformEnvironments.Count; i++)
+        {
+            var stage = platformEnvironments[i];
+            if (stage.Level > level)
+            {
+                continue;
+            }
+
+            if (stage.UpdateRightPlatformEnd)
+            {
+                right += stage.MoveAmountX;
+            }
+
+            if (stage.UpdateLeftPlatformEnd)
+            {
+                left += stage.MoveAmountX;
+            }
+        }
+
+        MoveEnd(platformEndRight, platformEndRightStartXValue + right);
+        MoveEnd(platformEndLeft, platformEndLeftStartXValue + left);
+    }
+
+    private static void MoveEnd(SceneObject? end, float x)
+    {
+        if (end is not null)
+        {
+            end.Transform.LocalPosition = end.Transform.LocalPosition with { X = x };
+        }
+    }
+
+    private void ConstructionFinished(float mapId)
+    {
+        if ((int)mapId != MapData.MapId || constructionFinished)
+        {
+            return;
+        }
+
+        constructionFinished = true;
+        SetUpFromProgress();
+    }
+
+    private void ConductorUnlocked(float platformId)
+    {
+        if ((int)platformId != PlatformData.PlatformId)
+        {
+            return;
+        }
+
+        // The conductor's analytics event comes with the analytics layer.
+        PlatformData.HasConductor = true;
+        conductorHut?.SetActive(true);
+    }
+}

@@ -1,0 +1,97 @@
+namespace Whistlestop.Runtime.Chance;
+
+/// <summary>
+/// A pseudo-random generator that is seeded again in place instead of being made anew, so that code which wants "a new
+/// generator seeded now" costs no garbage. Its <see cref="Next"/> gives exactly the numbers of a
+/// <see cref="System.Random"/> made with the same seed (the subtractive generator that a seeded one uses).
+/// </summary>
+public sealed class ReseedableRandom
+{
+    private const int Big = int.MaxValue;
+    private const int SeedBase = 161803398;
+
+    private readonly int[] seedArray = new int[56];
+    private int next;
+    private int nextPrime;
+
+    public ReseedableRandom(int seed) => Reseed(seed);
+
+    /// <summary>Starts the sequence of the seed from its beginning.</summary>
+    public void Reseed(int seed)
+    {
+        var subtraction = seed == int.MinValue ? int.MaxValue : Math.Abs(seed);
+        var mj = SeedBase - subtraction;
+        seedArray[55] = mj;
+        var mk = 1;
+        var ii = 0;
+        for (var i = 1; i < 55; i++)
+        {
+            if ((ii += 21) >= 55)
+            {
+                ii -= 55;
+            }
+
+            seedArray[ii] = mk;
+            mk = mj - mk;
+            if (mk < 0)
+            {
+                mk += Big;
+            }
+
+            mj = seedArray[ii];
+        }
+
+        for (var k = 1; k < 5; k++)
+        {
+            for (var i = 1; i < 56; i++)
+            {
+                var n = i + 30;
+                if (n >= 55)
+                {
+                    n -= 55;
+                }
+
+                seedArray[i] -= seedArray[1 + n];
+                if (seedArray[i] < 0)
+                {
+                    seedArray[i] += Big;
+                }
+            }
+        }
+
+        next = 0;
+        nextPrime = 21;
+    }
+
+    /// <summary>A non-negative int below <see cref="int.MaxValue"/>.</summary>
+    public int Next()
+    {
+        var index = next + 1;
+        var indexPrime = nextPrime + 1;
+        if (index >= 56)
+        {
+            index = 1;
+        }
+
+        if (indexPrime >= 56)
+        {
+            indexPrime = 1;
+        }
+
+        var value = seedArray[index] - seedArray[indexPrime];
+        if (value == Big)
+        {
+            value--;
+        }
+
+        if (value < 0)
+        {
+            value += Big;
+        }
+
+        seedArray[index] = value;
+        next = index;
+        nextPrime = indexPrime;
+        return value;
+    }
+}
