@@ -16,12 +16,12 @@ internal static class DesktopCommandLine
         var frames = new Option<int?>("--frames") { Description = "Run this many frames, then quit" };
         var screenshot = new Option<string>("--screenshot") { Description = "With --frames: save the last frame as a PNG file" };
         var headless = new Option<bool>("--headless") { Description = "Run the game at its real pace without a window" };
-        var demoScene = new Option<bool>("--demo-scene") { Description = "Show the demo station (a look check)", Hidden = true };
+        var map = new Option<int?>("--map") { Description = "Open station N as soon as the game is set up (until the world map exists)" };
         var openNotification = new Option<int?>("--open-notification") { Description = "Open the game from the notification with this id" };
 
         var root = new RootCommand("Whistlestop: run railway stations, board passengers, grow an empire of platforms.")
         {
-            dataDir, settings, balancingUrl, frames, screenshot, headless, demoScene, openNotification,
+            dataDir, settings, balancingUrl, frames, screenshot, headless, map, openNotification,
         };
         root.SetAction(result =>
         {
@@ -33,7 +33,7 @@ internal static class DesktopCommandLine
                 Frames = result.GetValue(frames),
                 ScreenshotFile = result.GetValue(screenshot),
                 Headless = result.GetValue(headless),
-                DemoScene = result.GetValue(demoScene),
+                Map = result.GetValue(map),
                 OpenNotificationId = result.GetValue(openNotification),
             };
             var problem = Check(options);
@@ -66,6 +66,11 @@ internal static class DesktopCommandLine
         if (options.Frames is < 1)
         {
             return "--frames needs a number of frames of 1 or more";
+        }
+
+        if (options.Map is < 1)
+        {
+            return "--map needs a station number of 1 or more";
         }
 
         if (options.ScreenshotFile is not null && options.Frames is null)

@@ -16,8 +16,8 @@ internal sealed record DesktopOptions
 
     public bool Headless { get; init; }
 
-    /// <summary>Shows the built-in demo station instead of waiting for the game's own scenes (a look check).</summary>
-    public bool DemoScene { get; init; }
+    /// <summary>Station (map id) to open once the game is set up; null for none.</summary>
+    public int? Map { get; init; }
 
     /// <summary>Id of the notification the game is opened from; null for none.</summary>
     public int? OpenNotificationId { get; init; }

@@ -24,10 +24,12 @@ internal sealed class GameSession : IDisposable
     private readonly HttpWebClient web;
     private readonly Task<EmbeddedBalancing> balancingStart;
     private readonly GameSettings settings;
+    private readonly int? openMap;
     private EmbeddedBalancing? balancing;
 
-    private GameSession(SqliteKeyValueStore store, FileLogSink log, HttpWebClient web, Task<EmbeddedBalancing> balancingStart, GameSettings settings, RuntimeHost host)
+    private GameSession(SqliteKeyValueStore store, FileLogSink log, HttpWebClient web, Task<EmbeddedBalancing> balancingStart, GameSettings settings, RuntimeHost host, int? openMap)
     {
+        this.openMap = openMap;
         this.store = store;
         this.log = log;
         this.web = web;
@@ -108,7 +110,7 @@ internal sealed class GameSession : IDisposable
             DataDirectory = dataDirectory,
         });
         error = null;
-        return new GameSession(store, log, web, balancingStart, settings, host);
+        return new GameSession(store, log, web, balancingStart, settings, host, options.Map);
     }
 
     /// <summary>Starts the game on the host; false with a message when the bundled balancing workbook is unusable.</summary>
@@ -133,6 +135,11 @@ internal sealed class GameSession : IDisposable
             OpenNotificationId = settings.OpenNotificationId,
             BundledTables = () => bundled.BundledTables,
         });
+        if (openMap is { } mapId)
+        {
+            Game.OpenStationWhenReady(mapId);
+        }
+
         error = null;
         return true;
     }

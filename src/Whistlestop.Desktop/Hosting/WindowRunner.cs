@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Whistlestop.Desktop.Input;
 using Whistlestop.Desktop.Rendering;
 using Whistlestop.Runtime.Logging;
 
@@ -23,10 +24,8 @@ internal static class WindowRunner
         var canvas = new UiCanvas(font);
         var startup = new StartupScreen();
         var contentView = new ContentSceneView(font);
-        if (options.DemoScene)
-        {
-            DemoStationScene.Load(session.Host);
-        }
+        var keys = new StationKeys();
+        var hud = new StationHud();
 
         var report = new FrameReport();
         var pacing = -2;
@@ -61,12 +60,17 @@ internal static class WindowRunner
             // Real frame time, bounded so that a stall (a dragged window) does not leap the game forward.
             var deltaTime = frame == 0 ? GameSession.FrameSeconds : Math.Clamp(Raylib.GetFrameTime(), 0, 0.1f);
             contentView.BeforeStep(session.Host);
+            keys.BeforeStep(session);
             session.Step(deltaTime);
             frame++;
 
             Raylib.BeginDrawing();
             canvas.BeginFrame(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            if (!contentView.Draw(session.Host, deltaTime))
+            if (contentView.Draw(session.Host, deltaTime))
+            {
+                hud.Draw(canvas, session.Host, contentView.UiRegions);
+            }
+            else
             {
                 startup.Draw(canvas, StartupScreen.CurrentStatus(), session.Host.Time.TimeSinceStartup, deltaTime);
             }

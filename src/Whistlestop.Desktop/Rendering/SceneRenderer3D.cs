@@ -182,7 +182,16 @@ internal sealed class SceneRenderer3D : IDisposable
 
     private void DrawShape(ShapeVisual shape, Matrix4x4 objectMatrix, float saturation)
     {
-        var local = ShapeMeshes.Base(shape.Shape) * Matrix4x4.CreateScale(shape.Size) * Rotation(shape.Rotation) * Matrix4x4.CreateTranslation(shape.Offset);
+        var copies = Math.Max(shape.RepeatCount, 1);
+        for (var copy = 0; copy < copies; copy++)
+        {
+            DrawShapeCopy(shape, shape.Offset + (shape.RepeatStep * copy), objectMatrix, saturation);
+        }
+    }
+
+    private void DrawShapeCopy(ShapeVisual shape, Vector3 offset, Matrix4x4 objectMatrix, float saturation)
+    {
+        var local = ShapeMeshes.Base(shape.Shape) * Matrix4x4.CreateScale(shape.Size) * Rotation(shape.Rotation) * Matrix4x4.CreateTranslation(offset);
         var world = local * objectMatrix;
         DrawMesh(shape.Shape, world, Shade(shape.Color, saturation));
         if (shape.Shadow)

@@ -2,7 +2,9 @@ using Whistlestop.Game.Balancing;
 using Whistlestop.Game.Core;
 using Whistlestop.Game.Economy;
 using Whistlestop.Game.Progress;
+using Whistlestop.Game.Scenes.Station;
 using Whistlestop.Game.Services;
+using Whistlestop.Game.Simulation;
 using Whistlestop.Runtime.Notifications;
 using Whistlestop.Runtime.Scenes;
 
@@ -11,7 +13,7 @@ namespace Whistlestop.Game.Scenes;
 /// <summary>Builds the scene of the managers, which lives for the whole run.</summary>
 public static class PersistentSceneBuilder
 {
-    public static void Build(Scene scene, ChannelCatalogue channels, GameSettings settings)
+    public static void Build(Scene scene, ChannelCatalogue channels, GameSettings settings, StationRecords stations)
     {
         var connector = scene.CreateObject("CloudConnector").AddComponent<CloudConnector>();
         connector.webServiceUrl = settings.BalancingUrl;
@@ -51,6 +53,10 @@ public static class PersistentSceneBuilder
         gameManager.unlockedConductorEvent = channels.unlockedConductorEvent;
 
         scene.CreateObject("SaveGameManager").AddComponent<SaveGameManager>();
+
+        scene.CreateObject("DataManager").AddComponent<DataManager>().platformDataByMapDatas = stations.PlatformDataByMapDatas;
+        scene.CreateObject("FTUEManager").AddComponent<FTUEManager>();
+        scene.CreateObject("PassengerManager").AddComponent<PassengerManager>().passengerPrefabs = [.. PassengerFigures.Templates];
 
         var construction = scene.CreateObject("ConstructionManager").AddComponent<ConstructionManager>();
         construction.constructionUpdateOnMapEvent = channels.constructionUpdateOnMapEvent;

@@ -1,3 +1,4 @@
+using Whistlestop.Game.Scenes.Station;
 using Whistlestop.Runtime.Hosting;
 
 namespace Whistlestop.Game.Scenes;
@@ -10,6 +11,7 @@ public sealed class WhistlestopGame
         Host = host;
         Channels = channels;
         Settings = settings;
+        Stations = new StationSceneLoader(host, channels, new StationRecords(StationLayouts.All));
     }
 
     public RuntimeHost Host { get; }
@@ -18,11 +20,24 @@ public sealed class WhistlestopGame
 
     public GameSettings Settings { get; }
 
+    /// <summary>Loads the stations' scenes; their records live as long as the game.</summary>
+    public StationSceneLoader Stations { get; }
+
     /// <summary>Builds the managers' scene on the host; the game then runs as the host steps.</summary>
     public static WhistlestopGame Start(RuntimeHost host, GameSettings settings)
     {
         var game = new WhistlestopGame(host, new ChannelCatalogue(), settings);
-        host.LoadPersistent(scene => PersistentSceneBuilder.Build(scene, game.Channels, settings));
+        host.LoadPersistent(scene => PersistentSceneBuilder.Build(scene, game.Channels, settings, game.Stations.Records));
         return game;
     }
+
+    /// <summary>Opens the map's station once the player's progress is set up; a station not bought is refused with a
+    /// message and the first bought one opens instead.</summary>
+    public void OpenStationWhenReady(int mapId) =>
+        Host.LoadPersistent(scene =>
+        {
+            var opener = scene.CreateObject("StationOpener").AddComponent<StationOpener>();
+            opener.loader = Stations;
+            opener.mapId = mapId;
+        });
 }

@@ -23,4 +23,10 @@ public sealed class ShapeVisual : Component
 
     /// <summary>Draws a soft dark patch on the ground under the shape.</summary>
     public bool Shadow { get; set; }
+
+    /// <summary>How many copies are drawn (a row of sleepers as one visual); 1 for the shape alone.</summary>
+    public int RepeatCount { get; set; } = 1;
+
+    /// <summary>Offset from one copy to the next, relative to the object.</summary>
+    public Vector3 RepeatStep { get; set; }
 }
