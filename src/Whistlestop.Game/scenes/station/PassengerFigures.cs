@@ -57,7 +57,8 @@ internal static class PassengerFigures
         var agent = figure.AddComponent<NavigationAgent>();
         agent.Speed = 1.6f;
         agent.Acceleration = 6;
-        agent.StoppingDistance = Passenger.ArrivalDistance;
+        // A little short of the figure's own arrival distance, so that a stop always counts as an arrival.
+        agent.StoppingDistance = Passenger.ArrivalDistance * 0.8f;
         var passenger = figure.AddComponent<Passenger>();
         passenger.wanderRadius = 2.5f;
         return figure;
