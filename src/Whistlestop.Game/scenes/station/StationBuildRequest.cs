@@ -15,6 +15,4 @@ internal sealed class StationBuildRequest
 
     /// <summary>Platforms of the map in the sheet; the scene builds as many as the station has slots for.</summary>
     public required int PlatformCount { get; init; }
-
-    public required string StationName { get; init; }
 }

@@ -143,9 +143,6 @@ internal static class StationSceneBuilder
         var arrow = marker.AddComponent<MarkerVisual>();
         arrow.Offset = new Vector3(0, 12.5f, 0);
         arrow.Size = 1.3f;
-        var name = building.AddComponent<LabelVisual>();
-        name.Text = request.StationName;
-        name.Offset = new Vector3(0, 6.8f, 0);
         var sparkle = building.AddComponent<VisualEffect>();
         sparkle.Style = EffectStyle.Sparkle;
         sparkle.Offset = new Vector3(2, 4, 0);

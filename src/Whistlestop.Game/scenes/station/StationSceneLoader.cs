@@ -69,7 +69,6 @@ public sealed class StationSceneLoader
             Channels = channels,
             Tuning = Tuning,
             PlatformCount = info.PlatformsInfo?.PlatformInfos.Count ?? 0,
-            StationName = info.MapName.Length > 0 ? info.MapName : SceneName(mapId),
         };
         return host.LoadScene(SceneName(mapId), scene => StationSceneBuilder.Build(scene, request));
     }
