@@ -47,7 +47,7 @@ public sealed class SpreadsheetReply
         {
             if (reply.StartsWith(prefix, StringComparison.Ordinal))
             {
-                return ParseSingle(reply, reply.IndexOf(prefix, StringComparison.Ordinal) + prefix.Length, type);
+                return ParseSingle(reply, prefix.Length, type);
             }
         }
 
