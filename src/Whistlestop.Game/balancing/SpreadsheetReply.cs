@@ -7,6 +7,9 @@ public sealed class SpreadsheetReply
     private const string AllTablesMark = "TBLS_DATA";
     private const string TableMark = "TYPE_";
 
+    // Replies of the service (and reports of the transport) that never carry tables.
+    private static readonly string[] StatusMarks = ["PASS_ERROR", "MISSING_PARAM", "TIME_OUT", "CONN_ERROR"];
+
     private static readonly (string Prefix, QueryType Type)[] SingleTablePrefixes =
     [
         ("TBL_DATA", QueryType.getTable),
@@ -30,7 +33,7 @@ public sealed class SpreadsheetReply
     /// <summary>The tables of a data reply, or null for a status reply or a data reply that is cut or garbled.</summary>
     public static SpreadsheetReply? Parse(string reply)
     {
-        if (IsStatusReply(reply))
+        if (StatusMark(reply) is not null)
         {
             return null;
         }
@@ -44,7 +47,7 @@ public sealed class SpreadsheetReply
         {
             if (reply.StartsWith(prefix, StringComparison.Ordinal))
             {
-                return ParseSingle(reply, reply.IndexOf(prefix, StringComparison.Ordinal) + prefix.Length, type);
+                return ParseSingle(reply, prefix.Length, type);
             }
         }
 
@@ -55,22 +58,12 @@ public sealed class SpreadsheetReply
     /// <summary>A short status text for a reply that carried no data.</summary>
     public static string DescribeStatus(string reply)
     {
-        foreach (var status in new[] { "PASS_ERROR", "MISSING_PARAM", "TIME_OUT", "CONN_ERROR" })
-        {
-            if (reply.StartsWith(status, StringComparison.Ordinal))
-            {
-                return status == "CONN_ERROR" ? reply : status;
-            }
-        }
-
-        return "Unrecognised reply";
+        var mark = StatusMark(reply);
+        return mark is null ? "Unrecognised reply" : mark == "CONN_ERROR" ? reply : mark;
     }
 
-    private static bool IsStatusReply(string reply) =>
-        reply.StartsWith("PASS_ERROR", StringComparison.Ordinal)
-        || reply.StartsWith("MISSING_PARAM", StringComparison.Ordinal)
-        || reply.StartsWith("TIME_OUT", StringComparison.Ordinal)
-        || reply.StartsWith("CONN_ERROR", StringComparison.Ordinal);
+    private static string? StatusMark(string reply) =>
+        Array.Find(StatusMarks, mark => reply.StartsWith(mark, StringComparison.Ordinal));
 
     // The mark is followed by one separator character of the service's choosing, then name, end mark and JSON.
     private static SpreadsheetReply? ParseSingle(string reply, int afterMark, QueryType type)

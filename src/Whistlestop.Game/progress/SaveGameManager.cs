@@ -50,7 +50,7 @@ public sealed class SaveGameManager : MonoSingleton<SaveGameManager>
             return;
         }
 
-        // Unchanged progress is already in the store; the construction check saves on most frames.
+        // Unchanged progress is already in the store: the automatic save need not write it again.
         if (!saveBuffer.Serialize(game.PlayerProgress))
         {
             return;

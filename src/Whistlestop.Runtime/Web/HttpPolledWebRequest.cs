@@ -33,6 +33,8 @@ internal sealed class HttpPolledWebRequest : PolledWebRequest
 
     public override void Abort() => cancellation.Cancel();
 
+    public override bool WaitUntilDone(TimeSpan timeout) => ((IAsyncResult)task).AsyncWaitHandle.WaitOne(timeout) || done;
+
     private async Task RunAsync(HttpClient client, HttpRequestMessage message)
     {
         try

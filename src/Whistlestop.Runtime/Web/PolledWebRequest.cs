@@ -22,4 +22,10 @@ public abstract class PolledWebRequest
 
     /// <summary>Gives the request up; it reports nothing afterwards.</summary>
     public abstract void Abort();
+
+    /// <summary>
+    /// Blocks until the request is done or the real time runs out; true when done. Never for the frame loop: only for
+    /// tools and tests that run virtual time faster than the network can answer.
+    /// </summary>
+    public virtual bool WaitUntilDone(TimeSpan timeout) => IsDone;
 }

@@ -114,5 +114,32 @@ public sealed class DesktopProgramTests : IDisposable
         Assert.Equal(sheet.UpdateTimes!.LastGeneralUpdateTime, store.GetLong(BalancingManager.LastBalancingUpdateKey));
     }
 
+    [Fact]
+    public void The_progress_saved_by_one_run_is_read_by_the_next_and_a_damaged_one_is_set_aside()
+    {
+        DesktopProcess.Run(false, "--headless", "--frames", "45", "--data-dir", folder);
+        string saved;
+        using (var store = SqliteKeyValueStore.Open(Path.Combine(folder, "whistlestop.db")))
+        {
+            saved = store.GetString("PlayerProgress");
+            Assert.Contains("CoinsValue", saved, StringComparison.Ordinal);
+        }
+
+        var (_, intact) = DesktopProcess.Run(false, "--headless", "--frames", "45", "--data-dir", folder);
+        using (var store = SqliteKeyValueStore.Open(Path.Combine(folder, "whistlestop.db")))
+        {
+            Assert.Equal(saved, store.GetString("PlayerProgress"));
+            store.SetString("PlayerProgress", "{\"CoinsValue\": tru");
+        }
+
+        var (code, damaged) = DesktopProcess.Run(false, "--headless", "--frames", "45", "--data-dir", folder);
+
+        Assert.DoesNotContain("damaged", intact, StringComparison.Ordinal);
+        Assert.Equal(0, code);
+        Assert.Contains("Balancing ready after", damaged, StringComparison.Ordinal);
+        var kept = Assert.Single(Directory.GetFiles(folder, "PlayerProgress.damaged-*"));
+        Assert.Equal("{\"CoinsValue\": tru", File.ReadAllText(kept));
+    }
+
     public void Dispose() => Directory.Delete(folder, recursive: true);
 }

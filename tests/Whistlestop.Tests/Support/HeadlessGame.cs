@@ -3,6 +3,7 @@ using Whistlestop.Runtime.Hosting;
 using Whistlestop.Runtime.Logging;
 using Whistlestop.Runtime.Storage;
 using Whistlestop.Runtime.Time;
+using Whistlestop.Runtime.Web;
 
 namespace Whistlestop.Tests.Support;
 
@@ -17,11 +18,11 @@ public sealed class HeadlessGame : IDisposable
 
     public static readonly DateTime DefaultStart = new(2026, 12, 23, 12, 0, 0, DateTimeKind.Utc);
 
-    public HeadlessGame(IKeyValueStore? store = null, GameSettings? settings = null, SettableWallClock? clock = null, bool startGame = true, string? dataDirectory = null)
+    public HeadlessGame(IKeyValueStore? store = null, GameSettings? settings = null, SettableWallClock? clock = null, bool startGame = true, string? dataDirectory = null, IWebClient? web = null)
     {
         Store = store ?? new MemoryKeyValueStore();
         Clock = clock ?? new SettableWallClock(DefaultStart);
-        Host = new RuntimeHost(new HostServices { Clock = Clock, Store = Store, Web = Web, Log = Log, DataDirectory = dataDirectory });
+        Host = new RuntimeHost(new HostServices { Clock = Clock, Store = Store, Web = web ?? Web, Log = Log, DataDirectory = dataDirectory });
         if (startGame)
         {
             Game = WhistlestopGame.Start(Host, settings ?? new GameSettings { BalancingUrl = "http://balancing.test/exec" });
@@ -38,6 +39,7 @@ public sealed class HeadlessGame : IDisposable
 
     public SettableWallClock Clock { get; }
 
+    /// <summary>The scripted web client, in use unless the game was given another one.</summary>
     public ScriptedWebClient Web { get; } = new();
 
     public RecordingLogSink Log { get; } = new();
