@@ -1,5 +1,6 @@
 using Whistlestop.BalancingService.Workbooks;
 using Whistlestop.Game.Scenes;
+using Whistlestop.Game.Scenes.Station;
 using Whistlestop.Runtime.Chance;
 using Whistlestop.Runtime.Hosting;
 using Whistlestop.Runtime.Logging;
@@ -135,10 +136,8 @@ internal sealed class GameSession : IDisposable
             OpenNotificationId = settings.OpenNotificationId,
             BundledTables = () => bundled.BundledTables,
         });
-        if (openMap is { } mapId)
-        {
-            Game.OpenStationWhenReady(mapId);
-        }
+        // Until there is a world map to choose from, a start without --map opens the first bought station.
+        Game.OpenStationWhenReady(openMap ?? StationOpener.FirstBought);
 
         error = null;
         return true;

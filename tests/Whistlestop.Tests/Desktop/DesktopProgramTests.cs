@@ -12,7 +12,7 @@ public sealed class DesktopProgramTests : IDisposable
     private readonly string folder = Directory.CreateTempSubdirectory("whistlestop-desktop-").FullName;
 
     [SkippableFact]
-    public void The_window_runs_120_frames_and_saves_a_screenshot_of_the_start_up_screen()
+    public void The_window_runs_120_frames_and_saves_a_screenshot_of_the_last_one()
     {
         Skip.IfNot(DesktopProcess.CanShowWindow || DesktopProcess.WindowRequired, "no display and no xvfb-run here");
         var shot = Path.Combine(folder, "shot.png");

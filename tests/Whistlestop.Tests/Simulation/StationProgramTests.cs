@@ -33,6 +33,16 @@ public sealed class StationProgramTests : IDisposable
     }
 
     [Fact]
+    public void Without_a_station_chosen_the_first_bought_station_opens()
+    {
+        var (code, output) = DesktopProcess.Run(false, "--headless", "--frames", "60", "--data-dir", folder);
+
+        Assert.True(code == 0, output);
+        Assert.Contains("Opened station 1, ", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("is not bought", output, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_station_number_below_one_is_a_bad_command_line()
     {
         var (code, output) = DesktopProcess.Run(false, "--headless", "--map", "0", "--data-dir", folder);

@@ -10,8 +10,11 @@ namespace Whistlestop.Game.Scenes.Station;
 /// a world map to tap). A station that is not bought is not opened for free: the player is told, and the first bought
 /// station opens instead.
 /// </summary>
-internal sealed class StationOpener : Component
+public sealed class StationOpener : Component
 {
+    /// <summary>The map id that asks for the first bought station, whichever it is.</summary>
+    public const int FirstBought = 0;
+
     internal StationSceneLoader? loader;
     internal int mapId;
 
@@ -23,6 +26,17 @@ internal sealed class StationOpener : Component
         }
 
         Enabled = false;
+        if (mapId == FirstBought)
+        {
+            var first = FirstBoughtStation();
+            if (first > 0)
+            {
+                loader.Load(first);
+            }
+
+            return;
+        }
+
         var problem = StationSceneLoader.WhyNotOpen(mapId);
         if (problem is null)
         {

@@ -70,6 +70,8 @@ public sealed class StationSceneLoader
             Tuning = Tuning,
             PlatformCount = info.PlatformsInfo?.PlatformInfos.Count ?? 0,
         };
-        return host.LoadScene(SceneName(mapId), scene => StationSceneBuilder.Build(scene, request));
+        var scene = host.LoadScene(SceneName(mapId), scene => StationSceneBuilder.Build(scene, request));
+        Log.Info("Opened station " + mapId + ", " + info.MapName);
+        return scene;
     }
 }
