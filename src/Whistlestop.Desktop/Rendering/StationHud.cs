@@ -15,8 +15,8 @@ internal sealed class StationHud
 
     private static readonly string[] Selections = MakeSelections();
 
+    private readonly DrawnText coinsText = new(GameUtil.MaxTextLength + 8);
     private double shownCoins = double.NaN;
-    private string coinsText = "";
     private int shownMap = -1;
     private string stationText = "";
 
@@ -39,7 +39,8 @@ internal sealed class StationHud
         if (coins != shownCoins)
         {
             shownCoins = coins;
-            coinsText = GameUtil.GetNumValueInGameFormatString(coins, dollarSign: false) + " coins";
+            var written = GameUtil.FormatNumValueInGameFormat(coins, dollarSign: false, coinsText.Characters);
+            coinsText.Commit(coinsText.Append(written, " coins"));
         }
 
         var card = new Rectangle(20, 16, 380, 112);

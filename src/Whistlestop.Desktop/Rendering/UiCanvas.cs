@@ -37,6 +37,15 @@ internal sealed class UiCanvas(GameFont font)
     public void Text(string text, float x, float y, float size, Color color) =>
         Raylib.DrawTextEx(Font.Font, text, new Vector2(offset.X + (x * scale), offset.Y + (y * scale)), size * scale, 0, color);
 
+    /// <summary>A changing text with its top-left corner at (x, y) of the reference layout; allocates nothing.</summary>
+    public unsafe void Text(DrawnText text, float x, float y, float size, Color color)
+    {
+        fixed (byte* utf8 = text.Utf8)
+        {
+            Raylib.DrawTextEx(Font.Font, (sbyte*)utf8, new Vector2(offset.X + (x * scale), offset.Y + (y * scale)), size * scale, 0, color);
+        }
+    }
+
     /// <summary>Text centred horizontally on x.</summary>
     public void TextCentered(string text, float x, float y, float size, Color color)
     {

@@ -12,6 +12,9 @@ public static class GameUtil
     /// <summary>Seconds the probe waits for its answer.</summary>
     public const float ProbeTimeoutSeconds = 5;
 
+    /// <summary>Room enough for any amount's text: the culture's digits, separators and sign, a letter and " $".</summary>
+    public const int MaxTextLength = 96;
+
     private static readonly string[] Letters = ["", "K", "M", "B", "t", "q", "Q", "s", "S"];
 
     /// <summary>
@@ -21,6 +24,21 @@ public static class GameUtil
     /// </summary>
     public static string GetNumValueInGameFormatString(double value, bool dollarSign)
     {
+        Span<char> text = stackalloc char[MaxTextLength];
+        return new string(text[..FormatNumValueInGameFormat(value, dollarSign, text)]);
+    }
+
+    /// <summary>The same for whole amounts, except that every division drops its remainder: 1999 gives "1.00K".</summary>
+    public static string GetNumValueInGameFormatString(long value, bool dollarSign)
+    {
+        Span<char> text = stackalloc char[MaxTextLength];
+        return new string(text[..FormatNumValueInGameFormat(value, dollarSign, text)]);
+    }
+
+    /// <summary>Writes the text of <see cref="GetNumValueInGameFormatString(double, bool)"/> into a buffer of at least
+    /// <see cref="MaxTextLength"/> characters, without allocating; returns its length. For texts drawn every frame.</summary>
+    public static int FormatNumValueInGameFormat(double value, bool dollarSign, Span<char> destination)
+    {
         var a = value;
         var n = 0;
         while (a >= 1000)
@@ -29,12 +47,12 @@ public static class GameUtil
             n++;
         }
 
-        var text = n == 0 ? Format("{0:N2}", a) : WithLetter(a, n);
-        return dollarSign ? text + " $" : text;
+        var written = n == 0 ? Write(a, "N2", destination) : WriteWithLetter(a, n, destination);
+        return dollarSign ? Append(destination, written, " $") : written;
     }
 
-    /// <summary>The same for whole amounts, except that every division drops its remainder: 1999 gives "1.00K".</summary>
-    public static string GetNumValueInGameFormatString(long value, bool dollarSign)
+    /// <summary>Writes the text of <see cref="GetNumValueInGameFormatString(long, bool)"/> into a buffer, without allocating.</summary>
+    public static int FormatNumValueInGameFormat(long value, bool dollarSign, Span<char> destination)
     {
         var v = value;
         var n = 0;
@@ -45,8 +63,17 @@ public static class GameUtil
         }
 
         // Below 1000 the amount is shown whole as a long; above, v is 1 to 999 and exact as a double.
-        var text = n == 0 ? Format("{0:N2}", v) : WithLetter(v, n);
-        return dollarSign ? text + " $" : text;
+        int written;
+        if (n == 0)
+        {
+            v.TryFormat(destination, out written, "N2", CultureInfo.CurrentCulture);
+        }
+        else
+        {
+            written = WriteWithLetter(v, n, destination);
+        }
+
+        return dollarSign ? Append(destination, written, " $") : written;
     }
 
     /// <summary>
@@ -93,20 +120,28 @@ public static class GameUtil
     }
 
     /// <summary>1 to 999 with as many decimals as leave three digits, then the letter of n divisions by 1000.</summary>
-    private static string WithLetter(double a, int n)
+    private static int WriteWithLetter(double a, int n, Span<char> destination)
     {
         var digits = (int)Math.Floor(Math.Log10(a) + 1);
-        var shown = digits switch
+        var written = digits switch
         {
-            1 => Format("{0:N2}", a),
-            2 => Format("{0:N1}", a),
-            3 => Format("{0:N0}", a),
-            _ => "",
+            1 => Write(a, "N2", destination),
+            2 => Write(a, "N1", destination),
+            3 => Write(a, "N0", destination),
+            _ => 0,
         };
-        return shown + (n < Letters.Length ? Letters[n] : "");
+        return n < Letters.Length ? Append(destination, written, Letters[n]) : written;
     }
 
-    private static string Format(string pattern, double value) => string.Format(CultureInfo.CurrentCulture, pattern, value);
+    private static int Write(double value, string format, Span<char> destination)
+    {
+        value.TryFormat(destination, out var written, format, CultureInfo.CurrentCulture);
+        return written;
+    }
 
-    private static string Format(string pattern, long value) => string.Format(CultureInfo.CurrentCulture, pattern, value);
+    private static int Append(Span<char> destination, int written, string tail)
+    {
+        tail.AsSpan().CopyTo(destination[written..]);
+        return written + tail.Length;
+    }
 }

@@ -54,6 +54,23 @@ public sealed class NumberTextTests : IDisposable
     }
 
     [Fact]
+    public void Writing_into_a_buffer_gives_the_same_text_and_allocates_nothing()
+    {
+        Span<char> buffer = stackalloc char[GameUtil.MaxTextLength];
+        GameUtil.FormatNumValueInGameFormat(1234.5, true, buffer);
+        GameUtil.FormatNumValueInGameFormat(12345L, false, buffer);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var length = GameUtil.FormatNumValueInGameFormat(12345.6, true, buffer);
+        var wholeLength = GameUtil.FormatNumValueInGameFormat(999L, false, buffer[32..]);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal("12.3K $", buffer[..length].ToString());
+        Assert.Equal("999.00", buffer.Slice(32, wholeLength).ToString());
+    }
+
+    [Fact]
     public void Not_a_number_shows_the_culture_text_for_it()
     {
         Assert.Equal(double.NaN.ToString("N2", CultureInfo.CurrentCulture), GameUtil.GetNumValueInGameFormatString(double.NaN, false));
