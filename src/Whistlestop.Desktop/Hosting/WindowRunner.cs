@@ -20,6 +20,9 @@ internal static class WindowRunner
         }
 
         Raylib.SetWindowMinSize(640, 360);
+
+        // Closing the window quits; a stray Escape must not end the player's session.
+        Raylib.SetExitKey(KeyboardKey.Null);
         var font = GameFont.Load();
         var canvas = new UiCanvas(font);
         var startup = new StartupScreen();
