@@ -209,4 +209,20 @@ public sealed class TrainCycleTests
         Assert.Equal(16 + 12, Until(station, TrainStatus.Filling), 1);
         Assert.Equal(1, steps);
     }
+
+    [Fact]
+    public void A_tutorial_ended_by_the_arrivals_step_lets_the_train_leave_as_any_other()
+    {
+        using var station = Open(conductor: true);
+        FTUEManager.Instance.PlayingFirstTime = true;
+        FTUEManager.Instance.LetTrainArrive = true;
+        station.Game.Channels.ftueStepMadeEvent.GameEventAction += () => FTUEManager.Instance.PlayingFirstTime = false;
+
+        Until(station, TrainStatus.Filling);
+        station.Data(1).ReadyPassengers = 50;
+
+        Until(station, TrainStatus.Departing, 5);
+        Assert.False(FTUEManager.Instance.TrainFull);
+        Assert.False(station.Train(1).alreadyPlayerFirstTime);
+    }
 }
