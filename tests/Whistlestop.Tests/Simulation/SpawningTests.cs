@@ -2,6 +2,7 @@ using Whistlestop.Game.Balancing;
 using Whistlestop.Game.Economy;
 using Whistlestop.Game.Progress;
 using Whistlestop.Game.Simulation;
+using Whistlestop.Runtime.Objects;
 using Whistlestop.Runtime.Pooling;
 using Whistlestop.Tests.Support;
 
@@ -135,5 +136,38 @@ public sealed class SpawningTests
         Assert.All(passengers, p => Assert.True(p.reachedFirstDestination));
         Assert.All(passengers, p => Assert.InRange(p.wanderTimer, 10, 29));
         Assert.All(passengers, p => Assert.InRange(p.Transform.Position.Z, -1.3f, 1.3f));
+    }
+
+    [Fact]
+    public void The_building_shows_the_model_of_its_tens_and_a_level_up_onto_a_ten_swaps_it()
+    {
+        using var station = StationGame.Open(SheetBuilder.Build(maps: 1, platforms: 1, levels: 51), prepare: p =>
+        {
+            p.CoinsValue = 1e12;
+            p.MapProgressById[1].MainBuildingLevel = 27;
+        });
+        var building = station.MainBuilding;
+        var stages = building.mainBuildingEnvironments;
+        SceneObject Model(int level) => stages.Single(s => s.Level == level).MainBuilding!;
+
+        Assert.Same(Model(20), building.currentMainBuilding);
+        Assert.Equal([20], stages.Where(s => s.HasMainBuildingUpdate && s.MainBuilding!.ActiveSelf).Select(s => s.Level));
+        Assert.Equal(stages.Select(s => s.Level <= 27), stages.Select(s => s.Environment!.ActiveSelf));
+
+        station.Game.Channels.levelUpMainBuildingEvent.Raise();
+        station.Game.Channels.levelUpMainBuildingEvent.Raise();
+        Assert.Same(Model(20), building.currentMainBuilding);
+        Assert.DoesNotContain("visual effect play", station.Game.Log.Lines.Select(l => l.Message));
+
+        station.Game.Channels.levelUpMainBuildingEvent.Raise();
+        station.Game.Channels.levelUpMainBuildingEvent.Raise();
+        station.Game.Channels.levelUpMainBuildingEvent.Raise();
+
+        Assert.Equal(32, station.MapProgress.MainBuildingLevel);
+        Assert.Same(Model(30), building.currentMainBuilding);
+        Assert.False(Model(20).ActiveSelf);
+        Assert.True(stages.Single(s => s.Level == 30).Environment!.ActiveSelf);
+        Assert.Single(station.Game.Log.Lines, l => l.Message == "visual effect play");
+        Assert.Equal(1, building.visualEffect!.PlayCount);
     }
 }
