@@ -1,7 +1,9 @@
+using System.Numerics;
 using Whistlestop.Game.Balancing;
 using Whistlestop.Game.Economy;
 using Whistlestop.Game.Progress;
 using Whistlestop.Game.Simulation;
+using Whistlestop.Runtime.Navigation;
 using Whistlestop.Runtime.Objects;
 using Whistlestop.Runtime.Pooling;
 using Whistlestop.Tests.Support;
@@ -169,5 +171,45 @@ public sealed class SpawningTests
         Assert.True(stages.Single(s => s.Level == 30).Environment!.ActiveSelf);
         Assert.Single(station.Game.Log.Lines, l => l.Message == "visual effect play");
         Assert.Equal(1, building.visualEffect!.PlayCount);
+    }
+
+    [Fact]
+    public void A_figure_told_to_leave_walks_on_to_its_spot_and_one_standing_still_leaves_in_the_next_frame()
+    {
+        using var station = Open(20);
+        var keeper = PassengerManager.Instance.SceneObject;
+        station.Data(1).ReadyPassengers = 0.5;
+        station.MainBuilding.SpawnTick();
+        var walker = station.Platform(1).passengerObjects.Single();
+        var agent = walker.GetComponent<NavigationAgent>()!;
+
+        station.Platform(1).RemovePassenger();
+        var frames = 0;
+        while (walker.ActiveSelf && frames < 600)
+        {
+            Assert.False(walker.GetComponent<Passenger>()!.reachedFirstDestination);
+            station.Game.Step();
+            frames++;
+        }
+
+        Assert.InRange(frames, 10, 599);
+        Assert.InRange(Vector3.Distance(walker.Transform.Position, agent.Destination), 0, Passenger.ArrivalDistance);
+        Assert.Same(keeper, walker.Parent);
+
+        // A figure that has arrived, taken its first wander and arrived again stands until its next wander is due.
+        station.Data(1).ReadyPassengers = 2.5;
+        station.MainBuilding.SpawnTick();
+        var stander = station.Platform(1).passengerObjects.Single();
+        var passenger = stander.GetComponent<Passenger>()!;
+        Assert.False(passenger.reachedFirstDestination);
+        station.Game.RunUntil(() => passenger.reachedFirstDestination && passenger.wanderTimer >= 10
+            && passenger.navMeshAgent.RemainingDistance <= Passenger.ArrivalDistance, 900);
+        Assert.True(passenger.timer < passenger.wanderTimer - 1);
+
+        station.Platform(1).RemovePassenger();
+        Assert.True(stander.ActiveSelf);
+        station.Game.Step();
+        Assert.False(stander.ActiveSelf);
+        Assert.Same(keeper, stander.Parent);
     }
 }
