@@ -21,8 +21,11 @@ public sealed partial class PlatformController
     private double lastPassengerTrigger;
 
     // A cycle per stop of the train. Ending a cycle and starting the next one is the loop here: the same steps at the
-    // same frames as a fresh routine, without making one every frame while the train is away.
-    private IEnumerator Boarding()
+    // same frames as a fresh routine, without making one every frame while the train is away. A fresh routine runs
+    // after every routine started before it, so the first cycle's end does start one, once: from then on boarding
+    // runs after the train's cycle in each frame and sees the train's status change in the frame it changes, as a
+    // routine restarted every cycle would.
+    private IEnumerator Boarding(bool restartAfterFirstCycle)
     {
         trainNotFull ??= new WaitUntil(() => PlatformData.CurrentTrainStatus != TrainStatus.Full);
         while (true)
@@ -35,6 +38,11 @@ public sealed partial class PlatformController
             }
 
             yield return trainNotFull;
+            if (restartAfterFirstCycle)
+            {
+                platformCor = StartRoutine(Boarding(restartAfterFirstCycle: false));
+                yield break;
+            }
         }
     }
 

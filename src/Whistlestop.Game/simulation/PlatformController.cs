@@ -172,7 +172,7 @@ public sealed partial class PlatformController : Component
 
         StopRoutine(platformCor);
         isRunning = true;
-        platformCor = StartRoutine(Boarding());
+        platformCor = StartRoutine(Boarding(restartAfterFirstCycle: true));
     }
 
     private void ApplyStages(PlatformProgress progress)

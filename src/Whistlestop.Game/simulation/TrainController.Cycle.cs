@@ -94,8 +94,7 @@ public sealed partial class TrainController
 
             Fade(tweens, ref arrivalFade);
             PlatformData.CurrentTrainStatus = TrainStatus.Filling;
-            var tutorialArrival = FTUEManager.Instance.PlayingFirstTime && !alreadyPlayerFirstTime;
-            if (tutorialArrival)
+            if (FTUEManager.Instance.PlayingFirstTime && !alreadyPlayerFirstTime)
             {
                 ftueStepMadeEvent?.Raise();
             }
@@ -103,7 +102,10 @@ public sealed partial class TrainController
             trainReadyToBoardEvent?.Raise(PlatformData.PlatformId);
             manualDepartButton?.SceneObject.SetActive(true);
             PlaceAt(platformPosition);
-            if (tutorialArrival)
+
+            // Asked again: the step just raised may have been the tutorial's last, and then nothing would ever say
+            // that this train is full.
+            if (FTUEManager.Instance.PlayingFirstTime && !alreadyPlayerFirstTime)
             {
                 yield return tutorialTrainFull;
                 alreadyPlayerFirstTime = true;

@@ -30,6 +30,9 @@ public sealed class Tween
     /// <summary>Frame time the tween has run, seconds.</summary>
     public float Elapsed { get; private set; }
 
+    /// <summary>The host's frame count when the service took the tween on.</summary>
+    internal long MadeInFrame { get; set; }
+
     /// <summary>True once it has reached its end or been killed.</summary>
     public bool IsDone { get; private set; }
 

@@ -4,7 +4,8 @@ using Whistlestop.Runtime.Objects;
 
 namespace Whistlestop.Runtime.Tweening;
 
-/// <summary>The host's tweens. They advance in the tween stage, after the late updates, on frame time.</summary>
+/// <summary>The host's tweens. They advance in the tween stage, after the late updates, on frame time, from the frame
+/// after the one they were made in.</summary>
 public sealed class TweenService : IFrameTicker
 {
     private static TweenService? current;
@@ -48,11 +49,16 @@ public sealed class TweenService : IFrameTicker
 
     public void Tick(float deltaTime)
     {
-        // Tweens made by a completion call start in the next frame.
+        // A tween made during this frame starts in the next one, as a wait yielded beside it does: the frame time of
+        // the frame it was made in had passed before it. That covers tweens made by a completion call too.
+        var frame = host.Time.FrameCount;
         var count = tweens.Count;
         for (var i = 0; i < count; i++)
         {
-            tweens[i].Advance(deltaTime);
+            if (tweens[i].MadeInFrame != frame)
+            {
+                tweens[i].Advance(deltaTime);
+            }
         }
 
         var kept = 0;
@@ -80,6 +86,7 @@ public sealed class TweenService : IFrameTicker
 
     private Tween Add(Tween tween)
     {
+        tween.MadeInFrame = host.Time.FrameCount;
         tweens.Add(tween);
         return tween;
     }

@@ -1,7 +1,10 @@
+using System.Numerics;
 using Whistlestop.Game.Balancing;
 using Whistlestop.Game.Economy;
 using Whistlestop.Game.Progress;
 using Whistlestop.Game.Simulation;
+using Whistlestop.Runtime.Navigation;
+using Whistlestop.Runtime.Objects;
 using Whistlestop.Runtime.Pooling;
 using Whistlestop.Tests.Support;
 
@@ -135,5 +138,78 @@ public sealed class SpawningTests
         Assert.All(passengers, p => Assert.True(p.reachedFirstDestination));
         Assert.All(passengers, p => Assert.InRange(p.wanderTimer, 10, 29));
         Assert.All(passengers, p => Assert.InRange(p.Transform.Position.Z, -1.3f, 1.3f));
+    }
+
+    [Fact]
+    public void The_building_shows_the_model_of_its_tens_and_a_level_up_onto_a_ten_swaps_it()
+    {
+        using var station = StationGame.Open(SheetBuilder.Build(maps: 1, platforms: 1, levels: 51), prepare: p =>
+        {
+            p.CoinsValue = 1e12;
+            p.MapProgressById[1].MainBuildingLevel = 27;
+        });
+        var building = station.MainBuilding;
+        var stages = building.mainBuildingEnvironments;
+        SceneObject Model(int level) => stages.Single(s => s.Level == level).MainBuilding!;
+
+        Assert.Same(Model(20), building.currentMainBuilding);
+        Assert.Equal([20], stages.Where(s => s.HasMainBuildingUpdate && s.MainBuilding!.ActiveSelf).Select(s => s.Level));
+        Assert.Equal(stages.Select(s => s.Level <= 27), stages.Select(s => s.Environment!.ActiveSelf));
+
+        station.Game.Channels.levelUpMainBuildingEvent.Raise();
+        station.Game.Channels.levelUpMainBuildingEvent.Raise();
+        Assert.Same(Model(20), building.currentMainBuilding);
+        Assert.DoesNotContain("visual effect play", station.Game.Log.Lines.Select(l => l.Message));
+
+        station.Game.Channels.levelUpMainBuildingEvent.Raise();
+        station.Game.Channels.levelUpMainBuildingEvent.Raise();
+        station.Game.Channels.levelUpMainBuildingEvent.Raise();
+
+        Assert.Equal(32, station.MapProgress.MainBuildingLevel);
+        Assert.Same(Model(30), building.currentMainBuilding);
+        Assert.False(Model(20).ActiveSelf);
+        Assert.True(stages.Single(s => s.Level == 30).Environment!.ActiveSelf);
+        Assert.Single(station.Game.Log.Lines, l => l.Message == "visual effect play");
+        Assert.Equal(1, building.visualEffect!.PlayCount);
+    }
+
+    [Fact]
+    public void A_figure_told_to_leave_walks_on_to_its_spot_and_one_standing_still_leaves_in_the_next_frame()
+    {
+        using var station = Open(20);
+        var keeper = PassengerManager.Instance.SceneObject;
+        station.Data(1).ReadyPassengers = 0.5;
+        station.MainBuilding.SpawnTick();
+        var walker = station.Platform(1).passengerObjects.Single();
+        var agent = walker.GetComponent<NavigationAgent>()!;
+
+        station.Platform(1).RemovePassenger();
+        var frames = 0;
+        while (walker.ActiveSelf && frames < 600)
+        {
+            Assert.False(walker.GetComponent<Passenger>()!.reachedFirstDestination);
+            station.Game.Step();
+            frames++;
+        }
+
+        Assert.InRange(frames, 10, 599);
+        Assert.InRange(Vector3.Distance(walker.Transform.Position, agent.Destination), 0, Passenger.ArrivalDistance);
+        Assert.Same(keeper, walker.Parent);
+
+        // A figure that has arrived, taken its first wander and arrived again stands until its next wander is due.
+        station.Data(1).ReadyPassengers = 2.5;
+        station.MainBuilding.SpawnTick();
+        var stander = station.Platform(1).passengerObjects.Single();
+        var passenger = stander.GetComponent<Passenger>()!;
+        Assert.False(passenger.reachedFirstDestination);
+        station.Game.RunUntil(() => passenger.reachedFirstDestination && passenger.wanderTimer >= 10
+            && passenger.navMeshAgent.RemainingDistance <= Passenger.ArrivalDistance, 900);
+        Assert.True(passenger.timer < passenger.wanderTimer - 1);
+
+        station.Platform(1).RemovePassenger();
+        Assert.True(stander.ActiveSelf);
+        station.Game.Step();
+        Assert.False(stander.ActiveSelf);
+        Assert.Same(keeper, stander.Parent);
     }
 }

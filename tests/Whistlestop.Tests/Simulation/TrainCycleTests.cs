@@ -63,6 +63,43 @@ public sealed class TrainCycleTests
     }
 
     [Fact]
+    public void Boarding_sees_the_trains_status_in_the_frame_it_changes_and_the_train_sees_a_full_train_the_frame_after()
+    {
+        using var station = Open(conductor: true);
+        var data = station.Data(1);
+        Until(station, TrainStatus.Filling);
+        data.ReadyPassengers = 50;
+
+        // Frames after the one in which the train stopped: boarding waited its first 0.1 s from that very frame, so
+        // its steps come every fourth frame from the fourth on; the train leaves the frame after the tenth step, and
+        // the boarding's new cycle empties the count in that same frame.
+        var firstStep = -1;
+        var fullAt = -1;
+        var departedAt = -1;
+        for (var frame = 1; frame <= 50 && departedAt < 0; frame++)
+        {
+            station.Game.Step(1, Frame);
+            if (firstStep < 0 && data.BoardedPassengers > 0)
+            {
+                firstStep = frame;
+            }
+
+            if (fullAt < 0 && data.CurrentTrainStatus == TrainStatus.Full)
+            {
+                fullAt = frame;
+            }
+
+            if (data.CurrentTrainStatus == TrainStatus.Departing)
+            {
+                departedAt = frame;
+                Assert.Equal(0, data.BoardedPassengers);
+            }
+        }
+
+        Assert.Equal((4, 40, 41), (firstStep, fullAt, departedAt));
+    }
+
+    [Fact]
     public void A_speed_buff_shortens_the_next_cycle_not_the_one_under_way()
     {
         using var station = Open();
@@ -110,9 +147,9 @@ public sealed class TrainCycleTests
         Until(station, TrainStatus.Filling);
         station.Data(1).ReadyPassengers = 50;
 
-        // Ten steps of 0.1 s, each four frames long; the train hears of the full train in the frame it fills.
+        // Ten steps of 0.1 s, each four frames long; the train hears of the full train in the next frame.
         Assert.InRange(Until(station, TrainStatus.Departing, 5), 1, 1.3);
-        Assert.Equal(10, station.Data(1).BoardedPassengers, 5);
+        Assert.Equal(50 - 10, station.Data(1).ReadyPassengers, 5);
         Assert.Equal(0, station.Train(1).whistleSoundSource!.PlayCount);
     }
 
@@ -171,5 +208,21 @@ public sealed class TrainCycleTests
         // The departure's wait of 16 s stays; the wait before the arrival is the tutorial's, over already.
         Assert.Equal(16 + 12, Until(station, TrainStatus.Filling), 1);
         Assert.Equal(1, steps);
+    }
+
+    [Fact]
+    public void A_tutorial_ended_by_the_arrivals_step_lets_the_train_leave_as_any_other()
+    {
+        using var station = Open(conductor: true);
+        FTUEManager.Instance.PlayingFirstTime = true;
+        FTUEManager.Instance.LetTrainArrive = true;
+        station.Game.Channels.ftueStepMadeEvent.GameEventAction += () => FTUEManager.Instance.PlayingFirstTime = false;
+
+        Until(station, TrainStatus.Filling);
+        station.Data(1).ReadyPassengers = 50;
+
+        Until(station, TrainStatus.Departing, 5);
+        Assert.False(FTUEManager.Instance.TrainFull);
+        Assert.False(station.Train(1).alreadyPlayerFirstTime);
     }
 }

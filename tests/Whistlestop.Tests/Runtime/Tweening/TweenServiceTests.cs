@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Whistlestop.Runtime.Audio;
 using Whistlestop.Runtime.Objects;
+using Whistlestop.Runtime.Routines;
 using Whistlestop.Runtime.Tweening;
 using Whistlestop.Tests.Support;
 
@@ -97,6 +98,23 @@ public sealed class TweenServiceTests : IDisposable
     }
 
     [Fact]
+    public void A_move_made_in_a_routine_ends_in_the_frame_a_wait_of_its_length_yielded_beside_it_is_over()
+    {
+        var runner = bare.Host.ContentScene!.CreateObject("Runner").AddComponent<Recorder>();
+        bare.Step();
+        runner.StartRoutine(runner.MoveAndWait(target, 3 * BareHost.Frame));
+
+        // Made in frame 2, it runs in frames 3, 4 and 5; the wait counts the same frames.
+        bare.Step(3);
+        Assert.True(target.Transform.LocalPosition.X < 1);
+        Assert.Equal(0, runner.ResumedFrame);
+
+        bare.Step();
+        Assert.Equal(1, target.Transform.LocalPosition.X);
+        Assert.Equal(bare.Host.Time.FrameCount, runner.ResumedFrame);
+    }
+
+    [Fact]
     public void Volume_fades_linearly_to_its_target()
     {
         var source = bare.Host.ContentScene!.CreateObject("Speaker").AddComponent<AudioSource>();
@@ -128,6 +146,14 @@ public sealed class TweenServiceTests : IDisposable
         public long ResumedFrame { get; private set; }
 
         public float SeenX { get; private set; }
+
+        public IEnumerator MoveAndWait(SceneObject mover, float seconds)
+        {
+            yield return null;
+            TweenService.For(Host).MoveLocalX(mover, 1, seconds);
+            yield return new WaitForSeconds(seconds);
+            ResumedFrame = Host.Time.FrameCount;
+        }
 
         public IEnumerator WaitFor(Tween tween)
         {
