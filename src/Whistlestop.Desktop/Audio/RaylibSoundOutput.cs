@@ -10,6 +10,7 @@ internal sealed class RaylibSoundOutput : ISoundOutput
     private readonly Dictionary<string, Sound> clips = new(StringComparer.Ordinal);
     private readonly List<RaylibSoundVoice> voices = [];
     private readonly Action<RaylibSoundVoice> release;
+    private bool closed;
 
     private RaylibSoundOutput()
     {
@@ -35,7 +36,7 @@ internal sealed class RaylibSoundOutput : ISoundOutput
 
     public ISoundVoice? CreateVoice(string clip)
     {
-        if (!clips.TryGetValue(clip, out var sound))
+        if (closed || !clips.TryGetValue(clip, out var sound))
         {
             return null;
         }
@@ -47,6 +48,12 @@ internal sealed class RaylibSoundOutput : ISoundOutput
 
     public void Dispose()
     {
+        if (closed)
+        {
+            return;
+        }
+
+        closed = true;
         for (var i = voices.Count - 1; i >= 0; i--)
         {
             voices[i].Dispose();
