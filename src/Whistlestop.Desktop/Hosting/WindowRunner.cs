@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Whistlestop.Desktop.Audio;
 using Whistlestop.Desktop.Input;
 using Whistlestop.Desktop.Rendering;
 using Whistlestop.Runtime.Logging;
@@ -50,6 +51,7 @@ internal static class WindowRunner
             return 1;
         }
 
+        var sound = StationSoundPlayer.Open();
         while (!Raylib.WindowShouldClose())
         {
             pacing = ApplyPacing(session, pacing);
@@ -65,6 +67,7 @@ internal static class WindowRunner
             contentView.BeforeStep(session.Host);
             keys.BeforeStep(session);
             session.Step(deltaTime);
+            sound.Update(session.Host);
             frame++;
 
             Raylib.BeginDrawing();
@@ -95,7 +98,8 @@ internal static class WindowRunner
 
         report.Finish();
 
-        // GPU resources go before the window: their context dies with it.
+        // GPU and audio resources go before the window: their context dies with it.
+        sound.Dispose();
         contentView.Dispose();
         font.Dispose();
         Raylib.CloseWindow();
