@@ -12,7 +12,8 @@ public static class GameUtil
     /// <summary>Seconds the probe waits for its answer.</summary>
     public const float ProbeTimeoutSeconds = 5;
 
-    /// <summary>Room enough for any amount's text: the culture's digits, separators and sign, a letter and " $".</summary>
+    /// <summary>Room enough for the text of every amount of a game's usual range: the culture's digits, separators and
+    /// sign, a letter and " $". Only a negative amount of some ninety digits or more needs more.</summary>
     public const int MaxTextLength = 96;
 
     private static readonly string[] Letters = ["", "K", "M", "B", "t", "q", "Q", "s", "S"];
@@ -20,12 +21,13 @@ public static class GameUtil
     /// <summary>
     /// At most three significant integer digits and a magnitude letter: 1234 gives "1.23K", 12345 "12.3K", 123456
     /// "123K"; below 1000 (and any negative amount) two decimals. In the current culture's symbols; " $" appended on
-    /// request. Positive infinity is outside its domain.
+    /// request. Infinities and NaN show the culture's text for them.
     /// </summary>
     public static string GetNumValueInGameFormatString(double value, bool dollarSign)
     {
         Span<char> text = stackalloc char[MaxTextLength];
-        return new string(text[..FormatNumValueInGameFormat(value, dollarSign, text)]);
+        var length = Format(value, dollarSign, text);
+        return length >= 0 ? new string(text[..length]) : Longer(value, dollarSign);
     }
 
     /// <summary>The same for whole amounts, except that every division drops its remainder: 1999 gives "1.00K".</summary>
@@ -36,22 +38,13 @@ public static class GameUtil
     }
 
     /// <summary>Writes the text of <see cref="GetNumValueInGameFormatString(double, bool)"/> into a buffer of at least
-    /// <see cref="MaxTextLength"/> characters, without allocating; returns its length. For texts drawn every frame.</summary>
-    public static int FormatNumValueInGameFormat(double value, bool dollarSign, Span<char> destination)
-    {
-        var a = value;
-        var n = 0;
-        while (a >= 1000)
-        {
-            a /= 1000;
-            n++;
-        }
+    /// <see cref="MaxTextLength"/> characters, without allocating; returns its length, 0 when the text does not fit.
+    /// For texts drawn every frame.</summary>
+    public static int FormatNumValueInGameFormat(double value, bool dollarSign, Span<char> destination) =>
+        Math.Max(0, Format(value, dollarSign, destination));
 
-        var written = n == 0 ? Write(a, "N2", destination) : WriteWithLetter(a, n, destination);
-        return dollarSign ? Append(destination, written, " $") : written;
-    }
-
-    /// <summary>Writes the text of <see cref="GetNumValueInGameFormatString(long, bool)"/> into a buffer, without allocating.</summary>
+    /// <summary>Writes the text of <see cref="GetNumValueInGameFormatString(long, bool)"/> into a buffer of at least
+    /// <see cref="MaxTextLength"/> characters, without allocating; returns its length.</summary>
     public static int FormatNumValueInGameFormat(long value, bool dollarSign, Span<char> destination)
     {
         var v = value;
@@ -66,14 +59,14 @@ public static class GameUtil
         int written;
         if (n == 0)
         {
-            v.TryFormat(destination, out written, "N2", CultureInfo.CurrentCulture);
+            written = v.TryFormat(destination, out var whole, "N2", CultureInfo.CurrentCulture) ? whole : -1;
         }
         else
         {
             written = WriteWithLetter(v, n, destination);
         }
 
-        return dollarSign ? Append(destination, written, " $") : written;
+        return Math.Max(0, dollarSign ? Append(destination, written, " $") : written);
     }
 
     /// <summary>
@@ -119,6 +112,37 @@ public static class GameUtil
         return host.Web.Head(url, TimeSpan.FromSeconds(ProbeTimeoutSeconds));
     }
 
+    /// <summary>The text into the buffer; -1 when it does not fit.</summary>
+    private static int Format(double value, bool dollarSign, Span<char> destination)
+    {
+        var a = value;
+        var n = 0;
+
+        // Positive infinity stays infinite however often it is divided.
+        while (a >= 1000 && !double.IsPositiveInfinity(a))
+        {
+            a /= 1000;
+            n++;
+        }
+
+        var written = n == 0 ? Write(a, "N2", destination) : WriteWithLetter(a, n, destination);
+        return dollarSign ? Append(destination, written, " $") : written;
+    }
+
+    // Only a negative amount of about ninety digits or more, shown in full, gets here.
+    private static string Longer(double value, bool dollarSign)
+    {
+        for (var size = MaxTextLength * 8; ; size *= 2)
+        {
+            var text = new char[size];
+            var length = Format(value, dollarSign, text);
+            if (length >= 0)
+            {
+                return new string(text, 0, length);
+            }
+        }
+    }
+
     /// <summary>1 to 999 with as many decimals as leave three digits, then the letter of n divisions by 1000.</summary>
     private static int WriteWithLetter(double a, int n, Span<char> destination)
     {
@@ -133,14 +157,16 @@ public static class GameUtil
         return n < Letters.Length ? Append(destination, written, Letters[n]) : written;
     }
 
-    private static int Write(double value, string format, Span<char> destination)
-    {
-        value.TryFormat(destination, out var written, format, CultureInfo.CurrentCulture);
-        return written;
-    }
+    private static int Write(double value, string format, Span<char> destination) =>
+        value.TryFormat(destination, out var written, format, CultureInfo.CurrentCulture) ? written : -1;
 
     private static int Append(Span<char> destination, int written, string tail)
     {
+        if (written < 0 || written + tail.Length > destination.Length)
+        {
+            return -1;
+        }
+
         tail.AsSpan().CopyTo(destination[written..]);
         return written + tail.Length;
     }

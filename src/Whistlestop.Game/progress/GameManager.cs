@@ -113,7 +113,9 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
 
     private void SetupPlayerProgress(float downloadProgress)
     {
-        if (downloadProgress < 1)
+        // A second status of 1 would add the start coins again to a new player, or put the last save in place of the
+        // live progress and lose what changed since.
+        if (downloadProgress < 1 || PlayerInitialized)
         {
             return;
         }

@@ -167,6 +167,13 @@ public sealed class PushNotificationsManager : MonoSingleton<PushNotificationsMa
 
     private void ScheduleReminder(int id, List<NotificationSet> texts, int hours, CustomIntentData? gift)
     {
+        // A list left empty in the scene loses this reminder only, not the rest of the start-up.
+        if (texts.Count == 0)
+        {
+            Log.Warning("Reminder " + id + " has no texts and is not scheduled");
+            return;
+        }
+
         var set = texts[Host.Random.Range(0, texts.Count)];
         Notifications.Schedule(new LocalNotification
         {

@@ -70,10 +70,36 @@ public sealed class NumberTextTests : IDisposable
         Assert.Equal("999.00", buffer.Slice(32, wholeLength).ToString());
     }
 
-    [Fact]
-    public void Not_a_number_shows_the_culture_text_for_it()
+    [Theory]
+    [InlineData(double.NaN)]
+    [InlineData(double.NegativeInfinity)]
+    [InlineData(double.PositiveInfinity)]
+    public void Amounts_that_are_not_finite_show_the_culture_text_for_them(double value)
     {
-        Assert.Equal(double.NaN.ToString("N2", CultureInfo.CurrentCulture), GameUtil.GetNumValueInGameFormatString(double.NaN, false));
+        var text = value.ToString("N2", CultureInfo.CurrentCulture);
+
+        Assert.Equal(text, GameUtil.GetNumValueInGameFormatString(value, false));
+        Assert.Equal(text + " $", GameUtil.GetNumValueInGameFormatString(value, true));
+    }
+
+    [Theory]
+    [InlineData(-1e100)]
+    [InlineData(double.MinValue)]
+    public void A_negative_amount_too_long_for_the_drawing_buffer_is_still_shown_in_full(double value)
+    {
+        Assert.Equal(value.ToString("N2", CultureInfo.CurrentCulture) + " $", GameUtil.GetNumValueInGameFormatString(value, true));
+
+        Span<char> buffer = stackalloc char[GameUtil.MaxTextLength];
+        Assert.Equal(0, GameUtil.FormatNumValueInGameFormat(value, true, buffer));
+    }
+
+    [Fact]
+    public void A_buffer_one_character_short_of_the_text_gets_nothing()
+    {
+        Span<char> buffer = stackalloc char[6];
+        Assert.Equal(0, GameUtil.FormatNumValueInGameFormat(1234d, true, buffer));
+        Assert.Equal(0, GameUtil.FormatNumValueInGameFormat(1234L, true, buffer));
+        Assert.Equal(5, GameUtil.FormatNumValueInGameFormat(1234d, false, buffer));
     }
 
     [Fact]

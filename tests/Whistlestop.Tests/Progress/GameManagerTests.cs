@@ -52,6 +52,29 @@ public sealed class GameManagerTests
         Assert.Equal(initialized, GameManager.Instance.PlayerInitialized);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_second_status_of_1_leaves_the_live_progress_as_it_is(bool saved)
+    {
+        using var game = new HeadlessGame(SheetBuilder.Cache(new MemoryKeyValueStore())).BringToInitialized();
+        if (saved)
+        {
+            SaveGameManager.Instance.SavePlayerProgress();
+        }
+
+        var progress = GameManager.Instance.PlayerProgress;
+        progress.CoinsValue = 40;
+        var coinUpdates = 0;
+        game.Channels.coinUpdateEvent.GameEventAction += _ => coinUpdates++;
+
+        game.Channels.downloadStatusChangedEvent.Raise(1);
+
+        Assert.Same(progress, GameManager.Instance.PlayerProgress);
+        Assert.Equal(40, progress.CoinsValue);
+        Assert.Equal(0, coinUpdates);
+    }
+
     [Fact]
     public void The_current_ids_follow_the_loaded_scenes()
     {

@@ -151,6 +151,10 @@ public sealed class SaveGameManagerTests
     [InlineData("null")]
     [InlineData("{\"MapProgressById\":{\"1\":null}}")]
     [InlineData("{\"MapProgressById\":{\"1\":{\"PlatformProgressById\":{\"1\":{\"Level\":1}}}}}")]
+    [InlineData("{}")]
+    [InlineData("{\"MapProgressById\":{\"1\":{\"PlatformProgressById\":{\"1\":{\"TrainProgress\":{}}}}},\"BuffyByExpirationTimeStamp\":{\"NaN\":4}}")]
+    [InlineData("{\"MapProgressById\":{\"1\":{\"PlatformProgressById\":{\"1\":{\"TrainProgress\":{}}}}},\"BuffyByExpirationTimeStamp\":{\"-Infinity\":4}}")]
+    [InlineData("{\"MapProgressById\":{\"1\":{\"PlatformProgressById\":{\"1\":{\"TrainProgress\":{}}},\"BuffsByExpirationTime\":{\"Infinity\":\"x\"}}}}")]
     public void A_damaged_progress_is_kept_in_a_file_beside_the_store_and_a_new_one_starts(string damaged)
     {
         var folder = Directory.CreateTempSubdirectory("whistlestop-damaged-");

@@ -57,6 +57,19 @@ public sealed class PushNotificationsManagerTests
         Assert.Equal(("Only", "One"), (first.Title, first.Text));
     }
 
+    [Fact]
+    public void A_reminder_whose_text_list_is_empty_is_left_out_and_the_others_are_scheduled()
+    {
+        using var game = new HeadlessGame(SheetBuilder.Cache(new MemoryKeyValueStore()));
+        var manager = PushNotificationsManager.Instance;
+        manager.seventyTwoHoursGoneTexts = [];
+
+        game.BringToInitializationFinished();
+
+        Assert.Equal([100001, 100003], manager.Notifications.Scheduled.Select(n => n.Id));
+        Assert.Contains((LogLevel.Warning, "Reminder 100002 has no texts and is not scheduled"), game.Log.Lines);
+    }
+
     [Theory]
     [InlineData(100002, 1000)]
     [InlineData(100003, 3000)]
