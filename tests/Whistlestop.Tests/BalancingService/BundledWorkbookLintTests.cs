@@ -1,3 +1,4 @@
+using Whistlestop.Game.Balancing;
 using Whistlestop.BalancingService.Workbooks;
 using Whistlestop.Tests.BalancingService.Economy;
 using Xunit.Abstractions;
@@ -10,7 +11,7 @@ public sealed class BundledWorkbookLintTests(ITestOutputHelper output)
     private static readonly WorkbookFiles Workbook = new(RepositoryFolders.BundledWorkbook);
 
     private static readonly Lazy<EconomyMilestones> Milestones =
-        new(() => new EconomySimulation(Workbook.Constants, Workbook.Maps).Run(500 * 3600));
+        new(() => new EconomySimulation(Workbook).Run(500 * 3600));
 
     [Fact]
     public void The_service_loads_it()
@@ -47,14 +48,14 @@ public sealed class BundledWorkbookLintTests(ITestOutputHelper output)
     [Fact]
     public void Every_level_of_every_station_is_playable()
     {
-        Assert.All(Workbook.Maps.Select(map => new StationTables(map, Workbook.Constants)), station =>
+        Assert.All(Workbook.Maps.Select(map => Workbook.Station(map)), station =>
         {
             AssertIncreasing(station.Building.Select(level => level.Cost));
             for (var index = 0; index < station.Platforms.Length; index++)
             {
                 var platform = station.Platforms[index];
                 var train = station.Trains[index];
-                Assert.All(Enumerable.Range(0, LevelTableExpansion.TopLevel + 1), level =>
+                Assert.All(Enumerable.Range(0, StationTables.TopLevel + 1), level =>
                 {
                     // Boarding takes a tenth of the train per step and only while more than that is waiting:
                     // a platform smaller than a tenth of its train would never fill it.
@@ -90,8 +91,8 @@ public sealed class BundledWorkbookLintTests(ITestOutputHelper output)
         {
             Assert.False(string.IsNullOrWhiteSpace(buff.Name));
             Assert.False(string.IsNullOrWhiteSpace(buff.Description));
-            Assert.All(buff.Factors, factor => Assert.True(factor > 0, $"{buff.Name}: a factor of 0 would stop the economy (a misspelt member reads as 0)"));
-            var effects = buff.Factors.Count(factor => factor != 1) + (buff.InstantRewardByIdleIncome > 0 ? 1 : 0);
+            Assert.All(Factors(buff), factor => Assert.True(factor > 0, $"{buff.Name}: a factor of 0 would stop the economy (a misspelt member reads as 0)"));
+            var effects = Factors(buff).Count(factor => factor != 1) + (buff.InstantRewardByIdleIncome > 0 ? 1 : 0);
             Assert.Equal(1, effects);
             Assert.True(buff.InstantRewardByIdleIncome > 0 || buff.Duration is >= 60 and <= 900, $"{buff.Name} lasts {buff.Duration} s");
         });
@@ -118,8 +119,14 @@ public sealed class BundledWorkbookLintTests(ITestOutputHelper output)
         Assert.InRange(reached[1], 3600, 5 * 3600);
         AssertIncreasing(reached.Zip(reached.Skip(1), (from, to) => to - from));
         AssertIncreasing(milestones.AverageIncomePerSecond.Take(reached.Length - 1));
-        AssertIncreasing(Workbook.Maps.Select(map => new StationTables(map, Workbook.Constants).LoadIncome(0, 0)));
+        AssertIncreasing(Workbook.Maps.Select(map => Workbook.Station(map).LoadIncome(0, 0)));
     }
+
+    private static float[] Factors(Buff buff) =>
+    [
+        buff.IdleIncomeMutliplier, buff.TicketPriceMultiplier, buff.TrainCapacityMultiplier, buff.PlatformCapacityMultiplier,
+        buff.PassengerPerSecondMultiplier, buff.TrainSpeedMultiplier, buff.UpgradeCostMultiplier,
+    ];
 
     private static void AssertIncreasing(IEnumerable<double> values)
     {

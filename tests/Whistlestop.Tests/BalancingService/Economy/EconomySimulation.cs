@@ -1,3 +1,4 @@
+using Whistlestop.Game.Balancing;
 namespace Whistlestop.Tests.BalancingService.Economy;
 
 /// <summary>
@@ -13,7 +14,7 @@ internal sealed class EconomySimulation
     /// <summary>An upgrade is bought only while it costs at most this share of the next station's price.</summary>
     public const double UpgradeShareOfNextStation = 0.05;
 
-    private readonly ConstantsRecord constants;
+    private readonly Constants constants;
     private readonly StationTables[] stations;
     private readonly List<PlatformRun[]> bought = [];
     private readonly List<int[]> buildingLevels = [];
@@ -22,10 +23,10 @@ internal sealed class EconomySimulation
     private int spawnCursor;
     private double? secondPlatformSeconds;
 
-    public EconomySimulation(ConstantsRecord constants, IEnumerable<FormulaRecord> maps)
+    public EconomySimulation(WorkbookFiles workbook)
     {
-        this.constants = constants;
-        stations = maps.OrderBy(map => map.Id).Select(map => new StationTables(map, constants)).ToArray();
+        constants = workbook.Constants;
+        stations = workbook.Maps.OrderBy(map => map.Id).Select(workbook.Station).ToArray();
     }
 
     /// <summary>Runs until the last station is bought or <paramref name="limitSeconds"/> pass.</summary>
@@ -188,7 +189,7 @@ internal sealed class EconomySimulation
         var platforms = bought[current];
         var levels = buildingLevels[current];
         var offers = new List<(double Cost, Action Buy)>();
-        if (levels[0] < LevelTableExpansion.TopLevel)
+        if (levels[0] < StationTables.TopLevel)
         {
             offers.Add((station.Building[levels[0] + 1].Cost, () => levels[0]++));
         }
@@ -203,12 +204,12 @@ internal sealed class EconomySimulation
                 break;
             }
 
-            if (platform.Level < LevelTableExpansion.TopLevel)
+            if (platform.Level < StationTables.TopLevel)
             {
                 offers.Add((station.Platforms[index][platform.Level + 1].Cost, () => platform.Level++));
             }
 
-            if (platform.TrainLevel < LevelTableExpansion.TopLevel)
+            if (platform.TrainLevel < StationTables.TopLevel)
             {
                 offers.Add((station.Trains[index][platform.TrainLevel + 1].Cost, () => platform.TrainLevel++));
             }

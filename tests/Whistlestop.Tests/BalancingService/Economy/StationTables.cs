@@ -1,17 +1,23 @@
+using Whistlestop.Game.Balancing;
+
 namespace Whistlestop.Tests.BalancingService.Economy;
 
-/// <summary>One map's expanded level tables, platforms and trains by index (platform id - 1).</summary>
+/// <summary>One map's expanded level tables, platforms and trains by index (platform id - 1), as the game expanded them.</summary>
 internal sealed class StationTables
 {
-    public StationTables(FormulaRecord formula, ConstantsRecord constants)
+    /// <summary>The highest level of every table.</summary>
+    public const int TopLevel = 50;
+
+    public StationTables(FormulaData formula, MapInfo info)
     {
         Formula = formula;
-        Building = LevelTableExpansion.MainBuilding(formula.MainBuildingFormulaData[0]);
-        Platforms = formula.PlatformsFormulaData.Select(platform => LevelTableExpansion.Platform(platform, constants)).ToArray();
-        Trains = formula.TrainsFormulaData.Select(train => LevelTableExpansion.Train(train, constants)).ToArray();
+        Building = info.MainBuildingInfo!.MainBuildingLevelDatas.Values.Select(level => (level.Cost, level.PassengersPerSecond)).ToArray();
+        var platforms = formula.PlatformsFormulaData.Select(platform => info.PlatformsInfo!.PlatformInfos[platform.PlatformId]).ToArray();
+        Platforms = platforms.Select(platform => platform.PlatformLevelDatas.Values.Select(level => (level.Cost, level.Capacity)).ToArray()).ToArray();
+        Trains = platforms.Select(platform => platform.TrainLevelDatas.Values.Select(level => (level.Cost, level.Capacity, level.Speed, level.TicketPrice)).ToArray()).ToArray();
     }
 
-    public FormulaRecord Formula { get; }
+    public FormulaData Formula { get; }
 
     public (double Cost, double PassengersPerSecond)[] Building { get; }
 

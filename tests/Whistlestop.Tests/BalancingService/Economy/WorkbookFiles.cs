@@ -1,41 +1,39 @@
-using System.Text.Json;
 using System.Text.Json.Nodes;
+using Whistlestop.BalancingService.Workbooks;
+using Whistlestop.Game.Balancing;
+using Whistlestop.Runtime.Serialization;
 
 namespace Whistlestop.Tests.BalancingService.Economy;
 
-/// <summary>The tables of a workbook folder, read through its manifest the way the service reads them.</summary>
+/// <summary>
+/// A workbook folder as the game receives it: its tables read through the service's loader, their formula records
+/// read as the game reads them, and the sheet the game expands from them.
+/// </summary>
 internal sealed class WorkbookFiles
 {
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Skip,
-    };
-
     public WorkbookFiles(string folder)
     {
-        var manifest = Parse(Path.Combine(folder, "workbook.json"));
-        TablePaths = manifest["Tables"]!.AsArray().Select(entry => Path.Combine(folder, (string)entry!["File"]!)).ToArray();
+        var manifest = JsonNode.Parse(File.ReadAllText(Path.Combine(folder, "workbook.json")), documentOptions: new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true })!;
         UpdateTimesPath = Path.Combine(folder, (string)manifest["KeyValueTables"]!.AsArray().Single(entry => (string?)entry!["Name"] == "UpdateTimes")!["File"]!);
-        Constants = Read<ConstantsRecord>(TablePaths[1]);
-        Buffs = Read<List<BuffRecord>>(TablePaths[2]);
-        Maps = TablePaths.Skip(3).Select(Read<FormulaRecord>).ToArray();
+        var texts = WorkbookLoader.Load(folder).Tables.Select(table => table.Json).ToArray();
+        Constants = GameJson.Deserialize<Constants>(texts[1])!;
+        Buffs = GameJson.Deserialize<List<Buff>>(texts[2])!;
+        Maps = texts.Skip(3).Select(text => GameJson.Deserialize<FormulaData>(text)!).ToArray();
+        Sheet = new BalancingV3();
+        Assert.True(BalancingTablesReader.TryFill(Sheet, texts, out var error), error);
     }
-
-    /// <summary>The files of the all-tables reply, in reply order.</summary>
-    public string[] TablePaths { get; }
 
     public string UpdateTimesPath { get; }
 
-    public ConstantsRecord Constants { get; }
+    public Constants Constants { get; }
 
-    public List<BuffRecord> Buffs { get; }
+    public List<Buff> Buffs { get; }
 
-    public FormulaRecord[] Maps { get; }
+    public FormulaData[] Maps { get; }
 
-    private static JsonNode Parse(string path) =>
-        JsonNode.Parse(File.ReadAllText(path), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true })!;
+    /// <summary>The sheet the game expands from these tables.</summary>
+    public BalancingV3 Sheet { get; }
 
-    private static T Read<T>(string path) => JsonSerializer.Deserialize<T>(File.ReadAllText(path), Options)!;
+    /// <summary>The expanded tables of one map.</summary>
+    public StationTables Station(FormulaData map) => new(map, Sheet.MapInfos[map.Id]);
 }
