@@ -33,8 +33,15 @@ public sealed partial class BalancingManager
 
         try
         {
-            BalancingSheet.UpdateTimes = GameJson.Deserialize<UpdateTimes>(json);
-            gotUpdateTimes = BalancingSheet.UpdateTimes is not null;
+            // A reply that reads as nothing leaves the stamps in place (after an offline start, the cached sheet's).
+            if (GameJson.Deserialize<UpdateTimes>(json) is not { } updateTimes)
+            {
+                Log.Error("The change stamps of the balancing service are empty");
+                return;
+            }
+
+            BalancingSheet.UpdateTimes = updateTimes;
+            gotUpdateTimes = true;
         }
         catch (JsonException e)
         {

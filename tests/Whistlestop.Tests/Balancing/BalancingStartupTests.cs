@@ -103,6 +103,24 @@ public sealed class BalancingStartupTests
         Assert.Equal(0, game.Host.Toasts.ShownCount);
     }
 
+    [Theory]
+    [InlineData("{\"LastGeneralUpdateTime\":300}", 300)]
+    [InlineData("null", 100)]
+    [InlineData("{\"LastGeneralUpdateTime\":", 100)]
+    public void Stamps_arriving_after_the_offline_start_are_read_into_the_sheet_in_use_unless_they_read_as_nothing(string json, long expectedStamp)
+    {
+        using var game = new HeadlessGame(StoreWithCache(stamp: 100));
+        var statuses = RecordStatuses(game);
+        game.RunFor(18.1);
+
+        game.Web.WithAction("getKeyLeftValueRightTable").Last().Reply(SampleTables.KeyValueReply("UpdateTimes", json));
+        game.RunFor(5);
+
+        Assert.Equal([1f], statuses);
+        Assert.Equal(expectedStamp, BalancingManager.Instance.BalancingSheet.UpdateTimes!.LastGeneralUpdateTime);
+        Assert.Empty(game.Web.WithAction("getAllTables"));
+    }
+
     internal static MemoryKeyValueStore StoreWithCache(long stamp)
     {
         var sheet = new BalancingV3 { UpdateTimes = new UpdateTimes { LastGeneralUpdateTime = stamp } };
