@@ -1,5 +1,6 @@
 using System.Reflection;
 using Whistlestop.Game.Core;
+using Whistlestop.Game.Progress;
 using Whistlestop.Game.Scenes;
 using Whistlestop.Game.Simulation;
 using Whistlestop.Runtime.Objects;
@@ -72,6 +73,25 @@ public sealed class ChannelWiringTests
         Assert.Contains("GameManager.downloadStatusChangedEvent", checkedFields);
         Assert.Contains("MapManager.inGameLevelUpPlatformEvent", checkedFields);
         Assert.Contains("TrainController.trainIsFullEvent", checkedFields);
+    }
+
+    [Fact]
+    public void The_game_manager_keeps_hearing_its_requests_while_disabled_and_once_after_it_is_enabled_again()
+    {
+        using var station = StationGame.Open(StationGame.BundledSheet(), prepare: p => p.CoinsValue = 1e12);
+        var channels = station.Game.Channels;
+        var done = 0;
+        channels.leveledUpMainBuildingEvent.GameEventAction += () => done++;
+        var manager = GameManager.Instance;
+
+        manager.Enabled = false;
+        channels.levelUpMainBuildingEvent.Raise();
+        Assert.Equal(1, done);
+
+        manager.Enabled = true;
+        channels.levelUpMainBuildingEvent.Raise();
+        Assert.Equal(2, done);
+        Assert.Equal(2, station.MapProgress.MainBuildingLevel);
     }
 
     private static object ChannelNamed(ChannelCatalogue channels, string name)
