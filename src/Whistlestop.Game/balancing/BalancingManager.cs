@@ -177,7 +177,10 @@ public sealed partial class BalancingManager : MonoSingleton<BalancingManager>
         var json = Host.Store.GetString(BalancingKey);
         try
         {
-            return GameJson.Deserialize<BalancingV3>(json) ?? throw new JsonException("The cached sheet is null");
+            var sheet = GameJson.Deserialize<BalancingV3>(json) ?? throw new JsonException("The cached sheet is null");
+
+            // An explicit null would pass the reader and fail the first query of the game.
+            return sheet.MapInfos is null || sheet.Buffs is null ? throw new JsonException("The cached sheet has no maps or no buffs list") : sheet;
         }
         catch (JsonException e)
         {

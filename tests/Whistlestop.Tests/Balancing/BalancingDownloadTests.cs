@@ -174,6 +174,26 @@ public sealed class BalancingDownloadTests
         Assert.False(store.HasKey(BalancingManager.LastBalancingUpdateKey));
     }
 
+    [Theory]
+    [InlineData("{\"MapInfos\": {\"1\": ")]
+    [InlineData("null")]
+    [InlineData("{\"MapInfos\": null}")]
+    [InlineData("{\"Buffs\": null}")]
+    public void A_damaged_cache_is_no_cache_and_the_offline_start_takes_the_bundled_sheet(string cached)
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetString(BalancingManager.BalancingKey, cached);
+        store.SetLong(BalancingManager.LastBalancingUpdateKey, 7);
+        using var game = new HeadlessGame(store, WithBundled(SampleTables.Texts(SampleTables.Map(5))));
+        var statuses = RecordStatuses(game);
+
+        game.RunFor(18.1);
+
+        Assert.Equal([1f], statuses);
+        Assert.Equal([5], BalancingManager.Instance.BalancingSheet.MapInfos.Keys);
+        Assert.Contains(game.Log.Lines, line => line.Level == LogLevel.Error && line.Message.StartsWith("The cached balancing sheet is damaged", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_damaged_bundled_sheet_is_no_sheet_and_the_game_keeps_waiting_for_the_service()
     {
