@@ -11,6 +11,12 @@ internal sealed class DesktopSettings
     /// <summary>Pass phrase of the balancing service; null for the default.</summary>
     public string? BalancingPass { get; set; }
 
+    /// <summary>Seconds after which a request to the balancing service is given up; null for the default.</summary>
+    public float? BalancingTimeoutSeconds { get; set; }
+
+    /// <summary>Whether the balancing service is asked with POST (else GET); null for the default.</summary>
+    public bool? BalancingUsePost { get; set; }
+
     /// <summary>Address of the connectivity probe; empty for the balancing service's own.</summary>
     public string ProbeUrl { get; set; } = "";
 
@@ -27,7 +33,10 @@ internal sealed class DesktopSettings
             var settings = JsonSerializer.Deserialize<DesktopSettings>(
                 File.ReadAllText(path),
                 new JsonSerializerOptions { PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            return (settings ?? new DesktopSettings(), null);
+            settings ??= new DesktopSettings();
+            return settings.BalancingTimeoutSeconds is <= 0 or float.NaN or float.PositiveInfinity
+                ? (null, "The settings file " + path + " gives BalancingTimeoutSeconds " + settings.BalancingTimeoutSeconds + ": it must be a number of seconds above 0")
+                : (settings, null);
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {

@@ -89,10 +89,13 @@ internal sealed class GameSession : IDisposable
             return null;
         }
 
+        var defaults = new GameSettings();
         var settings = new GameSettings
         {
             BalancingUrl = options.BalancingUrl ?? fileSettings.BalancingUrl,
-            BalancingPass = fileSettings.BalancingPass ?? new GameSettings().BalancingPass,
+            BalancingPass = fileSettings.BalancingPass ?? defaults.BalancingPass,
+            BalancingTimeoutSeconds = fileSettings.BalancingTimeoutSeconds ?? defaults.BalancingTimeoutSeconds,
+            BalancingUsePost = fileSettings.BalancingUsePost ?? defaults.BalancingUsePost,
             ProbeUrl = fileSettings.ProbeUrl,
             OpenNotificationId = options.OpenNotificationId,
         };
@@ -128,12 +131,9 @@ internal sealed class GameSession : IDisposable
         }
 
         var bundled = balancing;
-        Game = WhistlestopGame.Start(Host, new GameSettings
+        Game = WhistlestopGame.Start(Host, settings with
         {
             BalancingUrl = bundled.Endpoint?.ToString() ?? settings.BalancingUrl,
-            BalancingPass = settings.BalancingPass,
-            ProbeUrl = settings.ProbeUrl,
-            OpenNotificationId = settings.OpenNotificationId,
             BundledTables = () => bundled.BundledTables,
         });
         // Until there is a world map to choose from, a start without --map opens the first bought station.

@@ -3,13 +3,19 @@ using Whistlestop.Game.Balancing;
 namespace Whistlestop.Game.Scenes;
 
 /// <summary>Per-installation settings that the scenes hand to the managers.</summary>
-public sealed class GameSettings
+public sealed record GameSettings
 {
     /// <summary>Address of the balancing service's endpoint; empty for none (nothing answers).</summary>
     public string BalancingUrl { get; init; } = "";
 
     /// <summary>Pass phrase of the balancing service; never logged or shown.</summary>
     public string BalancingPass { get; init; } = CloudConnector.DefaultServicePassword;
+
+    /// <summary>Seconds of frame time after which a request to the balancing service is given up.</summary>
+    public float BalancingTimeoutSeconds { get; init; } = 30;
+
+    /// <summary>Whether the balancing service is asked with a form POST (else a GET with a query string).</summary>
+    public bool BalancingUsePost { get; init; } = true;
 
     /// <summary>Address that the connectivity probe asks; empty for the balancing service's own address.</summary>
     public string ProbeUrl { get; init; } = "";

@@ -18,6 +18,8 @@ public static class PersistentSceneBuilder
         var connector = scene.CreateObject("CloudConnector").AddComponent<CloudConnector>();
         connector.webServiceUrl = settings.BalancingUrl;
         connector.servicePassword = settings.BalancingPass;
+        connector.timeOutLimit = settings.BalancingTimeoutSeconds;
+        connector.usePOST = settings.BalancingUsePost;
 
         var balancing = scene.CreateObject("BalancingManager").AddComponent<BalancingManager>();
         balancing.downloadStatusChangedEvent = channels.downloadStatusChangedEvent;

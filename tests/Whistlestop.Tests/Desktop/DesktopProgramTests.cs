@@ -141,5 +141,20 @@ public sealed class DesktopProgramTests : IDisposable
         Assert.Equal("{\"CoinsValue\": tru", File.ReadAllText(kept));
     }
 
+    [Fact]
+    public void The_settings_file_can_ask_the_service_with_get_and_a_bad_time_out_is_refused()
+    {
+        var settings = Path.Combine(folder, "settings.json");
+        File.WriteAllText(settings, "{ \"BalancingUsePost\": false, \"BalancingTimeoutSeconds\": 12 }");
+        var (code, output) = DesktopProcess.Run(false, "--headless", "--frames", "45", "--data-dir", folder, "--settings", settings);
+        Assert.True(code == 0, output);
+        Assert.Contains("Balancing ready after", output, StringComparison.Ordinal);
+
+        File.WriteAllText(settings, "{ \"BalancingTimeoutSeconds\": 0 }");
+        var (badCode, bad) = DesktopProcess.Run(false, "--headless", "--frames", "3", "--data-dir", folder, "--settings", settings);
+        Assert.Equal(1, badCode);
+        Assert.Contains("BalancingTimeoutSeconds", bad, StringComparison.Ordinal);
+    }
+
     public void Dispose() => Directory.Delete(folder, recursive: true);
 }
