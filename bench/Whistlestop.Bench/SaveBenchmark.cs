@@ -1,12 +1,6 @@
-using Whistlestop.BalancingService.Workbooks;
-using Whistlestop.Game.Balancing;
 using Whistlestop.Game.Progress;
-using Whistlestop.Game.Scenes;
-using Whistlestop.Runtime.Hosting;
-using Whistlestop.Runtime.Logging;
 using Whistlestop.Runtime.Serialization;
 using Whistlestop.Runtime.Storage;
-using Whistlestop.Runtime.Time;
 
 namespace Whistlestop.Bench;
 
@@ -19,21 +13,7 @@ internal static class SaveBenchmark
         try
         {
             using var store = SqliteKeyValueStore.Open(Path.Combine(folder, "whistlestop.db"));
-            CacheBundledSheet(store);
-            using var host = new RuntimeHost(new HostServices
-            {
-                Clock = new SettableWallClock(new DateTime(2026, 12, 23, 12, 0, 0, DateTimeKind.Utc)),
-                Store = store,
-                Log = new RecordingLogSink(),
-            });
-            WhistlestopGame.Start(host, new GameSettings());
-
-            // Nothing answers here: the game starts from the cached sheet after its offline time-out.
-            for (var frame = 0; frame < 30 * 20 && !GameManager.Instance.PlayerInitialized; frame++)
-            {
-                host.Step(1f / 30f);
-            }
-
+            using var bench = BenchGame.Start(store);
             var progress = GameManager.Instance.PlayerProgress;
             MakeLateGame(progress);
             var size = GameJson.Serialize(progress).Length;
@@ -47,19 +27,6 @@ internal static class SaveBenchmark
         {
             Directory.Delete(folder, recursive: true);
         }
-    }
-
-    private static void CacheBundledSheet(IKeyValueStore store)
-    {
-        var sheet = new BalancingV3 { UpdateTimes = new UpdateTimes { LastGeneralUpdateTime = 1 } };
-        var tables = WorkbookLoader.Load(BundledWorkbook.Folder).Tables.Select(t => t.Json).ToArray();
-        if (!BalancingTablesReader.TryFill(sheet, tables, out var error))
-        {
-            throw new InvalidOperationException(error);
-        }
-
-        store.SetString(BalancingManager.BalancingKey, GameJson.Serialize(sheet));
-        store.SetLong(BalancingManager.LastBalancingUpdateKey, 1);
     }
 
     private static void MakeLateGame(PlayerProgress progress)

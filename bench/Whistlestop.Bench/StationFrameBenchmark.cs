@@ -1,14 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
-using Whistlestop.BalancingService.Workbooks;
-using Whistlestop.Game.Balancing;
 using Whistlestop.Game.Progress;
-using Whistlestop.Game.Scenes;
-using Whistlestop.Runtime.Hosting;
-using Whistlestop.Runtime.Logging;
-using Whistlestop.Runtime.Serialization;
 using Whistlestop.Runtime.Storage;
-using Whistlestop.Runtime.Time;
 
 namespace Whistlestop.Bench;
 
@@ -20,41 +13,13 @@ internal static class StationFrameBenchmark
 {
     public static void Run()
     {
-        const float Frame = 1f / 30f;
         const int MapId = 5;
         const int Frames = 9000;
 
-        var workbook = BundledWorkbook.Folder;
-        var sheet = new BalancingV3 { UpdateTimes = new UpdateTimes { LastGeneralUpdateTime = 1 } };
-        if (!BalancingTablesReader.TryFill(sheet, WorkbookLoader.Load(workbook).Tables.Select(t => t.Json).ToArray(), out var error))
-        {
-            Console.Error.WriteLine(error);
-            return;
-        }
-
         var store = new MemoryKeyValueStore();
-        store.SetString(BalancingManager.BalancingKey, GameJson.Serialize(sheet));
-        store.SetLong(BalancingManager.LastBalancingUpdateKey, 1);
-        var clock = new SettableWallClock(new DateTime(2026, 12, 23, 12, 0, 0, DateTimeKind.Utc));
-        using var host = new RuntimeHost(new HostServices { Clock = clock, Store = store, Log = new RecordingLogSink() });
-        var game = WhistlestopGame.Start(host, new GameSettings());
-
-        void Step()
-        {
-            clock.Advance(TimeSpan.FromSeconds(Frame));
-            host.Step(Frame);
-        }
-
-        for (var i = 0; i < 30 * 60 && !GameManager.Instance.PlayerInitialized; i++)
-        {
-            Step();
-        }
-
-        if (!GameManager.Instance.PlayerInitialized)
-        {
-            Console.Error.WriteLine("The game did not start from the cached sheet");
-            return;
-        }
+        using var bench = BenchGame.Start(store);
+        var game = bench.Game;
+        var Step = bench.Step;
 
         var map = GameManager.Instance.PlayerProgress.MapProgressById[MapId];
         map.Unlocked = true;
