@@ -47,7 +47,7 @@ internal sealed class StationSoundPlayer(ISoundOutput? output) : IDisposable
         }
 
         var heard = IsHeard();
-        var mixer = AudioMixer.For(host);
+        var mixer = host.Mixer;
         for (var i = 0; i < sources.Count; i++)
         {
             Follow(sources[i], output, heard, mixer);

@@ -16,7 +16,7 @@ internal sealed class PointerFeeder
 
     public void Feed(RuntimeHost host, Camera3D camera, UiHitRegions uiRegions)
     {
-        var picking = PointerPicking.For(host);
+        var picking = host.Picking;
         if (wiredHost != host)
         {
             picking.HitTest = LibraryTest;

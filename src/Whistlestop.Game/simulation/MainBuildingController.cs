@@ -214,7 +214,7 @@ public sealed class MainBuildingController : Component
         var random = Host.Random;
         var template = passengerPrefabs[random.Range(0, passengerPrefabs.Count)];
         var spawnPoint = passengerSpawnPoints[random.Range(0, passengerSpawnPoints.Count)];
-        var figure = ObjectPool.For(Host).Spawn(template, spawnPoint.Position, passengerPool);
+        var figure = Host.Pool.Spawn(template, spawnPoint.Position, passengerPool);
         var x = random.Range(0.9f, 1.1f);
         var y = random.Range(0.9f, 1.1f);
         var z = random.Range(0.9f, 1.1f);
@@ -238,7 +238,7 @@ public sealed class MainBuildingController : Component
             despawnBuffer.Add(children[i]);
         }
 
-        var pool = ObjectPool.For(Host);
+        var pool = Host.Pool;
         var keeper = PassengerManager.Instance.SceneObject;
         for (var i = 0; i < despawnBuffer.Count; i++)
         {

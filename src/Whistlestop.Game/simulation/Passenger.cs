@@ -2,7 +2,6 @@ using System.Numerics;
 using Whistlestop.Game.Core;
 using Whistlestop.Runtime.Navigation;
 using Whistlestop.Runtime.Objects;
-using Whistlestop.Runtime.Pooling;
 
 namespace Whistlestop.Game.Simulation;
 
@@ -74,7 +73,7 @@ public sealed class Passenger : Component
 
             if (despawnOnArrive)
             {
-                ObjectPool.For(Host).Return(SceneObject, PassengerManager.Instance.SceneObject);
+                Host.Pool.Return(SceneObject, PassengerManager.Instance.SceneObject);
             }
         }
     }
@@ -90,7 +89,7 @@ public sealed class Passenger : Component
         }
         while (inBall.LengthSquared() > 1);
 
-        NavigationMesh.For(Host).SamplePosition(origin + (inBall * radius), radius, out var hit);
+        Host.Navigation.SamplePosition(origin + (inBall * radius), radius, out var hit);
         return hit;
     }
 }

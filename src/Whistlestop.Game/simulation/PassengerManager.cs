@@ -14,7 +14,7 @@ public sealed class PassengerManager : MonoSingleton<PassengerManager>
 
     protected override void Start()
     {
-        var pool = ObjectPool.For(Host);
+        var pool = Host.Pool;
         for (var i = 0; i < passengerPrefabs.Count; i++)
         {
             pool.Preload(passengerPrefabs[i], CopiesPerTemplate, SceneObject);

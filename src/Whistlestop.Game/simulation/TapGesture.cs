@@ -1,6 +1,5 @@
 using System.Numerics;
 using Whistlestop.Runtime.Hosting;
-using Whistlestop.Runtime.Picking;
 
 namespace Whistlestop.Game.Simulation;
 
@@ -12,12 +11,12 @@ internal static class TapGesture
     public const float MaxTravelPixels = 15;
 
     /// <summary>The pointer's screen position now, to store when a press begins.</summary>
-    public static Vector2 PressPosition(RuntimeHost host) => PointerInput.For(host).ScreenPosition;
+    public static Vector2 PressPosition(RuntimeHost host) => host.Pointer.ScreenPosition;
 
     /// <summary>Whether the release happening now completes a tap that began at <paramref name="firstPosition"/>.</summary>
     public static bool IsTap(RuntimeHost host, Vector2 firstPosition)
     {
-        var pointer = PointerInput.For(host);
+        var pointer = host.Pointer;
         return !pointer.IsOverUi && Vector2.Distance(firstPosition, pointer.ScreenPosition) < MaxTravelPixels;
     }
 }

@@ -60,7 +60,7 @@ public sealed partial class TrainController
 
     private IEnumerator TrainCycle()
     {
-        var tweens = TweenService.For(Host);
+        var tweens = Host.Tweens;
         var random = Host.Random;
         while (true)
         {

@@ -1,4 +1,3 @@
-using Whistlestop.Runtime.Hosting;
 
 namespace Whistlestop.Runtime.Audio;
 
@@ -9,23 +8,14 @@ public sealed class AudioMixer
     /// <summary>At or below this many decibels a group is silent.</summary>
     public const float SilentDecibels = -80;
 
-    private static AudioMixer? current;
     private readonly Dictionary<string, float> decibels = new(StringComparer.Ordinal);
-    private readonly RuntimeHost host;
 
-    private AudioMixer(RuntimeHost host) => this.host = host;
+    internal AudioMixer()
+    {
+    }
 
     public IReadOnlyDictionary<string, float> Parameters => decibels;
 
-    public static AudioMixer For(RuntimeHost host)
-    {
-        if (current is null || current.host != host)
-        {
-            current = new AudioMixer(host);
-        }
-
-        return current;
-    }
 
     /// <summary>Makes a parameter settable, starting at <paramref name="initialDecibels"/>; exposing it again keeps
     /// its value.</summary>

@@ -1,10 +1,15 @@
+using Whistlestop.Runtime.Audio;
 using Whistlestop.Runtime.Chance;
 using Whistlestop.Runtime.Logging;
+using Whistlestop.Runtime.Navigation;
 using Whistlestop.Runtime.Objects;
+using Whistlestop.Runtime.Picking;
+using Whistlestop.Runtime.Pooling;
 using Whistlestop.Runtime.Routines;
 using Whistlestop.Runtime.Scenes;
 using Whistlestop.Runtime.Storage;
 using Whistlestop.Runtime.Time;
+using Whistlestop.Runtime.Tweening;
 using Whistlestop.Runtime.Ui;
 using Whistlestop.Runtime.Web;
 
@@ -40,6 +45,15 @@ public sealed class RuntimeHost : IDisposable
         Routines = new RoutineScheduler(() => Time.FrameCount);
         PersistentScene = new Scene("Persistent", this, persistent: true);
         PersistentScene.MarkLoaded();
+        Picking = new PointerPicking(Pointer);
+        Tweens = new TweenService(this);
+        Pool = new ObjectPool(this);
+
+        // The services' frame stages, in the one order every frame runs them: the pointer is published, then offered
+        // to the 3D tap targets; after the late updates the tweens advance, then the toasts.
+        inputStage.Add(Pointer);
+        inputStage.Add(Picking);
+        lateStage.Add(Tweens);
         lateStage.Add(Toasts);
         Current = this;
     }
@@ -64,6 +78,22 @@ public sealed class RuntimeHost : IDisposable
 
     public ToastDisplay Toasts { get; } = new();
 
+    /// <summary>The pointer as fed from outside before each frame.</summary>
+    public PointerInput Pointer { get; } = new();
+
+    /// <summary>Presses and releases delivered to the 3D tap targets.</summary>
+    public PointerPicking Picking { get; }
+
+    public TweenService Tweens { get; }
+
+    public ObjectPool Pool { get; }
+
+    /// <summary>The walkable ground of the loaded scenes.</summary>
+    public NavigationMesh Navigation { get; } = new();
+
+    /// <summary>The audio mixer's decibel parameters.</summary>
+    public AudioMixer Mixer { get; } = new();
+
     /// <summary>Named messages for the views.</summary>
     public UiMessageChannel UiMessages { get; } = new();
 
@@ -83,12 +113,6 @@ public sealed class RuntimeHost : IDisposable
 
     /// <summary>Raised after a scene has loaded: its objects have woken and enabled, their Start is still to come.</summary>
     public event Action<Scene>? SceneLoaded;
-
-    /// <summary>Adds a stage that runs before the updates (pointer input).</summary>
-    public void AddInputStage(IFrameTicker ticker) => inputStage.Add(ticker);
-
-    /// <summary>Adds a stage that runs after the late updates (tweens, transitions).</summary>
-    public void AddLateStage(IFrameTicker ticker) => lateStage.Add(ticker);
 
     /// <summary>Builds objects into the persistent scene and wakes them, then raises the scene-loaded notice.</summary>
     public Scene LoadPersistent(Action<Scene> build)

@@ -59,7 +59,7 @@ public sealed class NavigationAgent : Component
     public bool SetDestination(Vector3 target)
     {
         destinationFrame = Host.Time.FrameCount;
-        var found = NavigationMesh.For(Host).FindPath(Transform.Position, target, corners);
+        var found = Host.Navigation.FindPath(Transform.Position, target, corners);
         nextCorner = 0;
         HasPath = found && corners.Count > 0;
         destination = HasPath ? corners[^1] : target;
@@ -84,7 +84,7 @@ public sealed class NavigationAgent : Component
     /// <summary>Puts the agent at the walkable point nearest to the position, without a path.</summary>
     public void Warp(Vector3 position)
     {
-        Transform.Position = NavigationMesh.For(Host).TryNearest(position, out var ground) ? ground : position;
+        Transform.Position = Host.Navigation.TryNearest(position, out var ground) ? ground : position;
         ResetPath();
     }
 

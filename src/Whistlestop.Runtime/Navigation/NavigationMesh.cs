@@ -1,5 +1,4 @@
 using System.Numerics;
-using Whistlestop.Runtime.Hosting;
 
 namespace Whistlestop.Runtime.Navigation;
 
@@ -7,8 +6,6 @@ namespace Whistlestop.Runtime.Navigation;
 /// nearest walkable point and finds paths that run in straight lines inside the areas.</summary>
 public sealed class NavigationMesh
 {
-    private static NavigationMesh? current;
-    private readonly RuntimeHost host;
     private readonly List<NavigationSurface> surfaces = [];
     private readonly List<WalkableArea> areas = [];
     private bool dirty;
@@ -19,7 +16,9 @@ public sealed class NavigationMesh
     private int[] previous = [];
     private bool[] settled = [];
 
-    private NavigationMesh(RuntimeHost host) => this.host = host;
+    internal NavigationMesh()
+    {
+    }
 
     /// <summary>Every walkable rectangle, of all active surfaces.</summary>
     public IReadOnlyList<WalkableArea> Areas
@@ -31,15 +30,6 @@ public sealed class NavigationMesh
         }
     }
 
-    public static NavigationMesh For(RuntimeHost host)
-    {
-        if (current is null || current.host != host)
-        {
-            current = new NavigationMesh(host);
-        }
-
-        return current;
-    }
 
     /// <summary>The walkable point nearest to <paramref name="point"/> (measured in 3D, the ground being y = 0), when
     /// one lies within <paramref name="radius"/>; otherwise false, with <paramref name="hit"/> the point itself.</summary>

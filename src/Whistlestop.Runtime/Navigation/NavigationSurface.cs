@@ -16,11 +16,11 @@ public sealed class NavigationSurface : Component
         areas.Add(new WalkableArea(MathF.Min(minX, maxX), MathF.Min(minZ, maxZ), MathF.Max(minX, maxX), MathF.Max(minZ, maxZ)));
         if (IsActiveAndEnabled)
         {
-            NavigationMesh.For(Host).Invalidate();
+            Host.Navigation.Invalidate();
         }
     }
 
-    protected override void OnEnable() => NavigationMesh.For(Host).Add(this);
+    protected override void OnEnable() => Host.Navigation.Add(this);
 
-    protected override void OnDisable() => NavigationMesh.For(Host).Remove(this);
+    protected override void OnDisable() => Host.Navigation.Remove(this);
 }

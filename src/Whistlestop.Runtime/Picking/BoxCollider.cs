@@ -33,7 +33,7 @@ public sealed class BoxCollider : Component
         max = world + extent;
     }
 
-    protected override void OnEnable() => PointerPicking.For(Host).Register(this);
+    protected override void OnEnable() => Host.Picking.Register(this);
 
-    protected override void OnDisable() => PointerPicking.For(Host).Unregister(this);
+    protected override void OnDisable() => Host.Picking.Unregister(this);
 }

@@ -5,7 +5,7 @@ namespace Whistlestop.Runtime.Picking;
 
 /// <summary>The pointer as the game sees it this frame. The desktop (or a test) feeds it before stepping a frame; the
 /// input stage of that frame publishes what was fed: the press and release flags hold for exactly one frame.</summary>
-public sealed class PointerInput
+public sealed class PointerInput : IFrameTicker
 {
     private bool pressPending;
     private bool releasePending;
@@ -28,9 +28,6 @@ public sealed class PointerInput
 
     /// <summary>The pointer is over an element of the user interface, which takes it before the 3D scene does.</summary>
     public bool IsOverUi { get; private set; }
-
-    /// <summary>The pointer of the host.</summary>
-    public static PointerInput For(RuntimeHost host) => PointerPicking.For(host).Pointer;
 
     /// <summary>Tells the pointer's state for the next frame. Presses and releases add up until that frame, so a quick
     /// tap between two frames is not lost.</summary>
@@ -56,7 +53,8 @@ public sealed class PointerInput
     public void Release(Vector2 screenPosition, PointerRay ray, bool overUi = false) =>
         Feed(screenPosition, ray, false, false, true, overUi);
 
-    internal void BeginFrame()
+    /// <summary>Publishes what was fed since the last frame.</summary>
+    public void Tick(float deltaTime)
     {
         PressedThisFrame = pressPending;
         ReleasedThisFrame = releasePending;

@@ -10,13 +10,12 @@ namespace Whistlestop.Runtime.Picking;
 /// nearest ancestor that has some.</summary>
 public sealed class PointerPicking : IFrameTicker
 {
-    private static PointerPicking? current;
-    private readonly RuntimeHost host;
     private readonly List<BoxCollider> colliders = [];
 
-    private PointerPicking(RuntimeHost host) => this.host = host;
+    internal PointerPicking(PointerInput pointer) => Pointer = pointer;
 
-    public PointerInput Pointer { get; } = new();
+    /// <summary>The host's pointer, which this picking reads.</summary>
+    public PointerInput Pointer { get; }
 
     /// <summary>The ray-box test; the desktop may put its graphics library's own here. Defaults to a slab test.</summary>
     public RayBoxTest HitTest { get; set; } = SlabTest;
@@ -26,17 +25,6 @@ public sealed class PointerPicking : IFrameTicker
 
     public int ColliderCount => colliders.Count;
 
-    /// <summary>The picking of the host, made and added to its input stage on first use.</summary>
-    public static PointerPicking For(RuntimeHost host)
-    {
-        if (current is null || current.host != host)
-        {
-            current = new PointerPicking(host);
-            host.AddInputStage(current);
-        }
-
-        return current;
-    }
 
     /// <summary>The nearest active collider the ray hits; null when it hits none.</summary>
     public BoxCollider? Raycast(PointerRay ray, out float distance)
@@ -64,7 +52,6 @@ public sealed class PointerPicking : IFrameTicker
 
     public void Tick(float deltaTime)
     {
-        Pointer.BeginFrame();
         if (Pointer.PressedThisFrame)
         {
             PressedObject = null;

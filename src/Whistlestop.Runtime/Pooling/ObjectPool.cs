@@ -9,22 +9,12 @@ namespace Whistlestop.Runtime.Pooling;
 /// keeper's parent. When a template has no copy left, spawning makes one more.</summary>
 public sealed class ObjectPool
 {
-    private static ObjectPool? current;
     private readonly RuntimeHost host;
     private readonly Dictionary<PoolTemplate, Stack<SceneObject>> free = [];
     private readonly Dictionary<SceneObject, PoolTemplate> origin = [];
 
-    private ObjectPool(RuntimeHost host) => this.host = host;
+    internal ObjectPool(RuntimeHost host) => this.host = host;
 
-    public static ObjectPool For(RuntimeHost host)
-    {
-        if (current is null || current.host != host)
-        {
-            current = new ObjectPool(host);
-        }
-
-        return current;
-    }
 
     /// <summary>Copies of the template waiting in the pool.</summary>
     public int CountFree(PoolTemplate template)

@@ -8,26 +8,14 @@ namespace Whistlestop.Runtime.Tweening;
 /// after the one they were made in.</summary>
 public sealed class TweenService : IFrameTicker
 {
-    private static TweenService? current;
     private readonly List<Tween> tweens = [];
     private readonly RuntimeHost host;
 
-    private TweenService(RuntimeHost host) => this.host = host;
+    internal TweenService(RuntimeHost host) => this.host = host;
 
     /// <summary>Tweens still running.</summary>
     public int Count => tweens.Count;
 
-    /// <summary>The tween service of the host, made and added to its late stage on first use.</summary>
-    public static TweenService For(RuntimeHost host)
-    {
-        if (current is null || current.host != host)
-        {
-            current = new TweenService(host);
-            host.AddLateStage(current);
-        }
-
-        return current;
-    }
 
     /// <summary>Moves the object's local x from where it is now to <paramref name="x"/> over the seconds; y and z
     /// keep whatever they are at each step.</summary>

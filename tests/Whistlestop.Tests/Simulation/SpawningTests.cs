@@ -5,7 +5,6 @@ using Whistlestop.Game.Progress;
 using Whistlestop.Game.Simulation;
 using Whistlestop.Runtime.Navigation;
 using Whistlestop.Runtime.Objects;
-using Whistlestop.Runtime.Pooling;
 using Whistlestop.Tests.Support;
 
 namespace Whistlestop.Tests.Simulation;
@@ -114,14 +113,14 @@ public sealed class SpawningTests
         station.MainBuilding.SpawnTick();
         var figures = station.MainBuilding.passengerPool!.Children.ToList();
         var template = station.MainBuilding.passengerPrefabs[0];
-        var freeBefore = ObjectPool.For(station.Game.Host).CountFree(template);
+        var freeBefore = station.Game.Host.Pool.CountFree(template);
 
         station.Game.Host.LoadScene("Elsewhere", _ => { });
 
         Assert.All(figures, f => Assert.False(f.IsDestroyed));
         Assert.All(figures, f => Assert.Same(PassengerManager.Instance.SceneObject, f.Parent));
         Assert.All(figures, f => Assert.False(f.ActiveSelf));
-        Assert.True(ObjectPool.For(station.Game.Host).CountFree(template) >= freeBefore);
+        Assert.True(station.Game.Host.Pool.CountFree(template) >= freeBefore);
         Assert.Equal(0, station.Data(1).ReadyPassengers);
     }
 

@@ -86,7 +86,7 @@ public sealed class TapTargetTests : IDisposable
 
     private void Tap(Vector2 releaseAt, bool releaseOverUi)
     {
-        var pointer = PointerInput.For(bare.Host);
+        var pointer = bare.Host.Pointer;
         pointer.Press(PressAt, AtBox);
         bare.Step();
         pointer.Move(releaseAt, AtBox);

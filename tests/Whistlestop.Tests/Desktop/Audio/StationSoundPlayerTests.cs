@@ -60,7 +60,7 @@ public sealed class StationSoundPlayerTests : IDisposable
         bare.Load(scene => source = Source(scene, "Train", "whistle", volume: 0.8f, group: group));
         if (decibels is { } value)
         {
-            AudioMixer.For(bare.Host).Expose("Sfx", value);
+            bare.Host.Mixer.Expose("Sfx", value);
         }
 
         source!.Play();
@@ -74,7 +74,7 @@ public sealed class StationSoundPlayerTests : IDisposable
     {
         AudioSource? source = null;
         bare.Load(scene => source = Source(scene, "Train", "whistle", group: "Sfx"));
-        var mixer = AudioMixer.For(bare.Host);
+        var mixer = bare.Host.Mixer;
         mixer.Expose("Sfx");
         source!.Play();
         Frame();

@@ -48,7 +48,7 @@ public sealed class AudioModelTests : IDisposable
     [InlineData(-80f, 0f)]
     public void Mixer_parameters_are_decibels(float decibels, float gain)
     {
-        var mixer = AudioMixer.For(bare.Host);
+        var mixer = bare.Host.Mixer;
         mixer.Expose("Music");
 
         Assert.True(mixer.SetFloat("Music", decibels));
@@ -59,7 +59,7 @@ public sealed class AudioModelTests : IDisposable
     [Fact]
     public void An_unexposed_mixer_parameter_is_refused()
     {
-        var mixer = AudioMixer.For(bare.Host);
+        var mixer = bare.Host.Mixer;
 
         Assert.False(mixer.SetFloat("Voices", -3));
         Assert.False(mixer.GetFloat("Voices", out _));

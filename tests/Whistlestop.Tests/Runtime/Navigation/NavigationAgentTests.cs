@@ -25,7 +25,7 @@ public sealed class NavigationAgentTests : IDisposable
 
     public void Dispose() => bare.Dispose();
 
-    private NavigationMesh Mesh => NavigationMesh.For(bare.Host);
+    private NavigationMesh Mesh => bare.Host.Navigation;
 
     [Theory]
     [InlineData(5, 1, 0, 0.5f, true, 5, 1)]

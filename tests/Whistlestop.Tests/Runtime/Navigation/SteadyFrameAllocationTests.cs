@@ -6,7 +6,6 @@ using Whistlestop.Runtime.Navigation;
 using Whistlestop.Runtime.Objects;
 using Whistlestop.Runtime.Picking;
 using Whistlestop.Runtime.Rendering;
-using Whistlestop.Runtime.Tweening;
 using Whistlestop.Tests.Support;
 
 namespace Whistlestop.Tests.Runtime.Navigation;
@@ -54,7 +53,7 @@ public sealed class SteadyFrameAllocationTests : IDisposable
             agent.SetDestination(new Vector3(195, 0, 150));
         }
 
-        var tweens = TweenService.For(bare.Host);
+        var tweens = bare.Host.Tweens;
         foreach (var train in trains)
         {
             tweens.MoveLocalX(train, 500, 1000);
@@ -63,7 +62,7 @@ public sealed class SteadyFrameAllocationTests : IDisposable
             train.Children[0].GetComponent<VisualEffect>()!.Play();
         }
 
-        var pointer = PointerInput.For(bare.Host);
+        var pointer = bare.Host.Pointer;
         var ray = new PointerRay(new Vector3(-95, 50, 0), -Vector3.UnitY);
         bare.Step(30);
 

@@ -33,7 +33,7 @@ public sealed class PointerPickingTests : IDisposable
 
     public void Dispose() => bare.Dispose();
 
-    private PointerInput Pointer => PointerInput.For(bare.Host);
+    private PointerInput Pointer => bare.Host.Pointer;
 
     [Fact]
     public void A_press_and_release_reach_the_nearest_hit_object()
@@ -133,7 +133,7 @@ public sealed class PointerPickingTests : IDisposable
 
     private float Distance(PointerRay ray)
     {
-        PointerPicking.For(bare.Host).Raycast(ray, out var distance);
+        bare.Host.Picking.Raycast(ray, out var distance);
         return distance;
     }
 

@@ -29,18 +29,18 @@ public sealed class ObjectPoolTests : IDisposable
     [Fact]
     public void Preloaded_copies_wait_inactive_and_asleep_under_the_keeper()
     {
-        ObjectPool.For(bare.Host).Preload(template, 3, keeper);
+        bare.Host.Pool.Preload(template, 3, keeper);
 
         Assert.Equal(3, keeper.Children.Count);
         Assert.All(keeper.Children, c => Assert.False(c.ActiveSelf));
         Assert.All(keeper.Children, c => Assert.Equal(0, c.GetComponent<Lifecycle>()!.Awakes));
-        Assert.Equal(3, ObjectPool.For(bare.Host).CountFree(template));
+        Assert.Equal(3, bare.Host.Pool.CountFree(template));
     }
 
     [Fact]
     public void Spawning_places_a_copy_under_the_parent_before_it_enables()
     {
-        var pool = ObjectPool.For(bare.Host);
+        var pool = bare.Host.Pool;
         pool.Preload(template, 2, keeper);
 
         var copy = pool.Spawn(template, new Vector3(12, 0, 3), platform);
@@ -58,7 +58,7 @@ public sealed class ObjectPoolTests : IDisposable
     [Fact]
     public void A_returned_copy_is_put_away_and_spawned_again()
     {
-        var pool = ObjectPool.For(bare.Host);
+        var pool = bare.Host.Pool;
         pool.Preload(template, 1, keeper);
         var copy = pool.Spawn(template, Vector3.Zero, platform);
 
@@ -78,7 +78,7 @@ public sealed class ObjectPoolTests : IDisposable
     [Fact]
     public void An_empty_pool_grows_by_making_more_copies()
     {
-        var pool = ObjectPool.For(bare.Host);
+        var pool = bare.Host.Pool;
         pool.Preload(template, 1, keeper);
 
         var first = pool.Spawn(template, Vector3.Zero, platform);
@@ -94,7 +94,7 @@ public sealed class ObjectPoolTests : IDisposable
     [Fact]
     public void Copies_destroyed_with_their_scene_are_not_spawned_again()
     {
-        var pool = ObjectPool.For(bare.Host);
+        var pool = bare.Host.Pool;
         pool.Preload(template, 1, platform);
 
         bare.Load(s => platform = s.CreateObject("Other platform"));

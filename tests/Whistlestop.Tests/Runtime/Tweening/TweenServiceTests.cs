@@ -31,7 +31,7 @@ public sealed class TweenServiceTests : IDisposable
     [InlineData(12, 10f)]
     public void Local_x_follows_the_in_out_sine_curve_and_ends_exactly(int frames, float expected)
     {
-        TweenService.For(bare.Host).MoveLocalX(target, 10, 1);
+        bare.Host.Tweens.MoveLocalX(target, 10, 1);
 
         bare.Step(frames);
 
@@ -43,20 +43,20 @@ public sealed class TweenServiceTests : IDisposable
     public void Completion_call_runs_once_in_the_frame_the_end_is_reached()
     {
         var calls = new List<long>();
-        var tween = TweenService.For(bare.Host).MoveLocalX(target, -4, 0.5f).OnComplete(() => calls.Add(bare.Host.Time.FrameCount));
+        var tween = bare.Host.Tweens.MoveLocalX(target, -4, 0.5f).OnComplete(() => calls.Add(bare.Host.Time.FrameCount));
 
         bare.Step(8);
 
         Assert.Equal([4L], calls);
         Assert.True(tween.IsCompleted);
-        Assert.Equal(0, TweenService.For(bare.Host).Count);
+        Assert.Equal(0, bare.Host.Tweens.Count);
     }
 
     [Fact]
     public void Killing_stops_where_it_stands_without_the_completion_call()
     {
         var completed = false;
-        var tween = TweenService.For(bare.Host).MoveLocalX(target, 10, 1, Ease.Linear).OnComplete(() => completed = true);
+        var tween = bare.Host.Tweens.MoveLocalX(target, 10, 1, Ease.Linear).OnComplete(() => completed = true);
         bare.Step(3);
 
         tween.Kill();
@@ -72,7 +72,7 @@ public sealed class TweenServiceTests : IDisposable
     public void Killing_with_completion_jumps_to_the_end()
     {
         var completed = 0;
-        var tween = TweenService.For(bare.Host).MoveLocalX(target, 10, 1).OnComplete(() => completed++);
+        var tween = bare.Host.Tweens.MoveLocalX(target, 10, 1).OnComplete(() => completed++);
         bare.Step(2);
 
         tween.Kill(complete: true);
@@ -87,7 +87,7 @@ public sealed class TweenServiceTests : IDisposable
     {
         var runner = bare.Host.ContentScene!.CreateObject("Runner").AddComponent<Recorder>();
         bare.Step();
-        var tween = TweenService.For(bare.Host).MoveLocalX(target, 1, 3 * BareHost.Frame);
+        var tween = bare.Host.Tweens.MoveLocalX(target, 1, 3 * BareHost.Frame);
         runner.StartRoutine(runner.WaitFor(tween));
 
         bare.Step(5);
@@ -119,7 +119,7 @@ public sealed class TweenServiceTests : IDisposable
     {
         var source = bare.Host.ContentScene!.CreateObject("Speaker").AddComponent<AudioSource>();
         source.Volume = 0.65f;
-        TweenService.For(bare.Host).FadeVolume(source, 0, 1);
+        bare.Host.Tweens.FadeVolume(source, 0, 1);
 
         bare.Step(4);
         Assert.Equal(0.325f, source.Volume, 4);
@@ -130,7 +130,7 @@ public sealed class TweenServiceTests : IDisposable
     [Fact]
     public void A_tween_of_a_destroyed_object_ends_quietly()
     {
-        var tween = TweenService.For(bare.Host).MoveLocalX(target, 10, 1);
+        var tween = bare.Host.Tweens.MoveLocalX(target, 10, 1);
         bare.Step(2);
 
         target.Destroy();
@@ -138,7 +138,7 @@ public sealed class TweenServiceTests : IDisposable
 
         Assert.True(tween.IsDone);
         Assert.False(tween.IsCompleted);
-        Assert.Equal(0, TweenService.For(bare.Host).Count);
+        Assert.Equal(0, bare.Host.Tweens.Count);
     }
 
     private sealed class Recorder : Component
@@ -150,7 +150,7 @@ public sealed class TweenServiceTests : IDisposable
         public IEnumerator MoveAndWait(SceneObject mover, float seconds)
         {
             yield return null;
-            TweenService.For(Host).MoveLocalX(mover, 1, seconds);
+            Host.Tweens.MoveLocalX(mover, 1, seconds);
             yield return new WaitForSeconds(seconds);
             ResumedFrame = Host.Time.FrameCount;
         }
