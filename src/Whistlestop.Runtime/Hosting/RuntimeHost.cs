@@ -1,5 +1,6 @@
 using Whistlestop.Runtime.Audio;
 using Whistlestop.Runtime.Chance;
+using Whistlestop.Runtime.Input;
 using Whistlestop.Runtime.Logging;
 using Whistlestop.Runtime.Navigation;
 using Whistlestop.Runtime.Objects;
@@ -48,12 +49,20 @@ public sealed class RuntimeHost : IDisposable
         Picking = new PointerPicking(Pointer);
         Tweens = new TweenService(this);
         Pool = new ObjectPool(this);
+        UiLayout = new UiLayout(UiScreen);
+        UiPointer = new UiPointer(Pointer, UiScreen, UiLayout);
 
-        // The services' frame stages, in the one order every frame runs them: the pointer is published, then offered
-        // to the 3D tap targets; after the late updates the tweens advance, then the toasts.
+        // The services' frame stages, in the one order every frame runs them: the keys and the pointer are published,
+        // the pointer is offered to the interface and then, if the interface did not take it, to the 3D tap targets;
+        // after the late updates the tweens and the view transitions advance, the interface is laid out for painting
+        // and for the next frame's hit tests, and the toasts age.
+        inputStage.Add(Keys);
         inputStage.Add(Pointer);
+        inputStage.Add(UiPointer);
         inputStage.Add(Picking);
         lateStage.Add(Tweens);
+        lateStage.Add(Views);
+        lateStage.Add(UiLayout);
         lateStage.Add(Toasts);
         Current = this;
     }
@@ -78,6 +87,9 @@ public sealed class RuntimeHost : IDisposable
 
     public ToastDisplay Toasts { get; } = new();
 
+    /// <summary>The keys as fed from outside before each frame.</summary>
+    public KeyboardInput Keys { get; } = new();
+
     /// <summary>The pointer as fed from outside before each frame.</summary>
     public PointerInput Pointer { get; } = new();
 
@@ -93,6 +105,18 @@ public sealed class RuntimeHost : IDisposable
 
     /// <summary>The audio mixer's decibel parameters.</summary>
     public AudioMixer Mixer { get; } = new();
+
+    /// <summary>The window's size and the player's interface scale.</summary>
+    public UiScreen UiScreen { get; } = new();
+
+    /// <summary>The interface's layout pass and what it left to paint.</summary>
+    public UiLayout UiLayout { get; }
+
+    /// <summary>The pointer's way into the interface.</summary>
+    public UiPointer UiPointer { get; }
+
+    /// <summary>The panels, shown and hidden by category and name.</summary>
+    public ViewManager Views { get; } = new();
 
     /// <summary>Named messages for the views.</summary>
     public UiMessageChannel UiMessages { get; } = new();

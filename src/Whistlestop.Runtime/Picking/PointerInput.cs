@@ -9,6 +9,8 @@ public sealed class PointerInput : IFrameTicker
 {
     private bool pressPending;
     private bool releasePending;
+    private bool fedOverUi;
+    private float wheelPending;
 
     internal PointerInput()
     {
@@ -26,20 +28,29 @@ public sealed class PointerInput : IFrameTicker
 
     public bool ReleasedThisFrame { get; private set; }
 
-    /// <summary>The pointer is over an element of the user interface, which takes it before the 3D scene does.</summary>
+    /// <summary>The pointer is over the user interface, or the interface holds the current press: the 3D scene
+    /// (taps, camera drags, the wheel's zoom) leaves it alone this frame. Known once the frame's input stage has run.</summary>
     public bool IsOverUi { get; private set; }
 
-    /// <summary>Tells the pointer's state for the next frame. Presses and releases add up until that frame, so a quick
-    /// tap between two frames is not lost.</summary>
-    public void Feed(Vector2 screenPosition, PointerRay ray, bool isDown, bool pressed, bool released, bool overUi)
+    /// <summary>Notches the wheel turned since the last frame (positive: away from the player).</summary>
+    public float WheelNotches { get; private set; }
+
+    /// <summary>Tells the pointer's state for the next frame. Presses, releases and wheel turns add up until that
+    /// frame, so a quick tap between two frames is not lost. <paramref name="overUi"/>: something in front of the game
+    /// takes the pointer whatever the game's interface says.</summary>
+    public void Feed(Vector2 screenPosition, PointerRay ray, bool isDown, bool pressed, bool released, bool overUi = false, float wheelNotches = 0)
     {
         ScreenPosition = screenPosition;
         Ray = ray;
         IsDown = isDown;
-        IsOverUi = overUi;
+        fedOverUi = overUi;
         pressPending |= pressed;
         releasePending |= released;
+        wheelPending += float.IsFinite(wheelNotches) ? wheelNotches : 0;
     }
+
+    /// <summary>Turns the wheel by the notches, for the next frame.</summary>
+    public void Scroll(float notches) => Feed(ScreenPosition, Ray, IsDown, false, false, fedOverUi, notches);
 
     /// <summary>Moves the pointer without pressing or releasing.</summary>
     public void Move(Vector2 screenPosition, PointerRay ray, bool overUi = false) =>
@@ -58,7 +69,13 @@ public sealed class PointerInput : IFrameTicker
     {
         PressedThisFrame = pressPending;
         ReleasedThisFrame = releasePending;
+        WheelNotches = wheelPending;
+        IsOverUi = fedOverUi;
         pressPending = false;
         releasePending = false;
+        wheelPending = 0;
     }
+
+    /// <summary>The interface has taken the pointer this frame.</summary>
+    internal void MarkOverUi() => IsOverUi = true;
 }

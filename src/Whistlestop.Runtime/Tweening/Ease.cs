@@ -10,4 +10,13 @@ public enum Ease
 
     /// <summary>Fast start, slowing to the end.</summary>
     OutQuad,
+
+    /// <summary>Fast start, slowing more strongly to the end.</summary>
+    OutCubic,
+
+    /// <summary>Slow start, speeding up to the end.</summary>
+    InCubic,
+
+    /// <summary>Overshoots the end a little and settles back: a panel that pops.</summary>
+    OutBack,
 }

@@ -19,6 +19,9 @@ public static class Easing
         {
             Ease.InOutSine => -(MathF.Cos(MathF.PI * t) - 1) / 2,
             Ease.OutQuad => 1 - ((1 - t) * (1 - t)),
+            Ease.OutCubic => 1 - ((1 - t) * (1 - t) * (1 - t)),
+            Ease.InCubic => t * t * t,
+            Ease.OutBack => 1 + (2.70158f * (t - 1) * (t - 1) * (t - 1)) + (1.70158f * (t - 1) * (t - 1)),
             _ => t,
         };
     }

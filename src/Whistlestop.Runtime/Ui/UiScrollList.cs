@@ -1,0 +1,54 @@
+using System.Numerics;
+
+namespace Whistlestop.Runtime.Ui;
+
+/// <summary>
+/// A window onto a taller column of rows: its first child element (usually a <see cref="UiStack"/>) is the content,
+/// shifted up by <see cref="ScrollOffset"/> and clipped to the list. The wheel over the list scrolls it, and so does a
+/// drag that begins on it, even on a button in a row (the button's press is then cancelled).
+/// </summary>
+public sealed class UiScrollList : UiPart, IUiPointerHandler
+{
+    private float scrollOffset;
+    private Vector2 lastPosition;
+
+    /// <summary>Layout units scrolled per notch of the wheel.</summary>
+    public float WheelStep { get; set; } = 60;
+
+    /// <summary>How far the content is scrolled, layout units, from 0 to <see cref="MaxScroll"/>.</summary>
+    public float ScrollOffset
+    {
+        get => scrollOffset;
+        set => scrollOffset = float.IsNaN(value) ? 0 : Math.Clamp(value, 0, MaxScroll);
+    }
+
+    /// <summary>How far the content can scroll, as of the last layout.</summary>
+    public float MaxScroll { get; internal set; }
+
+    /// <summary>Scrolls by the wheel's notches (positive: towards the top).</summary>
+    public void Wheel(float notches) => ScrollOffset -= notches * WheelStep;
+
+    public void PointerDown(Vector2 position) => lastPosition = position;
+
+    public void PointerDrag(Vector2 position)
+    {
+        ScrollOffset -= (position.Y - lastPosition.Y) / MathF.Max(Element.DrawnScale, 0.01f);
+        lastPosition = position;
+    }
+
+    public void PointerUp(Vector2 position, bool over)
+    {
+    }
+
+    public void PointerCancel()
+    {
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        Element.BlocksPointer = true;
+    }
+
+    private protected override void Attach(UiElement owner) => owner.Scroll = this;
+}

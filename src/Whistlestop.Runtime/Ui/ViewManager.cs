@@ -1,0 +1,181 @@
+using System.Numerics;
+using Whistlestop.Runtime.Hosting;
+using Whistlestop.Runtime.Tweening;
+
+namespace Whistlestop.Runtime.Ui;
+
+/// <summary>
+/// Shows and hides the views by category and name. A show wakes the view's object and raises its visibility to 1; a
+/// hide lowers it to 0 and then puts the object away. Instant ones jump and report at once; animated ones move a step
+/// each frame of the transition stage and report every step, the last being exactly 1 or 0. The transition's look
+/// (fade, pop, slide) is applied to the view's element and group as it goes; a view that is going takes no pointer.
+/// </summary>
+public sealed class ViewManager : IFrameTicker
+{
+    /// <summary>How far below (or above) the screen a sliding view starts, layout units.</summary>
+    public const float SlideDistance = 120;
+
+    private readonly List<UiView> views = [];
+
+    public IReadOnlyList<UiView> Views => views;
+
+    /// <summary>The view of that category and name; null when none is registered.</summary>
+    public UiView? Find(string category, string name)
+    {
+        for (var i = 0; i < views.Count; i++)
+        {
+            var view = views[i];
+            if (string.Equals(view.ViewName, name, StringComparison.Ordinal) && string.Equals(view.Category, category, StringComparison.Ordinal))
+            {
+                return view;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Starts showing the view; false when there is no such view.</summary>
+    public bool Show(string category, string name, bool instant) => Find(category, name) is { } view && Show(view, instant);
+
+    /// <summary>Starts hiding the view; false when there is no such view.</summary>
+    public bool Hide(string category, string name, bool instant) => Find(category, name) is { } view && Hide(view, instant);
+
+    /// <summary>True while the view is shown or being shown.</summary>
+    public bool IsVisible(string category, string name) => Find(category, name) is { IsShown: true };
+
+    public bool Show(UiView view, bool instant)
+    {
+        view.Settling = false;
+        view.IsShown = true;
+        view.SceneObject.SetActive(true);
+        if (instant || view.TransitionSeconds <= 0)
+        {
+            Jump(view, 1);
+        }
+        else
+        {
+            ApplyLook(view);
+        }
+
+        return true;
+    }
+
+    public bool Hide(UiView view, bool instant)
+    {
+        view.Settling = false;
+        view.IsShown = false;
+        if (instant || view.TransitionSeconds <= 0 || view.Visibility <= 0)
+        {
+            Jump(view, 0);
+        }
+        else
+        {
+            ApplyLook(view);
+        }
+
+        return true;
+    }
+
+    /// <summary>The shown view painted over all others that has a close button; null when none has.</summary>
+    public UiView? TopMostClosable(UiLayout layout)
+    {
+        var items = layout.Items;
+        for (var i = items.Count - 1; i >= 0; i--)
+        {
+            if (items[i].Element.SceneObject.GetComponent<UiView>() is { IsShown: true, CloseButton.IsActiveAndEnabled: true } view)
+            {
+                return view;
+            }
+        }
+
+        return null;
+    }
+
+    public void Tick(float deltaTime)
+    {
+        for (var i = 0; i < views.Count; i++)
+        {
+            var view = views[i];
+            if (view.Settling)
+            {
+                view.Settling = false;
+                if (view.StartsVisible)
+                {
+                    Show(view, instant: true);
+                }
+                else
+                {
+                    Jump(view, 0);
+                }
+
+                continue;
+            }
+
+            var target = view.IsShown ? 1f : 0f;
+            if (view.Visibility == target || !view.SceneObject.ActiveSelf)
+            {
+                continue;
+            }
+
+            var step = deltaTime / view.TransitionSeconds;
+            var next = view.IsShown ? MathF.Min(1, view.Visibility + step) : MathF.Max(0, view.Visibility - step);
+            view.Report(next);
+            ApplyLook(view);
+            if (next <= 0 && !view.IsShown)
+            {
+                view.SceneObject.SetActive(false);
+            }
+        }
+    }
+
+    internal void Register(UiView view)
+    {
+        if (!views.Contains(view))
+        {
+            views.Add(view);
+        }
+    }
+
+    internal void Unregister(UiView view) => views.Remove(view);
+
+    private static void Jump(UiView view, float visibility)
+    {
+        if (view.Visibility != visibility)
+        {
+            view.Report(visibility);
+        }
+
+        ApplyLook(view);
+        if (visibility <= 0)
+        {
+            view.SceneObject.SetActive(false);
+        }
+    }
+
+    private static void ApplyLook(UiView view)
+    {
+        var element = view.Element;
+        var shown = view.Visibility;
+        var eased = view.IsShown ? Easing.Evaluate(Ease.OutCubic, shown) : Easing.Evaluate(Ease.InCubic, shown);
+        if (element.Group is { } group)
+        {
+            group.Alpha = eased;
+            group.BlocksPointer = view.IsShown;
+        }
+
+        switch (view.Transition)
+        {
+            case UiTransition.PopUp:
+                element.Scale = 0.85f + (0.15f * (view.IsShown ? Easing.Evaluate(Ease.OutBack, shown) : eased));
+                break;
+            case UiTransition.SlideUp:
+                element.Translation = new Vector2(0, (1 - eased) * SlideDistance);
+                break;
+            case UiTransition.SlideDown:
+                element.Translation = new Vector2(0, -(1 - eased) * SlideDistance);
+                break;
+            case UiTransition.Fade:
+                break;
+        }
+    }
+}
