@@ -56,6 +56,7 @@ public static class PersistentSceneBuilder
 
         scene.CreateObject("SaveGameManager").AddComponent<SaveGameManager>();
         AudioSceneBuilder.Build(scene, channels);
+        UiSceneBuilder.Build(scene, channels, settings);
 
         scene.CreateObject("DataManager").AddComponent<DataManager>().platformDataByMapDatas = stations.PlatformDataByMapDatas;
         scene.CreateObject("FTUEManager").AddComponent<FTUEManager>();

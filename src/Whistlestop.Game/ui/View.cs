@@ -1,3 +1,4 @@
+using Whistlestop.Game.Services;
 using Whistlestop.Runtime.Animation;
 using Whistlestop.Runtime.Objects;
 using Whistlestop.Runtime.Ui;
@@ -28,14 +29,11 @@ public abstract class View : Component
     private bool inProgress;
     private bool done;
 
-    /// <summary>Plays the pop-up sound of pop-up panels.</summary>
-    internal static Action? PopUpSound { get; set; }
-
     /// <summary>The panel is shown or being shown.</summary>
     public bool CurrentlyVisible { get; set; }
 
-    /// <summary>The view manager's view on the same object.</summary>
-    protected UiView? ManagerView => uiView;
+    /// <summary>The current show or hide comes from a jump straight to shown or hidden, without a transition.</summary>
+    protected bool InstantAction => instantAction;
 
     public virtual void OnShow()
     {
@@ -58,7 +56,7 @@ public abstract class View : Component
 
         if (ShowAnimatorKey.ToLowerInvariant().Contains("popup", StringComparison.Ordinal))
         {
-            PopUpSound?.Invoke();
+            AudioManager.Instance.PlayPopUpSound();
         }
 
         Animation?.Play(ShowAnimatorKey);

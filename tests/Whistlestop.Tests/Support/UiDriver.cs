@@ -1,5 +1,6 @@
 using System.Numerics;
 using Whistlestop.Runtime.Hosting;
+using Whistlestop.Runtime.Objects;
 using Whistlestop.Runtime.Picking;
 using Whistlestop.Runtime.Ui;
 
@@ -11,6 +12,15 @@ public sealed class UiDriver(RuntimeHost host, Action step)
 {
     /// <summary>The ray fed with every pointer move: straight down from high above the origin.</summary>
     public PointerRay Ray { get; set; } = new(new Vector3(0, 50, 0), -Vector3.UnitY);
+
+    /// <summary>The element of the object with that name at or below the view's object; fails the test when none.</summary>
+    public static T Find<T>(Component view, string name)
+        where T : class
+    {
+        var found = FindObject(view.SceneObject, name)?.GetComponent<T>();
+        Assert.True(found is not null, "No " + typeof(T).Name + " named " + name + " under " + view.SceneObject.Name);
+        return found;
+    }
 
     /// <summary>Presses and releases at the element's centre, a frame each.</summary>
     public void Click(UiElement element) => Tap(element.Rect.Center);
@@ -57,5 +67,23 @@ public sealed class UiDriver(RuntimeHost host, Action step)
         host.Pointer.Move(host.UiScreen.ToPixels(layoutPoint), Ray);
         host.Pointer.Scroll(notches);
         step();
+    }
+
+    private static SceneObject? FindObject(SceneObject root, string name)
+    {
+        if (root.Name == name)
+        {
+            return root;
+        }
+
+        foreach (var child in root.Children)
+        {
+            if (FindObject(child, name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
     }
 }
