@@ -53,7 +53,7 @@ public static class SettingsPanel
             .Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(26, 0), new Vector2(32, 32));
         UiFactory.Label(row.SceneObject, "Caption", caption, UiTheme.BodySize).Element
             .Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(110, 30));
-        var slider = UiFactory.Slider(row.SceneObject, "Slider", min, max);
+        var slider = UiFactory.Slider(row.SceneObject, caption + "Slider", min, max);
         slider.Element.AnchorMin = new Vector2(0, 0.5f);
         slider.Element.AnchorMax = new Vector2(1, 0.5f);
         slider.Element.OffsetMin = new Vector2(190, -18);
