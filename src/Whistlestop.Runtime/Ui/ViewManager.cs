@@ -1,5 +1,6 @@
 using System.Numerics;
 using Whistlestop.Runtime.Hosting;
+using Whistlestop.Runtime.Logging;
 using Whistlestop.Runtime.Tweening;
 
 namespace Whistlestop.Runtime.Ui;
@@ -45,6 +46,11 @@ public sealed class ViewManager : IFrameTicker
 
     public bool Show(UiView view, bool instant)
     {
+        if (!view.IsShown)
+        {
+            Log.Info("View shown: " + view.ViewName);
+        }
+
         view.Settling = false;
         view.IsShown = true;
         view.SceneObject.SetActive(true);
@@ -62,6 +68,11 @@ public sealed class ViewManager : IFrameTicker
 
     public bool Hide(UiView view, bool instant)
     {
+        if (view.IsShown)
+        {
+            Log.Info("View hidden: " + view.ViewName);
+        }
+
         view.Settling = false;
         view.IsShown = false;
         if (instant || view.TransitionSeconds <= 0 || view.Visibility <= 0)

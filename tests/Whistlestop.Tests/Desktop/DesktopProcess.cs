@@ -44,6 +44,21 @@ public static class DesktopProcess
         return Process.Start(info) ?? throw new InvalidOperationException("The desktop program did not start");
     }
 
+    /// <summary>Starts the program in a window on the given X display, without xvfb-run.</summary>
+    public static Process StartOnDisplay(string display, params string[] arguments)
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.ArgumentList.Add(Program);
+        foreach (var argument in arguments)
+        {
+            info.ArgumentList.Add(argument);
+        }
+
+        info.Environment["DISPLAY"] = display;
+        info.Environment["XDG_CONFIG_HOME"] = Path.Combine(Path.GetTempPath(), "whistlestop-test-config-" + Environment.ProcessId);
+        return Process.Start(info) ?? throw new InvalidOperationException("The desktop program did not start");
+    }
+
     /// <summary>Runs the program to its end; returns exit code and everything it printed.</summary>
     public static (int ExitCode, string Output) Run(bool windowed, params string[] arguments)
     {
