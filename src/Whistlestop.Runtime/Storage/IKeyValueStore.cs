@@ -13,6 +13,16 @@ public interface IKeyValueStore
 
     string GetString(string key, string defaultValue = "");
 
+    /// <summary>Reads the key as text: found (a value of another kind as its invariant text, so that it is never taken
+    /// for missing), missing, or unreadable when the store failed to read it (a damaged file, an I/O error). The text
+    /// is empty unless found.</summary>
+    StoreRead TryGetString(string key, out string value);
+
+    /// <summary>Copies the store as it lies on disk to a new file beside it, before anything is written over what could
+    /// not be read. The copy's path, or null when no copy could be made (or the store has no file).</summary>
+    /// <param name="utcNow">The moment of the copy, for its name.</param>
+    string? CopyAside(DateTime utcNow);
+
     double GetDouble(string key, double defaultValue = 0);
 
     long GetLong(string key, long defaultValue = 0);

@@ -77,6 +77,46 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         return kind == StoredValueKind.String && value is string text ? text : defaultValue;
     }
 
+    public StoreRead TryGetString(string key, out string value)
+    {
+        var (kind, stored, failed) = ReadOrFail(key);
+        value = kind == 0 ? "" : Convert.ToString(stored, CultureInfo.InvariantCulture) ?? "";
+        return failed ? StoreRead.Unreadable : kind == 0 ? StoreRead.Missing : StoreRead.Found;
+    }
+
+    /// <summary>Copies the file and its write-ahead journal (which holds the latest writes until they are folded into
+    /// the file) byte for byte: a damaged store is kept as it is, for whatever can still be recovered from it.</summary>
+    public string? CopyAside(DateTime utcNow)
+    {
+        var stem = Path + ".unreadable-" + utcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        for (var n = 1; n < 100; n++)
+        {
+            var copy = n == 1 ? stem : stem + "-" + n;
+            if (File.Exists(copy) || File.Exists(copy + "-wal"))
+            {
+                continue;
+            }
+
+            try
+            {
+                CopyFile(Path + "-wal", copy + "-wal");
+                CopyFile(Path, copy);
+                return copy;
+            }
+            catch (IOException) when (File.Exists(copy))
+            {
+                continue;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error("Could not copy the store to " + copy + ": " + e.Message);
+                return null;
+            }
+        }
+
+        return null;
+    }
+
     public double GetDouble(string key, double defaultValue = 0)
     {
         var (kind, value) = Read(key);
@@ -133,22 +173,42 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     private (StoredValueKind Kind, object? Value) Read(string key)
     {
+        var (kind, value, _) = ReadOrFail(key);
+        return (kind, value);
+    }
+
+    private (StoredValueKind Kind, object? Value, bool Failed) ReadOrFail(string key)
+    {
         try
         {
             readCommand.Parameters[0].Value = key;
             using var reader = readCommand.ExecuteReader();
             if (!reader.Read())
             {
-                return (0, null);
+                return (0, null, false);
             }
 
-            return ((StoredValueKind)reader.GetInt64(0), reader.IsDBNull(1) ? null : reader.GetValue(1));
+            return ((StoredValueKind)reader.GetInt64(0), reader.IsDBNull(1) ? null : reader.GetValue(1), false);
         }
         catch (SqliteException e)
         {
             Log.Error("Could not read " + key + " from the store: " + e.Message);
-            return (0, null);
+            return (0, null, true);
         }
+    }
+
+    // The journal may be absent (nothing written since it was folded in); the copy is then the file alone.
+    private static void CopyFile(string from, string to)
+    {
+        if (!File.Exists(from))
+        {
+            return;
+        }
+
+        using var source = new FileStream(from, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var target = new FileStream(to, FileMode.CreateNew, FileAccess.Write);
+        source.CopyTo(target);
+        target.Flush(flushToDisk: true);
     }
 
     private bool Write(string key, StoredValueKind kind, object value)
