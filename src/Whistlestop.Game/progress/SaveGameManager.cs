@@ -115,14 +115,14 @@ public sealed class SaveGameManager : MonoSingleton<SaveGameManager>
     }
 
     /// <summary>
-    /// The store failed to read the progress, so the save may well still be on disk. The store is copied aside before
-    /// the new game that follows is ever written: from then on saving loses nothing (the copy holds the old save as it
-    /// was) and the new game is as safe from a kill as any other. Only when no copy can be made is saving left off for
-    /// this run, so that the unreadable save stays the only thing in its place.
+    /// The store failed to read the progress, so the save may well still be on disk. The store is copied aside (and
+    /// goes on with what still reads) before the new game that follows is ever written: from then on saving loses
+    /// nothing, as the copy holds the old save as it was, and the new game is as safe from a kill as any other. Only
+    /// when no copy can be made is saving left off for this run, so that the unreadable save stays where it is.
     /// </summary>
     private void KeepUnreadableStore()
     {
-        var copy = Host.Store.CopyAside(Host.Clock.UtcNow);
+        var copy = Host.Store.SetAsideDamaged(Host.Clock.UtcNow);
         string message;
         if (copy is null)
         {

@@ -18,10 +18,11 @@ public interface IKeyValueStore
     /// is empty unless found.</summary>
     StoreRead TryGetString(string key, out string value);
 
-    /// <summary>Copies the store as it lies on disk to a new file beside it, before anything is written over what could
-    /// not be read. The copy's path, or null when no copy could be made (or the store has no file).</summary>
+    /// <summary>Sets a store that failed a read aside: copies it as it lies on disk to a new file beside it, then goes on
+    /// with everything that still reads, so that new values can be written without losing the old ones. The copy's
+    /// path, or null when no copy could be made (or the store has no file); the store is then left as it was.</summary>
     /// <param name="utcNow">The moment of the copy, for its name.</param>
-    string? CopyAside(DateTime utcNow);
+    string? SetAsideDamaged(DateTime utcNow);
 
     double GetDouble(string key, double defaultValue = 0);
 

@@ -32,7 +32,7 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     }
 
     /// <summary>A store in memory has no file to copy.</summary>
-    public string? CopyAside(DateTime utcNow) => null;
+    public string? SetAsideDamaged(DateTime utcNow) => null;
 
     public double GetDouble(string key, double defaultValue = 0) => Get(key, StoredValueKind.Double, defaultValue);
 

@@ -8,52 +8,25 @@ namespace Whistlestop.Runtime.Storage;
 /// The store on one SQLite file. Every write is its own transaction, journalled ahead and synced in full, so a value
 /// is either wholly written or not at all, even when the process is killed mid-write.
 /// </summary>
-public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
+public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
 {
-    private readonly SqliteConnection connection;
-    private readonly SqliteCommand readCommand;
-    private readonly SqliteCommand writeCommand;
-    private readonly SqliteCommand deleteCommand;
+    // Replaced only when a damaged file is rebuilt (see SetAsideDamaged).
+    private SqliteConnection connection;
+    private SqliteCommand readCommand;
+    private SqliteCommand writeCommand;
+    private SqliteCommand deleteCommand;
 
     private SqliteKeyValueStore(SqliteConnection connection)
     {
         this.connection = connection;
-        readCommand = Prepare("SELECT kind, value FROM kv WHERE key = $key", "$key");
-        writeCommand = Prepare(
-            "INSERT INTO kv (key, kind, value) VALUES ($key, $kind, $value) ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value",
-            "$key",
-            "$kind",
-            "$value");
-        deleteCommand = Prepare("DELETE FROM kv WHERE key = $key", "$key");
+        (readCommand, writeCommand, deleteCommand) = PrepareAll();
     }
 
     public string Path { get; private init; } = "";
 
     /// <summary>Opens (creating when needed) the store file. Throws <see cref="KeyValueStoreException"/> when the file
     /// cannot be opened or is not a store.</summary>
-    public static SqliteKeyValueStore Open(string path)
-    {
-        var builder = new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = false,
-        };
-        var connection = new SqliteConnection(builder.ToString());
-        try
-        {
-            connection.Open();
-            Execute(connection, "PRAGMA journal_mode=WAL");
-            Execute(connection, "PRAGMA synchronous=FULL");
-            Execute(connection, "CREATE TABLE IF NOT EXISTS kv (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID");
-            return new SqliteKeyValueStore(connection) { Path = path };
-        }
-        catch (SqliteException e)
-        {
-            connection.Dispose();
-            throw new KeyValueStoreException("Cannot open the store at " + path + ": " + e.Message, e);
-        }
-    }
+    public static SqliteKeyValueStore Open(string path) => new(OpenConnection(path)) { Path = path };
 
     public bool HasKey(string key) => Read(key).Kind != 0;
 
@@ -84,39 +57,6 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         return failed ? StoreRead.Unreadable : kind == 0 ? StoreRead.Missing : StoreRead.Found;
     }
 
-    /// <summary>Copies the file and its write-ahead journal (which holds the latest writes until they are folded into
-    /// the file) byte for byte: a damaged store is kept as it is, for whatever can still be recovered from it.</summary>
-    public string? CopyAside(DateTime utcNow)
-    {
-        var stem = Path + ".unreadable-" + utcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        for (var n = 1; n < 100; n++)
-        {
-            var copy = n == 1 ? stem : stem + "-" + n;
-            if (File.Exists(copy) || File.Exists(copy + "-wal"))
-            {
-                continue;
-            }
-
-            try
-            {
-                CopyFile(Path + "-wal", copy + "-wal");
-                CopyFile(Path, copy);
-                return copy;
-            }
-            catch (IOException) when (File.Exists(copy))
-            {
-                continue;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Error("Could not copy the store to " + copy + ": " + e.Message);
-                return null;
-            }
-        }
-
-        return null;
-    }
-
     public double GetDouble(string key, double defaultValue = 0)
     {
         var (kind, value) = Read(key);
@@ -145,10 +85,15 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     public void Dispose()
     {
+        DisposeCommands();
+        connection.Dispose();
+    }
+
+    private void DisposeCommands()
+    {
         readCommand.Dispose();
         writeCommand.Dispose();
         deleteCommand.Dispose();
-        connection.Dispose();
     }
 
     private static void Execute(SqliteConnection connection, string sql)
@@ -157,6 +102,40 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         command.CommandText = sql;
         command.ExecuteNonQuery();
     }
+
+    private static SqliteConnection OpenConnection(string path)
+    {
+        var builder = new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = false,
+        };
+        var connection = new SqliteConnection(builder.ToString());
+        try
+        {
+            connection.Open();
+            Execute(connection, "PRAGMA journal_mode=WAL");
+            Execute(connection, "PRAGMA synchronous=FULL");
+            Execute(connection, "CREATE TABLE IF NOT EXISTS kv (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID");
+            return connection;
+        }
+        catch (SqliteException e)
+        {
+            connection.Dispose();
+            throw new KeyValueStoreException("Cannot open the store at " + path + ": " + e.Message, e);
+        }
+    }
+
+    private (SqliteCommand Read, SqliteCommand Write, SqliteCommand Delete) PrepareAll() =>
+    (
+        Prepare("SELECT kind, value FROM kv WHERE key = $key", "$key"),
+        Prepare(
+            "INSERT INTO kv (key, kind, value) VALUES ($key, $kind, $value) ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value",
+            "$key",
+            "$kind",
+            "$value"),
+        Prepare("DELETE FROM kv WHERE key = $key", "$key"));
 
     private SqliteCommand Prepare(string sql, params string[] parameterNames)
     {
@@ -195,20 +174,6 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             Log.Error("Could not read " + key + " from the store: " + e.Message);
             return (0, null, true);
         }
-    }
-
-    // The journal may be absent (nothing written since it was folded in); the copy is then the file alone.
-    private static void CopyFile(string from, string to)
-    {
-        if (!File.Exists(from))
-        {
-            return;
-        }
-
-        using var source = new FileStream(from, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        using var target = new FileStream(to, FileMode.CreateNew, FileAccess.Write);
-        source.CopyTo(target);
-        target.Flush(flushToDisk: true);
     }
 
     private bool Write(string key, StoredValueKind kind, object value)
