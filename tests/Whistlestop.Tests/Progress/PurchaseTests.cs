@@ -164,7 +164,7 @@ public sealed class PurchaseTests
 
     private static float Id(Purchase purchase) => purchase == Purchase.MainBuilding ? 0 : 2;
 
-    private static void Request(ChannelCatalogue channels, Purchase purchase)
+    internal static void Request(ChannelCatalogue channels, Purchase purchase)
     {
         switch (purchase)
         {
