@@ -143,7 +143,7 @@ public static class BalancingQueries
 
     private static T? AtLevel<T>(SortedDictionary<int, T> table, int level)
         where T : class =>
-        table.GetValueOrDefault(ShownLevel(table, level));
+        table.TryGetValue(level, out var data) ? data : table.GetValueOrDefault(ShownLevel(table, level));
 
     // The shown level is at most the top, so a level at or above the top has no next one (and int.MaxValue + 1 is
     // never asked for).

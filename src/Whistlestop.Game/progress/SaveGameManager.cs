@@ -10,7 +10,9 @@ namespace Whistlestop.Game.Progress;
 
 /// <summary>
 /// Writes the player's progress and the last-login stamp into the store, reads the progress back, and deletes stored
-/// state on request. Saves nothing before the player is set up, nor after the stored progress has been deleted.
+/// state on request. Saves nothing before the player is set up, nor after the stored progress has been deleted. Besides
+/// the automatic save every ten seconds, a purchase or level-up is written at the end of its frame and the progress
+/// once more when the game quits.
 /// </summary>
 public sealed class SaveGameManager : MonoSingleton<SaveGameManager>
 {
