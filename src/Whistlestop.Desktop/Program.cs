@@ -15,6 +15,7 @@ internal static class Program
             return 1;
         }
 
+        using var quitSignals = QuitSignals.Listen();
         return options.Headless ? HeadlessRunner.Run(session, options) : WindowRunner.Run(session, options);
     }
 }

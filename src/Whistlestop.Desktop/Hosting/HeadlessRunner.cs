@@ -24,7 +24,7 @@ internal static class HeadlessRunner
         var report = new FrameReport();
         var frameTicks = (long)(Stopwatch.Frequency * GameSession.FrameSeconds);
         var next = Stopwatch.GetTimestamp();
-        for (var frame = 0; options.Frames is null || frame < options.Frames; frame++)
+        for (var frame = 0; (options.Frames is null || frame < options.Frames) && !QuitSignals.Requested; frame++)
         {
             session.Step(GameSession.FrameSeconds);
             report.FrameDone(StartupScreen.CurrentStatus());

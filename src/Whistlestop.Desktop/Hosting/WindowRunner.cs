@@ -52,7 +52,7 @@ internal static class WindowRunner
         }
 
         var sound = StationSoundPlayer.Open();
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !QuitSignals.Requested)
         {
             pacing = ApplyPacing(session, pacing);
             var focused = Raylib.IsWindowFocused();

@@ -6,7 +6,9 @@ namespace Whistlestop.Game.Balancing;
 /// <summary>
 /// What the game asks of the balancing sheet: records of maps and platforms, the level data that applies now or next
 /// (combined with the player's progress), derived numbers and buffs. Side-effect free. Lookups documented with "or
-/// null" answer missing data; the others need the map, platform and progress entries to exist.
+/// null" answer missing data; the others need the map, platform and progress entries to exist. A stored level above
+/// the top of its table (a save made with a sheet of more levels) is read as the top level: it shows the top and has
+/// no next level, and the stored number itself is left as it is.
 /// </summary>
 public static class BalancingQueries
 {
@@ -31,18 +33,20 @@ public static class BalancingQueries
         MainBuildingLevel(sheet, mapId, 1);
 
     public static PlatformLevelData GetCurrentPlatformLevelData(this BalancingV3 sheet, int mapId, int platformId) =>
-        PlatformTable(sheet, mapId, platformId)[PlatformProgress(mapId, platformId).Level];
+        AtLevel(PlatformTable(sheet, mapId, platformId), PlatformProgress(mapId, platformId).Level)
+        ?? throw new KeyNotFoundException("Platform " + platformId + " of map " + mapId + " has no level " + PlatformProgress(mapId, platformId).Level);
 
     /// <summary>The platform's next level, or null at the top level.</summary>
     public static PlatformLevelData? GetNextPlatformLevelData(this BalancingV3 sheet, int mapId, int platformId) =>
-        PlatformTable(sheet, mapId, platformId).GetValueOrDefault(PlatformProgress(mapId, platformId).Level + 1);
+        NextLevel(PlatformTable(sheet, mapId, platformId), PlatformProgress(mapId, platformId).Level);
 
     public static TrainLevelData GetCurrentTrainLevelData(this BalancingV3 sheet, int mapId, int platformId) =>
-        TrainTable(sheet, mapId, platformId)[TrainLevel(mapId, platformId)];
+        AtLevel(TrainTable(sheet, mapId, platformId), TrainLevel(mapId, platformId))
+        ?? throw new KeyNotFoundException("The train of platform " + platformId + " of map " + mapId + " has no level " + TrainLevel(mapId, platformId));
 
     /// <summary>The train's next level, or null at the top level.</summary>
     public static TrainLevelData? GetNextTrainLevelData(this BalancingV3 sheet, int mapId, int platformId) =>
-        TrainTable(sheet, mapId, platformId).GetValueOrDefault(TrainLevel(mapId, platformId) + 1);
+        NextLevel(TrainTable(sheet, mapId, platformId), TrainLevel(mapId, platformId));
 
     /// <summary>Passengers per second at the main building's current level.</summary>
     public static double GetPassengersPerSecondOfMap(this BalancingV3 sheet, int mapId) =>
@@ -63,7 +67,7 @@ public static class BalancingQueries
         long sum = 0;
         foreach (var (platformId, _) in sheet.GetPlatformsInfo(mapId)!.PlatformInfos)
         {
-            if (platforms[platformId].Unlocked)
+            if (platforms.TryGetValue(platformId, out var platform) && platform.Unlocked)
             {
                 sum += sheet.GetCapacityOfPlatform(mapId, platformId);
             }
@@ -75,13 +79,15 @@ public static class BalancingQueries
     public static int GetAllPlatformsForMapCount(this BalancingV3 sheet, int mapId) =>
         sheet.GetPlatformsInfo(mapId)!.PlatformInfos.Count;
 
-    /// <summary>How many of the map's platforms have been bought.</summary>
+    /// <summary>How many of the map's platforms have been bought; a bought platform the sheet lacks is not shown, so
+    /// it does not count.</summary>
     public static int GetUnlockedPlatformsForMapCount(this BalancingV3 sheet, int mapId)
     {
         var count = 0;
-        foreach (var (_, platform) in Progress.MapProgressById[mapId].PlatformProgressById)
+        var shown = sheet.GetPlatformsInfo(mapId)?.PlatformInfos;
+        foreach (var (platformId, platform) in Progress.MapProgressById[mapId].PlatformProgressById)
         {
-            if (platform.Unlocked)
+            if (platform.Unlocked && shown is not null && shown.ContainsKey(platformId))
             {
                 count++;
             }
@@ -104,10 +110,48 @@ public static class BalancingQueries
     /// <summary>The first buff with the id, or null.</summary>
     public static Buff? GetBuffById(this BalancingV3 sheet, int buffId) => sheet.Buffs.Find(b => b.Id == buffId);
 
+    /// <summary>The level as the table can show it: the level itself, or the table's top level when the level lies
+    /// above it. A level missing below the top stays as it is.</summary>
+    public static int ShownLevel<T>(SortedDictionary<int, T> table, int level)
+    {
+        if (table.ContainsKey(level) || table.Count == 0)
+        {
+            return level;
+        }
+
+        // Only a level the table lacks gets here, so a normal frame never walks a table.
+        var top = int.MinValue;
+        foreach (var (key, _) in table)
+        {
+            top = key;
+        }
+
+        return level > top ? top : level;
+    }
+
     private static MainBuildingLevelData? MainBuildingLevel(BalancingV3 sheet, int mapId, int ahead)
     {
         var table = sheet.GetMainBuildingInfo(mapId)?.MainBuildingLevelDatas;
-        return table?.GetValueOrDefault(Progress.MapProgressById[mapId].MainBuildingLevel + ahead);
+        if (table is null)
+        {
+            return null;
+        }
+
+        var level = Progress.MapProgressById[mapId].MainBuildingLevel;
+        return ahead == 0 ? AtLevel(table, level) : NextLevel(table, level);
+    }
+
+    private static T? AtLevel<T>(SortedDictionary<int, T> table, int level)
+        where T : class =>
+        table.TryGetValue(level, out var data) ? data : table.GetValueOrDefault(ShownLevel(table, level));
+
+    // The shown level is at most the top, so a level at or above the top has no next one (and int.MaxValue + 1 is
+    // never asked for).
+    private static T? NextLevel<T>(SortedDictionary<int, T> table, int level)
+        where T : class
+    {
+        var shown = ShownLevel(table, level);
+        return shown == int.MaxValue ? null : table.GetValueOrDefault(shown + 1);
     }
 
     private static PlatformProgress PlatformProgress(int mapId, int platformId) =>

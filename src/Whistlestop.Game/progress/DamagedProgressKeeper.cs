@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Whistlestop.Runtime.Hosting;
 using Whistlestop.Runtime.Logging;
+using Whistlestop.Runtime.Storage;
 
 namespace Whistlestop.Game.Progress;
 
@@ -35,7 +36,9 @@ internal static class DamagedProgressKeeper
         for (var n = 1; n < 1000; n++)
         {
             var key = n == 1 ? damagedKey : damagedKey + "." + n;
-            if (!host.Store.HasKey(key))
+
+            // A key that fails to read may hold an earlier copy: only a key that is surely absent is taken.
+            if (host.Store.TryGetString(key, out _) == StoreRead.Missing)
             {
                 return host.Store.SetString(key, text) ? "the store key " + key : null;
             }

@@ -6,12 +6,20 @@ using Whistlestop.Runtime.Logging;
 
 namespace Whistlestop.Game.Progress;
 
-// Every purchase and level-up: price, price check, change of progress, debit, result channel, in that order.
+// Every purchase and level-up: price, price check, change of progress, debit, result channel, in that order. The debit
+// also marks the progress for the save at the end of the frame, so a purchase is in the store before the next frame
+// begins, whatever ends the game after it.
 public sealed partial class GameManager
 {
     private static BalancingV3 Sheet => BalancingManager.Instance.BalancingSheet;
 
     private MapProgress LoadedMap => PlayerProgress.MapProgressById[CurrentlyLoadedMapId];
+
+    private void Debit(double price)
+    {
+        SubtractCoins(price);
+        SaveGameManager.Instance.MarkProgressChanged();
+    }
 
     private bool CanPay(double price)
     {
@@ -27,23 +35,47 @@ public sealed partial class GameManager
     /// <summary>False without a next level (nothing happens at the top level) or when the coins do not suffice.</summary>
     private bool CanPayLevel([NotNullWhen(true)] double? price) => price is { } known && CanPay(known);
 
+    // A saved platform that the sheet lacks is kept but not shown, and it cannot be bought or raised either: it has
+    // no price.
+    private bool IsOnSheet(int platformId)
+    {
+        if (Sheet.GetPlatformInfo(CurrentlyLoadedMapId, platformId) is not null && LoadedMap.PlatformProgressById.ContainsKey(platformId))
+        {
+            return true;
+        }
+
+        Log.Warning("Platform " + platformId + " of map " + CurrentlyLoadedMapId + " is not on the balancing sheet");
+        return false;
+    }
+
     private void UnlockMap(float mapId)
     {
         var id = (int)mapId;
-        var price = Sheet.MapInfos[id].UnlockPrice;
+        if (Sheet.GetMapInfo(id) is not { } info || !PlayerProgress.MapProgressById.TryGetValue(id, out var map))
+        {
+            Log.Warning("Map " + id + " is not on the balancing sheet");
+            return;
+        }
+
+        var price = info.UnlockPrice;
         if (!CanPay(price))
         {
             return;
         }
 
-        PlayerProgress.MapProgressById[id].Unlocked = true;
-        SubtractCoins(price);
+        map.Unlocked = true;
+        Debit(price);
         unlockedMapEvent?.Raise(mapId);
     }
 
     private void UnlockConductor(float platformId)
     {
         var id = (int)platformId;
+        if (!IsOnSheet(id))
+        {
+            return;
+        }
+
         double price = Sheet.GetPlatformInfo(CurrentlyLoadedMapId, id)!.ConductorPrice;
         if (!CanPay(price))
         {
@@ -51,7 +83,7 @@ public sealed partial class GameManager
         }
 
         LoadedMap.PlatformProgressById[id].ConductorUnlocked = true;
-        SubtractCoins(price);
+        Debit(price);
         updateDebugViewEvent?.Raise();
         unlockedConductorEvent?.Raise(platformId);
     }
@@ -59,6 +91,11 @@ public sealed partial class GameManager
     private void UnlockPlatform(float platformId)
     {
         var id = (int)platformId;
+        if (!IsOnSheet(id))
+        {
+            return;
+        }
+
         var info = Sheet.GetPlatformInfo(CurrentlyLoadedMapId, id)!;
         double price = info.UnlockPrice;
         if (!CanPay(price))
@@ -72,9 +109,9 @@ public sealed partial class GameManager
         platform.ConstructionFinishesAt = Epoch.Current() + Epoch.MinutesToSeconds(info.BuildTimeInMinutes);
         ConstructionManager.Instance.SetPushNotification(CurrentlyLoadedMapId, platform.ConstructionFinishesAt);
 
-        // Registers the new end and saves; the debit below reaches the store with the next save.
+        // The construction check saves, so the price is taken first: no stored progress holds the platform unpaid.
+        Debit(price);
         ConstructionManager.Instance.UpdateConstructionState();
-        SubtractCoins(price);
         updateDebugViewEvent?.Raise();
         unlockedPlatformEvent?.Raise(platformId);
     }
@@ -88,7 +125,7 @@ public sealed partial class GameManager
         }
 
         LoadedMap.MainBuildingLevel++;
-        SubtractCoins(price.Value);
+        Debit(price.Value);
         updateDebugViewEvent?.Raise();
         leveledUpMainBuildingEvent?.Raise();
     }
@@ -96,6 +133,11 @@ public sealed partial class GameManager
     private void LevelUpPlatform(float platformId)
     {
         var id = (int)platformId;
+        if (!IsOnSheet(id))
+        {
+            return;
+        }
+
         var price = Sheet.GetNextPlatformLevelData(CurrentlyLoadedMapId, id)?.GetCost();
         if (!CanPayLevel(price))
         {
@@ -103,7 +145,7 @@ public sealed partial class GameManager
         }
 
         LoadedMap.PlatformProgressById[id].Level++;
-        SubtractCoins(price.Value);
+        Debit(price.Value);
         updateDebugViewEvent?.Raise();
         leveledUpPlatformEvent?.Raise(platformId);
     }
@@ -111,6 +153,11 @@ public sealed partial class GameManager
     private void LevelUpTrain(float platformId)
     {
         var id = (int)platformId;
+        if (!IsOnSheet(id))
+        {
+            return;
+        }
+
         var price = Sheet.GetNextTrainLevelData(CurrentlyLoadedMapId, id)?.GetCost();
         if (!CanPayLevel(price))
         {
@@ -118,7 +165,7 @@ public sealed partial class GameManager
         }
 
         LoadedMap.PlatformProgressById[id].TrainProgress!.Level++;
-        SubtractCoins(price.Value);
+        Debit(price.Value);
         updateDebugViewEvent?.Raise();
         leveledUpTrainEvent?.Raise(platformId);
     }

@@ -120,41 +120,51 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
             return;
         }
 
-        var loaded = Host.Store.HasKey(SaveGameManager.PlayerProgressKey) ? SaveGameManager.Instance.LoadPlayerProgress() : null;
+        // Null for no save, and for one that is damaged or cannot be read (the save manager keeps those safe).
+        var sheet = BalancingManager.Instance.BalancingSheet;
+        var loaded = SaveGameManager.Instance.LoadPlayerProgress();
         if (loaded is not null)
         {
             PlayerProgress = loaded;
         }
         else
         {
-            BuildInitialProgress(BalancingManager.Instance.BalancingSheet);
+            AddCoins(sheet.Constants?.StartCoins ?? 0);
         }
 
+        AddWhatTheSheetAdds(sheet);
         PlayerInitialized = true;
     }
 
-    private void BuildInitialProgress(BalancingV3 sheet)
+    /// <summary>
+    /// Gives every map and platform of the sheet its progress where it has none yet: all of them for a new player, the
+    /// ones a newer sheet has added for a loaded save (which would otherwise be looked up and not found). What the
+    /// save has and the sheet lacks stays in it untouched; it is simply not shown.
+    /// </summary>
+    private void AddWhatTheSheetAdds(BalancingV3 sheet)
     {
-        AddCoins(sheet.Constants?.StartCoins ?? 0);
         foreach (var (mapId, mapInfo) in sheet.MapInfos)
         {
-            var map = new MapProgress { Unlocked = mapId == 1, MainBuildingLevel = 0 };
+            if (!PlayerProgress.MapProgressById.TryGetValue(mapId, out var map))
+            {
+                map = new MapProgress { Unlocked = mapId == 1, MainBuildingLevel = 0 };
+                PlayerProgress.MapProgressById[mapId] = map;
+            }
+
             if (mapInfo.PlatformsInfo is { } platforms)
             {
                 foreach (var (_, platformInfo) in platforms.PlatformInfos)
                 {
-                    map.PlatformProgressById[platformInfo.Id] = new PlatformProgress
+                    map.PlatformProgressById.TryAdd(platformInfo.Id, new PlatformProgress
                     {
                         ConstructionFinished = true,
                         ConductorUnlocked = false,
                         Unlocked = platformInfo.Id == 1,
                         Level = 0,
                         TrainProgress = new TrainProgress { Level = 0 },
-                    };
+                    });
                 }
             }
-
-            PlayerProgress.MapProgressById[mapId] = map;
         }
     }
 

@@ -2,13 +2,24 @@ using System.Globalization;
 
 namespace Whistlestop.Game.Progress;
 
-/// <summary>Checks that a progress read from text has every record the game walks (JSON nulls leave holes).</summary>
+/// <summary>
+/// Checks that a progress read from text has every record the game walks (JSON nulls leave holes) and only values the
+/// game itself could have written: coins, levels and ids that are never negative, times and coins that are numbers.
+/// Values that merely lie beyond the sheet in use (a level above its top, a platform or station it lacks) are not
+/// damage: a newer or older sheet may show them, so they are kept.
+/// </summary>
 internal static class ProgressShape
 {
-    /// <summary>What is missing, or null when the progress is whole. A missing unused buff map of a map is simply
-    /// recreated empty, as nothing depends on it.</summary>
+    /// <summary>What is missing or impossible, or null when the progress is whole. A missing unused buff map of a map
+    /// is simply recreated empty, as nothing depends on it.</summary>
     public static string? FindHole(PlayerProgress progress)
     {
+        // Coins come only from sums of finite prices and incomes, and a purchase never takes more than there is.
+        if (!double.IsFinite(progress.CoinsValue) || progress.CoinsValue < 0)
+        {
+            return "it has " + progress.CoinsValue.ToString(CultureInfo.InvariantCulture) + " coins";
+        }
+
         // Every progress is built with one entry per map of the sheet, so one without maps is not a progress.
         if (progress.MapProgressById is null || progress.MapProgressById.Count == 0)
         {
@@ -36,11 +47,26 @@ internal static class ProgressShape
                 return "map " + mapId + " has no platforms";
             }
 
+            if (mapId < 0 || map.MainBuildingLevel < 0)
+            {
+                return "map " + mapId + " has main building level " + map.MainBuildingLevel;
+            }
+
             foreach (var (platformId, platform) in map.PlatformProgressById)
             {
                 if (platform?.TrainProgress is null)
                 {
                     return "platform " + platformId + " of map " + mapId + " has no train";
+                }
+
+                if (platformId < 0 || platform.Level < 0 || platform.TrainProgress.Level < 0)
+                {
+                    return "platform " + platformId + " of map " + mapId + " has level " + platform.Level + " and train level " + platform.TrainProgress.Level;
+                }
+
+                if (!double.IsFinite(platform.ConstructionFinishesAt))
+                {
+                    return "platform " + platformId + " of map " + mapId + " finishes its construction at " + platform.ConstructionFinishesAt.ToString(CultureInfo.InvariantCulture);
                 }
             }
 

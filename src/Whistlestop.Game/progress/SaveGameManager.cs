@@ -3,12 +3,16 @@ using Whistlestop.Game.Balancing;
 using Whistlestop.Game.Core;
 using Whistlestop.Runtime.Logging;
 using Whistlestop.Runtime.Serialization;
+using Whistlestop.Runtime.Storage;
+using Whistlestop.Runtime.Ui;
 
 namespace Whistlestop.Game.Progress;
 
 /// <summary>
 /// Writes the player's progress and the last-login stamp into the store, reads the progress back, and deletes stored
-/// state on request. Saves nothing before the player is set up, nor after the stored progress has been deleted.
+/// state on request. Saves nothing before the player is set up, nor after the stored progress has been deleted. Besides
+/// the automatic save every ten seconds, a purchase or level-up is written at the end of its frame and the progress
+/// once more when the game quits.
 /// </summary>
 public sealed class SaveGameManager : MonoSingleton<SaveGameManager>
 {
@@ -29,8 +33,12 @@ public sealed class SaveGameManager : MonoSingleton<SaveGameManager>
     /// <summary>Seconds of frame time since the last automatic save.</summary>
     internal float timer;
 
-    /// <summary>Set when a damaged progress could not be set aside: it stays in the store, so nothing overwrites it.</summary>
+    /// <summary>Set when a damaged or unreadable progress could not be set aside: it stays in the store, so nothing
+    /// overwrites it in this run.</summary>
     internal bool keepDamagedProgress;
+
+    /// <summary>Set by a purchase or level-up: the progress is saved in this frame's late stage.</summary>
+    internal bool progressChanged;
 
     private readonly ProgressSaveBuffer saveBuffer = new();
 
@@ -42,29 +50,11 @@ public sealed class SaveGameManager : MonoSingleton<SaveGameManager>
     }
 
     /// <summary>Writes the progress as JSON, once the player is set up and unless it was deleted in this run.</summary>
-    public void SavePlayerProgress()
-    {
-        var game = GameManager.Instance;
-        if (game.PlayerProgress is null || !game.PlayerInitialized || playerProgressReset || keepDamagedProgress)
-        {
-            return;
-        }
+    public void SavePlayerProgress() => WriteProgress();
 
-        // Unchanged progress is already in the store: the automatic save need not write it again.
-        if (!saveBuffer.Serialize(game.PlayerProgress))
-        {
-            return;
-        }
-
-        if (Host.Store.SetString(PlayerProgressKey, saveBuffer.Text))
-        {
-            saveBuffer.MarkStored();
-        }
-        else
-        {
-            saveBuffer.Forget();
-        }
-    }
+    /// <summary>The progress has changed in a way that must survive the end of the game (a purchase or a level-up): it
+    /// is saved at the end of this frame, once however many changes the frame makes.</summary>
+    public void MarkProgressChanged() => progressChanged = true;
 
     /// <summary>Stores now (Unix seconds) under "LastLogin", once the player is set up.</summary>
     public void SaveLastLogin()
@@ -81,12 +71,22 @@ public sealed class SaveGameManager : MonoSingleton<SaveGameManager>
     public void SetTutorialToPlayed() => Host.Store.SetBool(FtueKey, true);
 
     /// <summary>
-    /// The stored progress. Null when the stored text does not read as a progress: that text is then set aside (a
-    /// file in the data folder, else another store key) and an error logged, and the caller starts a new progress.
+    /// The stored progress; null when there is none. Also null when the stored text does not read as a progress: that
+    /// text is then set aside (a file in the data folder, else another store key) and an error logged, and the caller
+    /// starts a new progress. And null when the store cannot read the key at all: the whole store is then copied aside
+    /// first and the player told, see <see cref="KeepUnreadableStore"/>.
     /// </summary>
     public PlayerProgress? LoadPlayerProgress()
     {
-        var json = Host.Store.GetString(PlayerProgressKey);
+        switch (Host.Store.TryGetString(PlayerProgressKey, out var json))
+        {
+            case StoreRead.Missing:
+                return null;
+            case StoreRead.Unreadable:
+                KeepUnreadableStore();
+                return null;
+        }
+
         string problem;
         try
         {
@@ -114,6 +114,30 @@ public sealed class SaveGameManager : MonoSingleton<SaveGameManager>
         }
 
         return null;
+    }
+
+    /// <summary>
+    /// The store failed to read the progress, so the save may well still be on disk. The store is copied aside (and
+    /// goes on with what still reads) before the new game that follows is ever written: from then on saving loses
+    /// nothing, as the copy holds the old save as it was, and the new game is as safe from a kill as any other. Only
+    /// when no copy can be made is saving left off for this run, so that the unreadable save stays where it is.
+    /// </summary>
+    private void KeepUnreadableStore()
+    {
+        var copy = Host.Store.SetAsideDamaged(Host.Clock.UtcNow);
+        string message;
+        if (copy is null)
+        {
+            keepDamagedProgress = true;
+            message = "Your saved game could not be read and could not be copied; it is left untouched and this game will not be saved";
+        }
+        else
+        {
+            message = "Your saved game could not be read; a copy of it was kept as " + Path.GetFileName(copy) + " and a new game starts";
+        }
+
+        Log.Error(message + (copy is null ? "" : " (" + copy + ")"));
+        Host.Toasts.Show(message, 10, new RgbaColor(230, 84, 90));
     }
 
     /// <summary>Deletes the cached sheet, the last login, the progress and the tutorial mark, in this order.</summary>
@@ -144,7 +168,13 @@ public sealed class SaveGameManager : MonoSingleton<SaveGameManager>
     public void DeleteFTUEPlayedStatus() => Host.Store.DeleteKey(FtueKey);
 
     // The progress is otherwise written at most ten seconds apart; leaving the game must not lose those seconds.
-    protected override void OnApplicationQuit() => SavePlayerProgress();
+    protected override void OnApplicationQuit()
+    {
+        if (WriteProgress())
+        {
+            Log.Info("Progress saved on quit");
+        }
+    }
 
     protected override void OnApplicationFocus(bool hasFocus)
     {
@@ -152,6 +182,41 @@ public sealed class SaveGameManager : MonoSingleton<SaveGameManager>
         {
             SavePlayerProgress();
         }
+    }
+
+    // After every Update and routine of the frame, so every purchase the frame made is in, and written once.
+    protected override void LateUpdate()
+    {
+        if (progressChanged)
+        {
+            progressChanged = false;
+            WriteProgress();
+        }
+    }
+
+    /// <summary>True when the store holds the progress as it is now (written now or unchanged since).</summary>
+    private bool WriteProgress()
+    {
+        var game = GameManager.Instance;
+        if (game.PlayerProgress is null || !game.PlayerInitialized || playerProgressReset || keepDamagedProgress)
+        {
+            return false;
+        }
+
+        // Unchanged progress is already in the store: the automatic save need not write it again.
+        if (!saveBuffer.Serialize(game.PlayerProgress))
+        {
+            return true;
+        }
+
+        if (Host.Store.SetString(PlayerProgressKey, saveBuffer.Text))
+        {
+            saveBuffer.MarkStored();
+            return true;
+        }
+
+        saveBuffer.Forget();
+        return false;
     }
 
     protected override void Update()

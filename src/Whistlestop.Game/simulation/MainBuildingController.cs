@@ -66,7 +66,7 @@ public sealed class MainBuildingController : Component
     /// <summary>Shows the stage of the building's new level, if it has one, and swaps the model where the stage says.</summary>
     public void UpgradeMainBuildingEnvironment()
     {
-        var level = GameManager.Instance.PlayerProgress.MapProgressById[MapId].MainBuildingLevel;
+        var level = ShownBuildingLevel();
         for (var i = 0; i < mainBuildingEnvironments.Count; i++)
         {
             var stage = mainBuildingEnvironments[i];
@@ -133,9 +133,17 @@ public sealed class MainBuildingController : Component
         }
     }
 
-    private void ShowStagesForCurrentLevel()
+    // A saved level above the sheet's top is shown as the top, so the model of the top's tens stands.
+    private int ShownBuildingLevel()
     {
         var level = GameManager.Instance.PlayerProgress.MapProgressById[MapId].MainBuildingLevel;
+        var table = BalancingManager.Instance.BalancingSheet.GetMainBuildingInfo(MapId)?.MainBuildingLevelDatas;
+        return table is null ? level : BalancingQueries.ShownLevel(table, level);
+    }
+
+    private void ShowStagesForCurrentLevel()
+    {
+        var level = ShownBuildingLevel();
         var modelLevel = level / 10 * 10;
         for (var i = 0; i < mainBuildingEnvironments.Count; i++)
         {

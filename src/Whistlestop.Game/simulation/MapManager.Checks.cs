@@ -96,8 +96,10 @@ public sealed partial class MapManager
     private void CacheMapShape(MapInfo mapInfo)
     {
         mapProgress = GameManager.Instance.PlayerProgress.MapProgressById[MapData.MapId];
-        progressPlatformIds = [.. mapProgress.PlatformProgressById.Keys];
         sheetPlatformIds = mapInfo.PlatformsInfo is { } platforms ? [.. platforms.PlatformInfos.Keys] : [];
+
+        // A saved platform that this sheet lacks stays in the save but is not shown, so it gets no marker either.
+        progressPlatformIds = [.. mapProgress.PlatformProgressById.Keys.Where(id => Array.IndexOf(sheetPlatformIds, id) >= 0)];
     }
 
     private void CheckMarkers()

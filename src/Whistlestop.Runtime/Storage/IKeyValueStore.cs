@@ -13,6 +13,17 @@ public interface IKeyValueStore
 
     string GetString(string key, string defaultValue = "");
 
+    /// <summary>Reads the key as text: found (a value of another kind as its invariant text, so that it is never taken
+    /// for missing), missing, or unreadable when the store failed to read it (a damaged file, an I/O error). The text
+    /// is empty unless found.</summary>
+    StoreRead TryGetString(string key, out string value);
+
+    /// <summary>Sets a store that failed a read aside: copies it as it lies on disk to a new file beside it, then goes on
+    /// with everything that still reads, so that new values can be written without losing the old ones. The copy's
+    /// path, or null when no copy could be made (or the store has no file); the store is then left as it was.</summary>
+    /// <param name="utcNow">The moment of the copy, for its name.</param>
+    string? SetAsideDamaged(DateTime utcNow);
+
     double GetDouble(string key, double defaultValue = 0);
 
     long GetLong(string key, long defaultValue = 0);

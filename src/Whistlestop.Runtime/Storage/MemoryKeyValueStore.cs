@@ -19,6 +19,21 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
 
     public string GetString(string key, string defaultValue = "") => Get(key, StoredValueKind.String, defaultValue);
 
+    public StoreRead TryGetString(string key, out string value)
+    {
+        if (values.TryGetValue(key, out var stored))
+        {
+            value = Convert.ToString(stored.Value, System.Globalization.CultureInfo.InvariantCulture) ?? "";
+            return StoreRead.Found;
+        }
+
+        value = "";
+        return StoreRead.Missing;
+    }
+
+    /// <summary>A store in memory has no file to copy.</summary>
+    public string? SetAsideDamaged(DateTime utcNow) => null;
+
     public double GetDouble(string key, double defaultValue = 0) => Get(key, StoredValueKind.Double, defaultValue);
 
     public long GetLong(string key, long defaultValue = 0) => Get(key, StoredValueKind.Long, defaultValue);

@@ -8,52 +8,25 @@ namespace Whistlestop.Runtime.Storage;
 /// The store on one SQLite file. Every write is its own transaction, journalled ahead and synced in full, so a value
 /// is either wholly written or not at all, even when the process is killed mid-write.
 /// </summary>
-public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
+public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
 {
-    private readonly SqliteConnection connection;
-    private readonly SqliteCommand readCommand;
-    private readonly SqliteCommand writeCommand;
-    private readonly SqliteCommand deleteCommand;
+    // Replaced only when a damaged file is rebuilt (see SetAsideDamaged).
+    private SqliteConnection connection;
+    private SqliteCommand readCommand;
+    private SqliteCommand writeCommand;
+    private SqliteCommand deleteCommand;
 
     private SqliteKeyValueStore(SqliteConnection connection)
     {
         this.connection = connection;
-        readCommand = Prepare("SELECT kind, value FROM kv WHERE key = $key", "$key");
-        writeCommand = Prepare(
-            "INSERT INTO kv (key, kind, value) VALUES ($key, $kind, $value) ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value",
-            "$key",
-            "$kind",
-            "$value");
-        deleteCommand = Prepare("DELETE FROM kv WHERE key = $key", "$key");
+        (readCommand, writeCommand, deleteCommand) = PrepareAll();
     }
 
     public string Path { get; private init; } = "";
 
     /// <summary>Opens (creating when needed) the store file. Throws <see cref="KeyValueStoreException"/> when the file
     /// cannot be opened or is not a store.</summary>
-    public static SqliteKeyValueStore Open(string path)
-    {
-        var builder = new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = false,
-        };
-        var connection = new SqliteConnection(builder.ToString());
-        try
-        {
-            connection.Open();
-            Execute(connection, "PRAGMA journal_mode=WAL");
-            Execute(connection, "PRAGMA synchronous=FULL");
-            Execute(connection, "CREATE TABLE IF NOT EXISTS kv (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID");
-            return new SqliteKeyValueStore(connection) { Path = path };
-        }
-        catch (SqliteException e)
-        {
-            connection.Dispose();
-            throw new KeyValueStoreException("Cannot open the store at " + path + ": " + e.Message, e);
-        }
-    }
+    public static SqliteKeyValueStore Open(string path) => new(OpenConnection(path)) { Path = path };
 
     public bool HasKey(string key) => Read(key).Kind != 0;
 
@@ -75,6 +48,13 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     {
         var (kind, value) = Read(key);
         return kind == StoredValueKind.String && value is string text ? text : defaultValue;
+    }
+
+    public StoreRead TryGetString(string key, out string value)
+    {
+        var (kind, stored, failed) = ReadOrFail(key);
+        value = kind == 0 ? "" : Convert.ToString(stored, CultureInfo.InvariantCulture) ?? "";
+        return failed ? StoreRead.Unreadable : kind == 0 ? StoreRead.Missing : StoreRead.Found;
     }
 
     public double GetDouble(string key, double defaultValue = 0)
@@ -105,10 +85,15 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     public void Dispose()
     {
+        DisposeCommands();
+        connection.Dispose();
+    }
+
+    private void DisposeCommands()
+    {
         readCommand.Dispose();
         writeCommand.Dispose();
         deleteCommand.Dispose();
-        connection.Dispose();
     }
 
     private static void Execute(SqliteConnection connection, string sql)
@@ -117,6 +102,40 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         command.CommandText = sql;
         command.ExecuteNonQuery();
     }
+
+    private static SqliteConnection OpenConnection(string path)
+    {
+        var builder = new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = false,
+        };
+        var connection = new SqliteConnection(builder.ToString());
+        try
+        {
+            connection.Open();
+            Execute(connection, "PRAGMA journal_mode=WAL");
+            Execute(connection, "PRAGMA synchronous=FULL");
+            Execute(connection, "CREATE TABLE IF NOT EXISTS kv (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID");
+            return connection;
+        }
+        catch (SqliteException e)
+        {
+            connection.Dispose();
+            throw new KeyValueStoreException("Cannot open the store at " + path + ": " + e.Message, e);
+        }
+    }
+
+    private (SqliteCommand Read, SqliteCommand Write, SqliteCommand Delete) PrepareAll() =>
+    (
+        Prepare("SELECT kind, value FROM kv WHERE key = $key", "$key"),
+        Prepare(
+            "INSERT INTO kv (key, kind, value) VALUES ($key, $kind, $value) ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value",
+            "$key",
+            "$kind",
+            "$value"),
+        Prepare("DELETE FROM kv WHERE key = $key", "$key"));
 
     private SqliteCommand Prepare(string sql, params string[] parameterNames)
     {
@@ -133,21 +152,27 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     private (StoredValueKind Kind, object? Value) Read(string key)
     {
+        var (kind, value, _) = ReadOrFail(key);
+        return (kind, value);
+    }
+
+    private (StoredValueKind Kind, object? Value, bool Failed) ReadOrFail(string key)
+    {
         try
         {
             readCommand.Parameters[0].Value = key;
             using var reader = readCommand.ExecuteReader();
             if (!reader.Read())
             {
-                return (0, null);
+                return (0, null, false);
             }
 
-            return ((StoredValueKind)reader.GetInt64(0), reader.IsDBNull(1) ? null : reader.GetValue(1));
+            return ((StoredValueKind)reader.GetInt64(0), reader.IsDBNull(1) ? null : reader.GetValue(1), false);
         }
         catch (SqliteException e)
         {
             Log.Error("Could not read " + key + " from the store: " + e.Message);
-            return (0, null);
+            return (0, null, true);
         }
     }
 

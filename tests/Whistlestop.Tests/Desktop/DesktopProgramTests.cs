@@ -114,6 +114,51 @@ public sealed class DesktopProgramTests : IDisposable
         Assert.Equal(sheet.UpdateTimes!.LastGeneralUpdateTime, store.GetLong(BalancingManager.LastBalancingUpdateKey));
     }
 
+    [Theory]
+    [InlineData("TERM")]
+    [InlineData("HUP")]
+    public void A_request_to_end_from_the_system_quits_the_game_cleanly_with_the_quit_save(string signal)
+    {
+        using var process = DesktopProcess.Start(false, "--headless", "--data-dir", folder);
+        var output = new StringBuilder();
+        process.OutputDataReceived += (_, e) =>
+        {
+            lock (output)
+            {
+                output.AppendLine(e.Data);
+            }
+        };
+        process.BeginOutputReadLine();
+        string Printed()
+        {
+            lock (output)
+            {
+                return output.ToString();
+            }
+        }
+
+        var playing = SpinWait.SpinUntil(() => Printed().Contains("Opened station", StringComparison.Ordinal), TimeSpan.FromSeconds(60));
+        using (var kill = System.Diagnostics.Process.Start("kill", ["-" + signal, process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+        {
+            kill.WaitForExit();
+        }
+
+        var exited = process.WaitForExit(TimeSpan.FromSeconds(60));
+        if (!exited)
+        {
+            process.Kill(entireProcessTree: true);
+        }
+
+        process.WaitForExit();
+        Assert.True(playing, "the game never opened its station: " + Printed());
+        Assert.True(exited, "the game did not end on SIG" + signal);
+        Assert.Equal(0, process.ExitCode);
+        Assert.Contains("Quitting on SIG" + signal, Printed(), StringComparison.Ordinal);
+        Assert.Contains("Progress saved on quit", File.ReadAllText(Path.Combine(folder, "whistlestop.log")), StringComparison.Ordinal);
+        using var store = SqliteKeyValueStore.Open(Path.Combine(folder, "whistlestop.db"));
+        Assert.Contains("CoinsValue", store.GetString("PlayerProgress"), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void The_progress_saved_by_one_run_is_read_by_the_next_and_a_damaged_one_is_set_aside()
     {

@@ -57,7 +57,9 @@ public sealed class ConstructionManagerTests
         var manager = ConstructionManager.Instance;
         Assert.Equal(Epoch.Current() + 1800, manager.closestFinishingTime, 3);
 
-        // Nothing the check would see changes, and it does not run, so coins changed now are not saved by it.
+        // The purchase's own save at the end of its frame; after it nothing the check would see changes, and it does
+        // not run, so coins changed now are not saved by it.
+        game.Step();
         GameManager.Instance.AddCoins(1);
         var writes = store.WriteCount;
         game.Step(30);

@@ -100,9 +100,9 @@ public sealed class PurchaseTests
         var notice = PushNotificationsManager.Instance.Notifications.Find(1)!;
         Assert.Equal(localNow.AddMinutes(30), notice.FireTime);
 
-        // The construction check saved the progress before the price was taken.
+        // The construction check saved the progress after the price was taken.
         var saved = GameJson.Deserialize<PlayerProgress>(game.Store.GetString(SaveGameManager.PlayerProgressKey))!;
-        Assert.Equal(1000, saved.CoinsValue);
+        Assert.Equal(0, saved.CoinsValue);
         Assert.False(saved.MapProgressById[1].PlatformProgressById[2].ConstructionFinished);
     }
 
@@ -164,7 +164,7 @@ public sealed class PurchaseTests
 
     private static float Id(Purchase purchase) => purchase == Purchase.MainBuilding ? 0 : 2;
 
-    private static void Request(ChannelCatalogue channels, Purchase purchase)
+    internal static void Request(ChannelCatalogue channels, Purchase purchase)
     {
         switch (purchase)
         {

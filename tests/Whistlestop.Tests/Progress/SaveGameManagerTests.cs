@@ -155,6 +155,15 @@ public sealed class SaveGameManagerTests
     [InlineData("{\"MapProgressById\":{\"1\":{\"PlatformProgressById\":{\"1\":{\"TrainProgress\":{}}}}},\"BuffyByExpirationTimeStamp\":{\"NaN\":4}}")]
     [InlineData("{\"MapProgressById\":{\"1\":{\"PlatformProgressById\":{\"1\":{\"TrainProgress\":{}}}}},\"BuffyByExpirationTimeStamp\":{\"-Infinity\":4}}")]
     [InlineData("{\"MapProgressById\":{\"1\":{\"PlatformProgressById\":{\"1\":{\"TrainProgress\":{}}},\"BuffsByExpirationTime\":{\"Infinity\":\"x\"}}}}")]
+    [InlineData("{\"MapProgressById\":{\"1\":{\"PlatformProgressById\":{\"1\":{\"TrainProgress\":{}}}}},\"CoinsValue\":\"NaN\"}")]
+    [InlineData("{\"MapProgressById\":{\"1\":{\"PlatformProgressById\":{\"1\":{\"TrainProgress\":{}}}}},\"CoinsValue\":\"Infinity\"}")]
+    [InlineData("{\"MapProgressById\":{\"1\":{\"PlatformProgressById\":{\"1\":{\"TrainProgress\":{}}}}},\"CoinsValue\":-0.5}")]
+    [InlineData("{\"MapProgressById\":{\"1\":{\"MainBuildingLevel\":-1,\"PlatformProgressById\":{\"1\":{\"TrainProgress\":{}}}}}}")]
+    [InlineData("{\"MapProgressById\":{\"1\":{\"PlatformProgressById\":{\"1\":{\"Level\":-3,\"TrainProgress\":{}}}}}}")]
+    [InlineData("{\"MapProgressById\":{\"1\":{\"PlatformProgressById\":{\"1\":{\"TrainProgress\":{\"Level\":-1}}}}}}")]
+    [InlineData("{\"MapProgressById\":{\"1\":{\"PlatformProgressById\":{\"1\":{\"ConstructionFinishesAt\":\"NaN\",\"TrainProgress\":{}}}}}}")]
+    [InlineData("{\"MapProgressById\":{\"-1\":{\"PlatformProgressById\":{}}}}")]
+    [InlineData("{\"MapProgressById\":{\"1\":{\"PlatformProgressById\":{\"-2\":{\"TrainProgress\":{}}}}}}")]
     public void A_damaged_progress_is_kept_in_a_file_beside_the_store_and_a_new_one_starts(string damaged)
     {
         var folder = Directory.CreateTempSubdirectory("whistlestop-damaged-");
