@@ -54,6 +54,27 @@ internal sealed class BenchGame : IDisposable
             : throw new InvalidOperationException("The game did not start from the cached sheet");
     }
 
+    /// <summary>Buys every platform of the map, built and with a conductor, opens its station and plays five minutes.</summary>
+    public MapProgress OpenFullyBoughtStation(int mapId)
+    {
+        var map = GameManager.Instance.PlayerProgress.MapProgressById[mapId];
+        map.Unlocked = true;
+        foreach (var (_, platform) in map.PlatformProgressById)
+        {
+            platform.Unlocked = true;
+            platform.ConstructionFinished = true;
+            platform.ConductorUnlocked = true;
+        }
+
+        Game.Stations.Load(mapId);
+        for (var i = 0; i < 300 * 30; i++)
+        {
+            Step();
+        }
+
+        return map;
+    }
+
     /// <summary>One frame at the game's pace; the wall clock moves with it.</summary>
     public void Step()
     {

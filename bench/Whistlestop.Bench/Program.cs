@@ -16,3 +16,8 @@ if (which is "all" or "station")
 {
     StationFrameBenchmark.Run();
 }
+
+if (which is "all" or "ui")
+{
+    UiFrameBenchmark.Run();
+}

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Whistlestop.Game.Progress;
 using Whistlestop.Runtime.Storage;
 
 namespace Whistlestop.Bench;
@@ -18,23 +17,8 @@ internal static class StationFrameBenchmark
 
         var store = new MemoryKeyValueStore();
         using var bench = BenchGame.Start(store);
-        var game = bench.Game;
         var Step = bench.Step;
-
-        var map = GameManager.Instance.PlayerProgress.MapProgressById[MapId];
-        map.Unlocked = true;
-        foreach (var (_, platform) in map.PlatformProgressById)
-        {
-            platform.Unlocked = true;
-            platform.ConstructionFinished = true;
-            platform.ConductorUnlocked = true;
-        }
-
-        game.Stations.Load(MapId);
-        for (var i = 0; i < 300 * 30; i++)
-        {
-            Step();
-        }
+        var map = bench.OpenFullyBoughtStation(MapId);
 
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var times = new double[Frames];

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Whistlestop.Game.Ui;
+using Whistlestop.Runtime.Picking;
+using Whistlestop.Runtime.Storage;
+using Whistlestop.Tests.Simulation;
+using Whistlestop.Tests.Support;
+
+namespace Whistlestop.Tests.Ui;
+
+[Collection(HostCollection.Name)]
+public sealed class UiFrameAllocationTests
+{
+    [Fact]
+    public void A_panel_open_over_the_busiest_station_with_the_pointer_moving_allocates_nothing_per_frame_between_saves()
+    {
+        using var station = StationGame.Open(StationGame.BundledSheet(), mapId: 5, prepare: StationFrameAllocationTests.BuyEverything);
+        var game = station.Game;
+        var store = (MemoryKeyValueStore)game.Store;
+        game.Host.Views.Show(View.ViewsCategory, ViewNames.SettingsView, instant: false);
+        var ray = new PointerRay(new Vector3(0, 50, 0), -Vector3.UnitY);
+        var frame = 0;
+        void Step()
+        {
+            // Over the card, its buttons and sliders and off it again, so that the hover changes every few frames.
+            frame++;
+            game.Host.Pointer.Move(new Vector2(300 + (frame * 7 % 700), 150 + (frame * 3 % 420)), ray);
+            game.Step();
+        }
+
+        // Five minutes, as for the station alone, for the lists of figures, paths and pool to reach the sizes they keep.
+        for (var i = 0; i < 30 * 300; i++)
+        {
+            Step();
+        }
+
+        var writes = store.WriteCount;
+        while (store.WriteCount == writes)
+        {
+            Step();
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 240; i++)
+        {
+            Step();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
