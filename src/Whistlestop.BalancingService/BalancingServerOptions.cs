@@ -21,6 +21,9 @@ public sealed class BalancingServerOptions
     /// <summary>Where the server's log lines go; by default the console. The game passes its own log here.</summary>
     public Action<ILoggingBuilder>? ConfigureLogging { get; init; }
 
+    /// <summary>The clock that spaces the server's repeated warnings; tests pass their own.</summary>
+    public TimeProvider Time { get; init; } = TimeProvider.System;
+
     // Keeps the pass phrase out of any log that prints the options.
     public override string ToString() => $"BalancingServerOptions {{ WorkbookFolder = {WorkbookFolder}, Urls = {Urls} }}";
 }

@@ -101,9 +101,15 @@ public static class BalancingServiceSettings
             var settings = JsonSerializer.Deserialize<BalancingSettingsFile>(File.ReadAllText(path), FileOptions) ?? new BalancingSettingsFile();
             return (settings, Path.GetDirectoryName(path) ?? "");
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or JsonException)
+        catch (JsonException exception)
         {
-            // The message of a JSON error quotes no values, so a pass phrase in the file stays unprinted.
+            // The reader's own message quotes the text where it stopped, which may be the pass phrase: only the place
+            // is told, and the exception is not passed on.
+            throw new BalancingSettingsException(
+                $"Cannot read the settings file '{path}': it is not a valid settings object (line {exception.LineNumber + 1}, byte {exception.BytePositionInLine + 1}).");
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
             throw new BalancingSettingsException($"Cannot read the settings file '{path}': {exception.Message}", exception);
         }
     }

@@ -11,13 +11,13 @@ internal sealed class BalancingRequestHandler
 
     private readonly WorkbookSource workbooks;
     private readonly PassPhrase passPhrase;
-    private readonly ILogger logger;
+    private readonly WrongPassWarnings wrongPassWarnings;
 
-    public BalancingRequestHandler(WorkbookSource workbooks, PassPhrase passPhrase, ILogger logger)
+    public BalancingRequestHandler(WorkbookSource workbooks, PassPhrase passPhrase, WrongPassWarnings wrongPassWarnings)
     {
         this.workbooks = workbooks;
         this.passPhrase = passPhrase;
-        this.logger = logger;
+        this.wrongPassWarnings = wrongPassWarnings;
     }
 
     public string Answer(BalancingRequest request)
@@ -30,7 +30,7 @@ internal sealed class BalancingRequestHandler
         // The pass is checked before anything else, so a caller without it learns nothing about the workbook.
         if (!passPhrase.Matches(request.Pass))
         {
-            logger.LogWarning("Balancing request refused: wrong pass phrase");
+            wrongPassWarnings.Refused();
             return BalancingReplies.PassError;
         }
 

@@ -45,6 +45,11 @@ internal static class ExecEndpoint
             // The form reader's limits (too many fields, over-long names or values): no real client sends that.
             return Refuse(StatusCodes.Status400BadRequest, "BAD_REQUEST: malformed form");
         }
+        catch (IOException) when (!context.RequestAborted.IsCancellationRequested)
+        {
+            // A multipart body that ends before its closing boundary.
+            return Refuse(StatusCodes.Status400BadRequest, "BAD_REQUEST: the form ends early");
+        }
 
         return Reply(handler.Answer(Read(form)));
     }

@@ -171,7 +171,7 @@ internal static class ClipSynth
     private static float Burst(float u) => MathF.Min(1, u * 12) * (1 - u) * (1 - u);
 
     /// <summary>White noise from -1 to 1, the same sequence for the same seed.</summary>
-    private struct Noise(uint seed)
+    internal struct Noise(uint seed)
     {
         private uint state = seed == 0 ? 0x9E3779B9u : seed;
 
@@ -185,7 +185,7 @@ internal static class ClipSynth
     }
 
     /// <summary>A one-pole low-pass filter; its input minus its output is the matching high-pass.</summary>
-    private struct OnePole(float cutoffHz)
+    internal struct OnePole(float cutoffHz)
     {
         private readonly float step = 1 - MathF.Exp((float)(-TwoPi * cutoffHz / SampleRate));
         private float value;

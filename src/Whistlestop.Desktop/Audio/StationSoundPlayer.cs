@@ -7,17 +7,24 @@ using Whistlestop.Runtime.Scenes;
 namespace Whistlestop.Desktop.Audio;
 
 /// <summary>
-/// Makes the content scene's audio sources heard. Each frame it follows every source: a new play starts the source's
-/// clip at its pitch and volume (times its mixer group's gain, when the mixer exposes that group), volume and pitch
-/// follow the source while it plays (so fades are heard), and a source that stops, or leaves, falls silent. The
-/// sources and listeners are gathered once per content scene; a frame after that allocates nothing.
+/// Makes the game's audio sources heard: the content scene's (the station's trains) and the persistent scene's (the
+/// music, the ambience, the interface). Each frame it follows every source: a new play starts the source's clip at
+/// its pitch and volume (times its mixer group's gain, when the mixer exposes that group), volume and pitch follow
+/// the source while it plays (so fades and the volume settings are heard), and a source that stops, or leaves, falls
+/// silent. The content scene's sources are gathered once per content scene, the persistent scene's again whenever a
+/// root object joins or leaves it (the persistent sources keep playing through); a frame after that allocates
+/// nothing.
 /// </summary>
 internal sealed class StationSoundPlayer(ISoundOutput? output) : IDisposable
 {
     private readonly List<MirroredSource> sources = [];
     private readonly List<AudioListener> listeners = [];
+    private readonly List<MirroredSource> persistentSources = [];
+    private readonly List<AudioListener> persistentListeners = [];
+    private readonly List<AudioSource> gathered = [];
     private readonly HashSet<string> missingClips = new(StringComparer.Ordinal);
     private Scene? trackedScene;
+    private int persistentRoots = -1;
 
     /// <summary>A player on the sound device; a silent one when there is no device.</summary>
     public static StationSoundPlayer Open() => new(RaylibSoundOutput.TryOpen());
@@ -30,40 +37,46 @@ internal sealed class StationSoundPlayer(ISoundOutput? output) : IDisposable
             return;
         }
 
+        var persistent = host.PersistentScene;
+        if (persistent.RootObjects.Count != persistentRoots)
+        {
+            TrackPersistent(persistent);
+        }
+
         var scene = host.ContentScene;
-        if (scene is not null && !scene.IsLoaded)
+        if (scene != trackedScene && (scene is null || scene.IsLoaded))
         {
-            return;
-        }
-
-        if (scene != trackedScene)
-        {
-            Track(host, scene);
-        }
-
-        if (sources.Count == 0)
-        {
-            return;
+            Track(scene);
         }
 
         var heard = IsHeard();
         var mixer = host.Mixer;
+        for (var i = 0; i < persistentSources.Count; i++)
+        {
+            Follow(persistentSources[i], output, heard, mixer);
+        }
+
         for (var i = 0; i < sources.Count; i++)
         {
             Follow(sources[i], output, heard, mixer);
         }
+
+        output.Update();
     }
 
     public void Dispose()
     {
-        Untrack();
+        Release(sources);
+        Release(persistentSources);
+        listeners.Clear();
+        persistentListeners.Clear();
         output?.Dispose();
     }
 
     private static float GroupGain(AudioMixer mixer, string? group) =>
         group is null || !mixer.GetFloat(group, out _) ? 1 : mixer.Gain(group);
 
-    private static void Collect(SceneObject sceneObject, List<MirroredSource> sources, List<AudioListener> listeners)
+    private static void Collect(SceneObject sceneObject, List<AudioSource> sources, List<AudioListener> listeners)
     {
         var components = sceneObject.Components;
         for (var i = 0; i < components.Count; i++)
@@ -71,7 +84,7 @@ internal sealed class StationSoundPlayer(ISoundOutput? output) : IDisposable
             switch (components[i])
             {
                 case AudioSource source:
-                    sources.Add(new MirroredSource(source));
+                    sources.Add(source);
                     break;
                 case AudioListener listener:
                     listeners.Add(listener);
@@ -86,7 +99,7 @@ internal sealed class StationSoundPlayer(ISoundOutput? output) : IDisposable
         }
     }
 
-    private static void CollectScene(Scene scene, List<MirroredSource> sources, List<AudioListener> listeners)
+    private static void CollectScene(Scene scene, List<AudioSource> sources, List<AudioListener> listeners)
     {
         var roots = scene.RootObjects;
         for (var i = 0; i < roots.Count; i++)
@@ -95,45 +108,77 @@ internal sealed class StationSoundPlayer(ISoundOutput? output) : IDisposable
         }
     }
 
-    private void Track(RuntimeHost host, Scene? scene)
+    private static void Release(List<MirroredSource> mirrored)
     {
-        Untrack();
+        for (var i = 0; i < mirrored.Count; i++)
+        {
+            mirrored[i].Release();
+        }
+
+        mirrored.Clear();
+    }
+
+    private void Track(Scene? scene)
+    {
+        Release(sources);
+        listeners.Clear();
         trackedScene = scene;
         if (scene is null)
         {
             return;
         }
 
-        CollectScene(scene, sources, listeners);
-
-        // A listener that lives for the whole game may sit beside the managers; it counts for every scene.
-        CollectScene(host.PersistentScene, [], listeners);
+        gathered.Clear();
+        CollectScene(scene, gathered, listeners);
+        for (var i = 0; i < gathered.Count; i++)
+        {
+            sources.Add(new MirroredSource(gathered[i]));
+        }
     }
 
-    private void Untrack()
+    /// <summary>Gathers the persistent scene again, keeping the voices of sources still in it so that their sound
+    /// goes on.</summary>
+    private void TrackPersistent(Scene persistent)
     {
-        for (var i = 0; i < sources.Count; i++)
+        persistentRoots = persistent.RootObjects.Count;
+        gathered.Clear();
+        persistentListeners.Clear();
+        CollectScene(persistent, gathered, persistentListeners);
+        for (var i = persistentSources.Count - 1; i >= 0; i--)
         {
-            sources[i].Release();
+            if (!gathered.Contains(persistentSources[i].Source))
+            {
+                persistentSources[i].Release();
+                persistentSources.RemoveAt(i);
+            }
         }
 
-        sources.Clear();
-        listeners.Clear();
-        trackedScene = null;
+        for (var i = 0; i < gathered.Count; i++)
+        {
+            if (!persistentSources.Exists(m => m.Source == gathered[i]))
+            {
+                persistentSources.Add(new MirroredSource(gathered[i]));
+            }
+        }
     }
 
-    /// <summary>Heard while a listener is active and enabled. The station scenes place none, so a scene without any
-    /// listener is heard too: otherwise the game would be silent for want of one.</summary>
+    /// <summary>Heard while a listener of either scene is active and enabled. A game that places no listener at all
+    /// is heard too: otherwise it would be silent for want of one.</summary>
     private bool IsHeard()
     {
-        if (listeners.Count == 0)
+        if (listeners.Count == 0 && persistentListeners.Count == 0)
         {
             return true;
         }
 
-        for (var i = 0; i < listeners.Count; i++)
+        return AnyOn(listeners) || AnyOn(persistentListeners);
+    }
+
+    private static bool AnyOn(List<AudioListener> candidates)
+    {
+        for (var i = 0; i < candidates.Count; i++)
         {
-            if (listeners[i].IsActiveAndEnabled)
+            if (candidates[i].IsActiveAndEnabled)
             {
                 return true;
             }

@@ -59,7 +59,8 @@ internal sealed class GameSession : IDisposable
             return null;
         }
 
-        var (fileSettings, settingsError) = DesktopSettings.Load(options.SettingsFile ?? DataFolder.DefaultSettingsFile());
+        var settingsFile = options.SettingsFile ?? DataFolder.DefaultSettingsFile();
+        var (fileSettings, settingsError) = DesktopSettings.Load(settingsFile);
         if (fileSettings is null)
         {
             error = settingsError;
@@ -98,6 +99,8 @@ internal sealed class GameSession : IDisposable
             BalancingUsePost = fileSettings.BalancingUsePost ?? defaults.BalancingUsePost,
             ProbeUrl = fileSettings.ProbeUrl,
             OpenNotificationId = options.OpenNotificationId,
+            UiScale = fileSettings.UiScale ?? defaults.UiScale,
+            SaveUiScale = scale => DesktopSettings.SaveUiScale(settingsFile, scale),
         };
         var serve = string.IsNullOrWhiteSpace(settings.BalancingUrl);
         var balancingStart = Task.Run(() => EmbeddedBalancing.Start(serve, settings.BalancingPass));

@@ -51,16 +51,26 @@ public sealed partial class BalancingManager
 
     /// <summary>
     /// Reads constants, buffs and one formula table per map into the sheet, expands them and caches the sheet with its
-    /// change stamp. A reply of the wrong shape changes nothing, stores nothing and is logged as an error.
+    /// change stamp. A reply of the wrong shape, or whose sheet fails <see cref="BalancingSheetCheck"/>, changes nothing,
+    /// stores nothing and is logged as an error.
     /// </summary>
     public void ParseAllTables(List<string> jsonTexts)
     {
-        if (!BalancingTablesReader.TryFill(BalancingSheet, jsonTexts, out var error))
+        var sheet = new BalancingV3 { UpdateTimes = BalancingSheet.UpdateTimes };
+        if (!BalancingTablesReader.TryFill(sheet, jsonTexts, out var error))
         {
             FailDownload("the tables do not have the expected shape: " + error);
             return;
         }
 
+        // Cached, a sheet the game cannot play would fail every later start, offline too.
+        if (BalancingSheetCheck.FindFault(sheet) is { } fault)
+        {
+            FailDownload("the sheet cannot be played: " + fault);
+            return;
+        }
+
+        BalancingSheet = sheet;
         gotAllTables = true;
         var store = Host.Store;
         if (!store.SetString(BalancingKey, GameJson.Serialize(BalancingSheet)))

@@ -178,9 +178,13 @@ public sealed partial class BalancingManager : MonoSingleton<BalancingManager>
         try
         {
             var sheet = GameJson.Deserialize<BalancingV3>(json) ?? throw new JsonException("The cached sheet is null");
+            if (BalancingSheetCheck.FindFault(sheet) is { } fault)
+            {
+                Log.Error("The cached balancing sheet is damaged and was not used: " + fault);
+                return null;
+            }
 
-            // An explicit null would pass the reader and fail the first query of the game.
-            return sheet.MapInfos is null || sheet.Buffs is null ? throw new JsonException("The cached sheet has no maps or no buffs list") : sheet;
+            return sheet;
         }
         catch (JsonException e)
         {
@@ -213,6 +217,12 @@ public sealed partial class BalancingManager : MonoSingleton<BalancingManager>
         if (!BalancingTablesReader.TryFill(sheet, texts, out var error))
         {
             Log.Error("The bundled balancing tables were not used: " + error);
+            return null;
+        }
+
+        if (BalancingSheetCheck.FindFault(sheet) is { } fault)
+        {
+            Log.Error("The bundled balancing tables were not used: the sheet cannot be played: " + fault);
             return null;
         }
 

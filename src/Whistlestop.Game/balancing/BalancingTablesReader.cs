@@ -112,6 +112,12 @@ public static class BalancingTablesReader
             {
                 return "two platforms with PlatformId " + platform.PlatformId;
             }
+
+            // The capacities are rounded to whole passengers, where NaN and infinities would no longer show.
+            if (!double.IsFinite(platform.CapLevel0) || !double.IsFinite(platform.CapStepIncrease) || !double.IsFinite(platform.CapPowerSpikeIncrease))
+            {
+                return "platform " + platform.PlatformId + ": a capacity number is not finite";
+            }
         }
 
         return null;

@@ -18,6 +18,10 @@ public static class GameUtil
 
     private static readonly string[] Letters = ["", "K", "M", "B", "t", "q", "Q", "s", "S"];
 
+    // Indexed by the integer digits less one: three significant digits in all.
+    private static readonly string[] DecimalsFormats = ["N2", "N1", "N0"];
+    private static readonly string[] PlainFormats = ["F2", "F1", "F0"];
+
     /// <summary>
     /// At most three significant integer digits and a magnitude letter: 1234 gives "1.23K", 12345 "12.3K", 123456
     /// "123K"; below 1000 (and any negative amount) two decimals. In the current culture's symbols; " $" appended on
@@ -143,18 +147,42 @@ public static class GameUtil
         }
     }
 
-    /// <summary>1 to 999 with as many decimals as leave three digits, then the letter of n divisions by 1000.</summary>
+    /// <summary>
+    /// 1 to 999 with as many decimals as leave three digits, then the letter of n divisions by 1000. An amount that
+    /// rounds up to the next power of ten gets one decimal less (9.996 gives "10.0"), and one that rounds up to 1000
+    /// moves to the next letter (999.9996 K gives "1.00M").
+    /// </summary>
     private static int WriteWithLetter(double a, int n, Span<char> destination)
     {
-        var digits = (int)Math.Floor(Math.Log10(a) + 1);
-        var written = digits switch
+        var digits = a < 10 ? 1 : a < 100 ? 2 : 3;
+        if (RoundsToMoreDigits(a, digits))
         {
-            1 => Write(a, "N2", destination),
-            2 => Write(a, "N1", destination),
-            3 => Write(a, "N0", destination),
-            _ => 0,
-        };
+            digits++;
+        }
+
+        if (digits > 3)
+        {
+            a /= 1000;
+            n++;
+            digits = 1;
+        }
+
+        var written = Write(a, DecimalsFormats[digits - 1], destination);
         return n < Letters.Length ? Append(destination, written, Letters[n]) : written;
+    }
+
+    /// <summary>Whether the amount, rounded to three significant digits, has more than <paramref name="digits"/> integer
+    /// digits. Read from the formatted text itself, so it rounds exactly as the shown text does.</summary>
+    private static bool RoundsToMoreDigits(double a, int digits)
+    {
+        Span<char> probe = stackalloc char[32];
+        if (!a.TryFormat(probe, out var length, PlainFormats[digits - 1], CultureInfo.InvariantCulture))
+        {
+            return false;
+        }
+
+        var point = probe[..length].IndexOf('.');
+        return (point < 0 ? length : point) > digits;
     }
 
     private static int Write(double value, string format, Span<char> destination) =>

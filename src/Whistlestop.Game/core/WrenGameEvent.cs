@@ -7,6 +7,11 @@ public sealed class WrenGameEvent
 {
     private readonly List<WrenGameEventListener> eventListeners = [];
 
+    // One reused copy of the listeners per depth of raises in progress (a listener may raise the channel again), so
+    // that a raise serves the listeners as they stood when it began without allocating once the copies have grown.
+    private WrenGameEventListener[][] snapshots = [];
+    private int raiseDepth;
+
     /// <summary>Subscribed handlers; null while nobody subscribes.</summary>
     public Action? GameEventAction;
 
@@ -15,11 +20,27 @@ public sealed class WrenGameEvent
 
     public string UiEventKey = "";
 
+    /// <summary>Calls the listeners that were registered when the raise began, even one that an earlier response
+    /// disables, and each once; a listener registered during the raise first hears the next one.</summary>
     public void Raise()
     {
-        for (var i = eventListeners.Count - 1; i >= 0; i--)
+        var count = eventListeners.Count;
+        var snapshot = Snapshot(count);
+        eventListeners.CopyTo(snapshot);
+        raiseDepth++;
+        try
         {
-            eventListeners[i].OnEventRaised();
+            for (var i = count - 1; i >= 0; i--)
+            {
+                snapshot[i].OnEventRaised();
+            }
+        }
+        finally
+        {
+            raiseDepth--;
+
+            // Destroyed listeners are not kept alive by the copy.
+            Array.Clear(snapshot, 0, count);
         }
 
         GameEventAction?.Invoke();
@@ -38,4 +59,21 @@ public sealed class WrenGameEvent
     }
 
     public void UnregisterListener(WrenGameEventListener listener) => eventListeners.Remove(listener);
+
+    private WrenGameEventListener[] Snapshot(int count)
+    {
+        if (raiseDepth == snapshots.Length)
+        {
+            Array.Resize(ref snapshots, raiseDepth + 1);
+        }
+
+        var snapshot = snapshots[raiseDepth];
+        if (snapshot is null || snapshot.Length < count)
+        {
+            snapshot = new WrenGameEventListener[Math.Max(count, 4)];
+            snapshots[raiseDepth] = snapshot;
+        }
+
+        return snapshot;
+    }
 }

@@ -30,6 +30,12 @@ public sealed record GameSettings
     /// <summary>Id of the notification that the player opened the game from; null for an ordinary start.</summary>
     public int? OpenNotificationId { get; init; }
 
+    /// <summary>The interface's size chosen by the player, 0.75 to 2 (1 is 100 %).</summary>
+    public float UiScale { get; init; } = 1;
+
+    /// <summary>Keeps a new interface size where the installation keeps its settings; null keeps it for the run only.</summary>
+    public Action<float>? SaveUiScale { get; init; }
+
     /// <summary>The probe's address in use: <see cref="ProbeUrl"/>, or the balancing service's when that is empty.</summary>
     public string EffectiveProbeUrl => string.IsNullOrWhiteSpace(ProbeUrl) ? BalancingUrl : ProbeUrl;
 }

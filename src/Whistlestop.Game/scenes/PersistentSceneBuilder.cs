@@ -55,6 +55,8 @@ public static class PersistentSceneBuilder
         gameManager.unlockedConductorEvent = channels.unlockedConductorEvent;
 
         scene.CreateObject("SaveGameManager").AddComponent<SaveGameManager>();
+        AudioSceneBuilder.Build(scene, channels);
+        UiSceneBuilder.Build(scene, channels, settings);
 
         scene.CreateObject("DataManager").AddComponent<DataManager>().platformDataByMapDatas = stations.PlatformDataByMapDatas;
         scene.CreateObject("FTUEManager").AddComponent<FTUEManager>();

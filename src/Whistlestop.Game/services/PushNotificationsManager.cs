@@ -45,6 +45,9 @@ public sealed class PushNotificationsManager : MonoSingleton<PushNotificationsMa
     /// <summary>Id of the notification that the player opened the game from, if any.</summary>
     internal int? openedWithNotificationId;
 
+    // Beyond the calendar's span either way; TimeSpan.FromSeconds refuses more.
+    private const double MaxSeconds = 4e11;
+
     private readonly List<LocalNotification> dueNow = [];
     private bool initDone;
 
@@ -63,10 +66,10 @@ public sealed class PushNotificationsManager : MonoSingleton<PushNotificationsMa
         initDone = true;
         defaultChannel = new NotificationChannel(ChannelId, "Default Channel", "Generic notifications", 3);
         Notifications.RegisterChannel(defaultChannel);
+        ClaimAndPayOpeningGift();
         Notifications.Cancel(FirstReminderId);
         Notifications.Cancel(SecondReminderId);
         Notifications.Cancel(ThirdReminderId);
-        PayOpeningGift();
         ScheduleReminder(FirstReminderId, twentyFourHoursGoneTexts, 12, null);
         ScheduleReminder(SecondReminderId, seventyTwoHoursGoneTexts, 24, new CustomIntentData { Id = 1, Coins = 1000 });
         ScheduleReminder(ThirdReminderId, oneHundredTwentyHoursGoneTexts, 48, new CustomIntentData { Id = 2, Coins = 3000 });
@@ -82,21 +85,12 @@ public sealed class PushNotificationsManager : MonoSingleton<PushNotificationsMa
             ChannelId = ChannelId,
             Title = PlatformReadyTitle,
             Text = PlatformReadyText,
-            FireTime = Host.Clock.LocalNow.AddSeconds(delay),
+            FireTime = Later(Host.Clock.LocalNow, TimeSpan.FromSeconds(double.IsNaN(delay) ? 0 : Math.Clamp(delay, -MaxSeconds, MaxSeconds))),
         });
     }
 
     /// <summary>Cancels the map's platform-ready notice, scheduled or shown.</summary>
     public void CancelPlatformFinishedBuildingPushNotification(int mapId) => Notifications.Cancel(mapId);
-
-    protected override void Awake()
-    {
-        if (openedWithNotificationId is { } id)
-        {
-            // Claimed now: the start-up cancels the reminders before the gift is paid.
-            Notifications.ClaimOpening(id);
-        }
-    }
 
     protected override void OnEnable()
     {
@@ -136,8 +130,18 @@ public sealed class PushNotificationsManager : MonoSingleton<PushNotificationsMa
         localNotifications = null;
     }
 
-    private void PayOpeningGift()
+    /// <summary>
+    /// Claims the notification the game was opened from and pays its gift in the same step, the progress stored at
+    /// once: claimed at opening and paid at the end of the start-up, a game that ended in between lost the gift.
+    /// Runs before the reminders are renewed, which cancels the one that opened the game.
+    /// </summary>
+    private void ClaimAndPayOpeningGift()
     {
+        if (openedWithNotificationId is not { } id || !Notifications.ClaimOpening(id))
+        {
+            return;
+        }
+
         var intent = Notifications.OpeningNotification?.IntentData;
         if (string.IsNullOrEmpty(intent))
         {
@@ -162,8 +166,20 @@ public sealed class PushNotificationsManager : MonoSingleton<PushNotificationsMa
 
         Log.Info("Coins to be earned: " + gift.Coins.ToString(CultureInfo.InvariantCulture));
         GameManager.Instance.AddCoins(gift.Coins);
+        if (SaveGameManager.HasInstance)
+        {
+            SaveGameManager.Instance.SavePlayerProgress();
+        }
+
         Host.Toasts.Show(string.Format(CultureInfo.InvariantCulture, "{0}$ extra coins!", gift.Coins), 3);
     }
+
+    /// <summary>The time <paramref name="ahead"/> after <paramref name="now"/>, held within the calendar: a clock set near
+    /// the year 9999 gets reminders that never come instead of an overflow.</summary>
+    private static DateTime Later(DateTime now, TimeSpan ahead) =>
+        ahead >= DateTime.MaxValue - now ? DateTime.MaxValue
+        : ahead <= DateTime.MinValue - now ? DateTime.MinValue
+        : now + ahead;
 
     private void ScheduleReminder(int id, List<NotificationSet> texts, int hours, CustomIntentData? gift)
     {
@@ -181,7 +197,7 @@ public sealed class PushNotificationsManager : MonoSingleton<PushNotificationsMa
             ChannelId = ChannelId,
             Title = set.Title,
             Text = set.Text,
-            FireTime = Host.Clock.LocalNow.AddHours(hours),
+            FireTime = Later(Host.Clock.LocalNow, TimeSpan.FromHours(hours)),
             IntentData = gift is null ? null : GameJson.Serialize(gift),
         });
     }

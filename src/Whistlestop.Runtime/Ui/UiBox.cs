@@ -8,6 +8,9 @@ public sealed class UiBox : UiPart
 
     public RgbaColor Color { get; set; } = RgbaColor.White;
 
+    /// <summary>When set, the box shades from <see cref="Color"/> at its top to this colour at its bottom.</summary>
+    public RgbaColor? BottomColor { get; set; }
+
     /// <summary>Radius of the corners, layout units; half the height makes a pill.</summary>
     public float CornerRadius { get; set; }
 

@@ -21,6 +21,10 @@ public sealed class BalancingDownloadTests
         WrongPass,
         ConnectionError,
         NoAnswer,
+        NoStations,
+        StationWithoutPlatforms,
+        NotANumber,
+        Infinity,
     }
 
     public static TheoryData<Fault, bool> Faults()
@@ -68,14 +72,14 @@ public sealed class BalancingDownloadTests
     }
 
     [Theory]
-    [InlineData(3, new int[0])]
     [InlineData(4, new[] { 1 })]
+    [InlineData(5, new[] { 1, 2 })]
     public void The_texts_after_the_buffs_are_the_maps(int textCount, int[] mapIds)
     {
         using var game = new HeadlessGame();
         var statuses = RecordStatuses(game);
 
-        Download(game, SampleTables.AllTablesReply(SampleTables.Texts(SampleTables.Map(1))[..textCount]));
+        Download(game, SampleTables.AllTablesReply(SampleTables.Texts(SampleTables.Map(1), SampleTables.Map(2), SampleTables.Map(3))[..textCount]));
 
         Assert.Equal([0.25f, 1f], statuses);
         var sheet = BalancingManager.Instance.BalancingSheet;
@@ -112,6 +116,7 @@ public sealed class BalancingDownloadTests
         AnswerStamps(game, 101);
         game.Step(3);
         var request = game.Web.WithAction("getAllTables").Single();
+        var reason = "";
         switch (fault)
         {
             case Fault.Malformed:
@@ -130,6 +135,26 @@ public sealed class BalancingDownloadTests
                 game.RunFor(29.5);
                 Assert.Equal([0.25f], statuses);
                 break;
+            case Fault.NoStations:
+                request.Reply(SampleTables.AllTablesReply(SampleTables.Texts()));
+                reason = "the sheet cannot be played: maps: there are no stations";
+                break;
+            case Fault.StationWithoutPlatforms:
+                request.Reply(SampleTables.AllTablesReply(SampleTables.Texts(SampleTables.Map(1), SampleTables.Map(2, platforms: 0))));
+                reason = "the sheet cannot be played: map 2, platforms: the station has none";
+                break;
+            case Fault.NotANumber:
+                var map = SampleTables.Map(1);
+                map.MainBuildingFormulaData[0].CostStepMultiplier = float.NaN;
+                request.Reply(SampleTables.AllTablesReply(SampleTables.Texts(map)));
+                reason = "the sheet cannot be played: map 1, main-building table: level 2: Cost is not a finite number";
+                break;
+            case Fault.Infinity:
+                var texts = SampleTables.Texts(SampleTables.Map(1));
+                texts[1] = texts[1].Replace("\"StartCoins\":500", "\"StartCoins\":\"Infinity\"", StringComparison.Ordinal);
+                request.Reply(SampleTables.AllTablesReply(texts));
+                reason = "the sheet cannot be played: constants: StartCoins is not a finite number";
+                break;
         }
 
         game.RunFor(2);
@@ -137,7 +162,7 @@ public sealed class BalancingDownloadTests
         Assert.Equal([0.25f, 1f], statuses);
         Assert.Equal(hasCache ? [1] : [5], BalancingManager.Instance.BalancingSheet.MapInfos.Keys);
         Assert.Contains(hasCache ? "Load Offline Balancing" : "Load Bundled Balancing", Messages(game));
-        Assert.Contains(game.Log.Lines, l => l.Level == LogLevel.Error && l.Message.StartsWith("The balancing download failed: ", StringComparison.Ordinal));
+        Assert.Contains(game.Log.Lines, l => l.Level == LogLevel.Error && l.Message.StartsWith("The balancing download failed: " + reason, StringComparison.Ordinal));
         Assert.Equal(storedSheet, store.GetString(BalancingManager.BalancingKey));
         Assert.Equal(hasCache, store.HasKey(BalancingManager.LastBalancingUpdateKey));
         Assert.Equal(hasCache ? 100 : 0, store.GetLong(BalancingManager.LastBalancingUpdateKey));
@@ -174,11 +199,29 @@ public sealed class BalancingDownloadTests
         Assert.False(store.HasKey(BalancingManager.LastBalancingUpdateKey));
     }
 
+    public static TheoryData<string> DamagedCaches()
+    {
+        var withoutPlatforms = SheetBuilder.Build();
+        withoutPlatforms.MapInfos[2].PlatformsInfo!.PlatformInfos.Clear();
+        var notANumber = SheetBuilder.Build();
+        notANumber.Constants!.StartCoins = double.NaN;
+        var shortTable = SheetBuilder.Build();
+        shortTable.MapInfos[1].PlatformsInfo!.PlatformInfos[1].TrainLevelDatas.Remove(50);
+        return
+        [
+            "{\"MapInfos\": {\"1\": ",
+            "null",
+            "{\"MapInfos\": null}",
+            "{\"Buffs\": null}",
+            "{}",
+            GameJson.Serialize(withoutPlatforms),
+            GameJson.Serialize(notANumber),
+            GameJson.Serialize(shortTable),
+        ];
+    }
+
     [Theory]
-    [InlineData("{\"MapInfos\": {\"1\": ")]
-    [InlineData("null")]
-    [InlineData("{\"MapInfos\": null}")]
-    [InlineData("{\"Buffs\": null}")]
+    [MemberData(nameof(DamagedCaches))]
     public void A_damaged_cache_is_no_cache_and_the_offline_start_takes_the_bundled_sheet(string cached)
     {
         var store = new MemoryKeyValueStore();

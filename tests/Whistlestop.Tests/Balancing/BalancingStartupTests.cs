@@ -123,8 +123,9 @@ public sealed class BalancingStartupTests
 
     internal static MemoryKeyValueStore StoreWithCache(long stamp)
     {
-        var sheet = new BalancingV3 { UpdateTimes = new UpdateTimes { LastGeneralUpdateTime = stamp } };
-        sheet.MapInfos[1] = new MapInfo { Id = 1, MapName = "Cached" };
+        var sheet = SheetBuilder.Build(maps: 1);
+        sheet.UpdateTimes = new UpdateTimes { LastGeneralUpdateTime = stamp };
+        sheet.MapInfos[1].MapName = "Cached";
         var store = new MemoryKeyValueStore();
         store.SetString(BalancingManager.BalancingKey, GameJson.Serialize(sheet));
         store.SetLong(BalancingManager.LastBalancingUpdateKey, stamp);

@@ -21,6 +21,8 @@ public sealed class BalancingTablesReaderTests
         { "duplicate platform id", () => SampleTables.Texts(With(SampleTables.Map(1, 3), m => m.PlatformsFormulaData[2].PlatformId = 1)) },
         { "spike period 0", () => Replace(SampleTables.Texts(SampleTables.Map(1)), 1, ConstantsWith(c => c.TrainCapacitySpikeLevelStep = 0)) },
         { "ticket period 0", () => Replace(SampleTables.Texts(SampleTables.Map(1)), 1, ConstantsWith(c => c.TicketPowerSpikeLevel = 0)) },
+        { "NaN platform capacity", () => SampleTables.Texts(With(SampleTables.Map(1, 3), m => m.PlatformsFormulaData[1].CapStepIncrease = double.NaN)) },
+        { "infinite platform capacity", () => SampleTables.Texts(With(SampleTables.Map(1, 3), m => m.PlatformsFormulaData[0].CapLevel0 = double.PositiveInfinity)) },
     };
 
     [Theory]

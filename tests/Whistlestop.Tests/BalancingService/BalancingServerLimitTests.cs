@@ -24,6 +24,10 @@ public sealed class BalancingServerLimitTests
         { "application/x-www-form-urlencoded", "action=getAllTables&type=" + new string('v', 4000) },
         { "application/json", "{\"action\":\"getAllTables\"}" },
         { "multipart/form-data; boundary=zz", "--zz\r\nnot a part" },
+        { "multipart/form-data; boundary=zz", "--zz\r\nContent-Disposition: form-data; name=\"action\"\r\n\r\ngetAllTables" },
+        { "multipart/form-data; boundary=zz", "--zz\r\nContent-Disposition: form-data; name=\"action\"\r\n\r\ngetAllTables\r\n--zz" },
+        { "multipart/form-data; boundary=zz", "--zz\r\nContent-Disposition: form-data; name=\"act" },
+        { "multipart/form-data; boundary=zz", "--zz\r\n" },
     };
 
     [Theory]

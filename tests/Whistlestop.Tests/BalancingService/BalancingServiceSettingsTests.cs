@@ -47,6 +47,23 @@ public sealed class BalancingServiceSettingsTests : IDisposable
         Assert.False(string.IsNullOrWhiteSpace(refusal.Message));
     }
 
+    [Theory]
+    [InlineData("{ \"Pass\": lanternsandflags }", 11)]
+    [InlineData("{ \"Pass\": \"lanternsandflags\" \"Urls\": \"x\" }", 30)]
+    [InlineData("{ \"Pass\": \"lanternsandflags\", \"Pas\": 1 }", 37)]
+    [InlineData("{ \"Pass\": \"lanternsandflags", 28)]
+    [InlineData("{ \"Pass\": 7lanternsandflags }", 12)]
+    public void A_settings_file_that_does_not_read_is_refused_with_its_place_and_nothing_of_its_text(string text, int bytePosition)
+    {
+        var settings = Path.Combine(folder, "broken.json");
+        File.WriteAllText(settings, text);
+
+        var refusal = Assert.Throws<BalancingSettingsException>(() => BalancingServiceSettings.Read(["--settings", settings], folder, folder));
+
+        Assert.Equal($"Cannot read the settings file '{settings}': it is not a valid settings object (line 1, byte {bytePosition}).", refusal.Message);
+        Assert.Null(refusal.InnerException);
+    }
+
     [Fact]
     public async Task A_workbook_that_cannot_be_served_stops_the_start_with_the_reason()
     {

@@ -25,13 +25,13 @@ internal sealed class RunningBalancingServer : IAsyncDisposable
 
     public HttpClient Client { get; }
 
-    public static async Task<RunningBalancingServer> StartAsync()
+    public static async Task<RunningBalancingServer> StartAsync(TimeProvider? time = null)
     {
         var folder = Path.Combine(Path.GetTempPath(), "whistlestop-balancing-" + Guid.NewGuid().ToString("N"));
         CopyFolder(RepositoryFolders.BundledWorkbook, folder);
         var log = new CapturedLog();
         var server = await BalancingServer.StartAsync(
-            new BalancingServerOptions { WorkbookFolder = folder, Pass = Pass, ConfigureLogging = logging => logging.AddProvider(log) },
+            new BalancingServerOptions { WorkbookFolder = folder, Pass = Pass, ConfigureLogging = logging => logging.AddProvider(log), Time = time ?? TimeProvider.System },
             CancellationToken.None);
         return new RunningBalancingServer(folder, log, server);
     }

@@ -38,6 +38,93 @@ public sealed class ChannelTests
         Assert.Equal(1, heard);
     }
 
+    [Theory]
+    [InlineData('C', "A", "CBA", "CB")]
+    [InlineData('C', "B", "CBA", "CA")]
+    [InlineData('C', "AB", "CBA", "C")]
+    [InlineData('B', "C", "CBA", "BA")]
+    [InlineData('A', "ABC", "CBA", "")]
+    public void A_raise_serves_each_listener_that_stood_when_it_began_once_even_when_a_response_disables_others(char disabler, string disabled, string heardFirst, string heardNext)
+    {
+        using var bare = new BareHost();
+        var channel = new WrenGameEvent();
+        var heard = new List<char>();
+        var listeners = new Dictionary<char, WrenGameEventListener>();
+        var disabledOnce = false;
+        foreach (var name in "ABC")
+        {
+            listeners[name] = AddListener(bare, channel, () =>
+            {
+                heard.Add(name);
+                if (name == disabler && !disabledOnce)
+                {
+                    disabledOnce = true;
+                    foreach (var other in disabled)
+                    {
+                        listeners[other].Enabled = false;
+                    }
+                }
+            });
+        }
+
+        channel.Raise();
+        Assert.Equal(heardFirst, new string([.. heard]));
+
+        heard.Clear();
+        channel.Raise();
+        Assert.Equal(heardNext, new string([.. heard]));
+    }
+
+    [Fact]
+    public void A_listener_enabled_during_a_raise_first_hears_the_next_one_and_a_nested_raise_serves_everyone()
+    {
+        using var bare = new BareHost();
+        var channel = new WrenGameEvent();
+        var heard = new List<string>();
+        WrenGameEventListener? late = null;
+        var raises = 0;
+        AddListener(bare, channel, () => heard.Add("A"));
+        AddListener(bare, channel, () =>
+        {
+            heard.Add("B");
+            if (++raises == 1)
+            {
+                late = AddListener(bare, channel, () => heard.Add("late"));
+                channel.Raise();
+            }
+        });
+
+        channel.Raise();
+        Assert.Equal(["B", "late", "B", "A", "A"], heard);
+
+        heard.Clear();
+        channel.Raise();
+        Assert.Equal(["late", "B", "A"], heard);
+        Assert.NotNull(late);
+    }
+
+    [Fact]
+    public void A_steady_raise_allocates_nothing()
+    {
+        using var bare = new BareHost();
+        var channel = new WrenGameEvent();
+        var heard = 0;
+        for (var i = 0; i < 6; i++)
+        {
+            AddListener(bare, channel, () => heard++);
+        }
+
+        channel.Raise();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            channel.Raise();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(606, heard);
+    }
+
     [Fact]
     public void A_handler_added_twice_runs_twice_and_one_removal_takes_one_subscription()
     {

@@ -19,7 +19,16 @@ public sealed class NumberTextTests : IDisposable
     [InlineData(1234, "1.23K")]
     [InlineData(12345, "12.3K")]
     [InlineData(123456, "123K")]
-    [InlineData(999999, "1,000K")]
+    [InlineData(999999, "1.00M")]
+    [InlineData(999_999.99, "1.00M")]
+    [InlineData(999_999.999_999_999_9, "1.00M")]
+    [InlineData(9_996, "10.0K")]
+    [InlineData(9_994, "9.99K")]
+    [InlineData(99_960, "100K")]
+    [InlineData(99_940, "99.9K")]
+    [InlineData(999_499, "999K")]
+    [InlineData(999_999_999.9, "1.00B")]
+    [InlineData(1e33, "1.00")]
     [InlineData(1999, "2.00K")]
     [InlineData(2500000, "2.50M")]
     [InlineData(3e9, "3.00B")]
@@ -51,6 +60,7 @@ public sealed class NumberTextTests : IDisposable
         Assert.Equal("1.23K $", GameUtil.GetNumValueInGameFormatString(1234d, true));
         Assert.Equal("1.00K $", GameUtil.GetNumValueInGameFormatString(1234L, true));
         Assert.Equal("5.00 $", GameUtil.GetNumValueInGameFormatString(5L, true));
+        Assert.Equal("1.00M $", GameUtil.GetNumValueInGameFormatString(999_999.999_999_999_9, true));
     }
 
     [Fact]

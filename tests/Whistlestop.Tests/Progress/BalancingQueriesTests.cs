@@ -12,11 +12,12 @@ public sealed class BalancingQueriesTests
     [Fact]
     public void Records_of_missing_maps_and_platforms_are_null()
     {
-        var sheet = SheetBuilder.Build(maps: 2);
+        using var game = Initialized(SheetBuilder.Build(maps: 2));
+
+        // A sheet in play always has both tables; the queries stay safe when one is taken away.
+        var sheet = BalancingManager.Instance.BalancingSheet;
         sheet.MapInfos[2].PlatformsInfo = null;
         sheet.MapInfos[2].MainBuildingInfo = null;
-        using var game = Initialized(sheet);
-        sheet = BalancingManager.Instance.BalancingSheet;
 
         Assert.Equal(1, sheet.GetMapInfo(1)!.Id);
         Assert.Null(sheet.GetMapInfo(9));

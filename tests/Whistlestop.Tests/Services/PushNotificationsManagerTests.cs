@@ -4,6 +4,7 @@ using Whistlestop.Game.Scenes;
 using Whistlestop.Game.Services;
 using Whistlestop.Runtime.Logging;
 using Whistlestop.Runtime.Notifications;
+using Whistlestop.Runtime.Serialization;
 using Whistlestop.Runtime.Storage;
 using Whistlestop.Runtime.Time;
 using Whistlestop.Tests.Support;
@@ -158,6 +159,66 @@ public sealed class PushNotificationsManagerTests
         {
             folder.Delete(recursive: true);
         }
+    }
+
+    [Theory]
+    [InlineData(0, 1000)]
+    [InlineData(1, 1000)]
+    [InlineData(30, 0)]
+    public void A_gift_is_claimed_only_with_its_payment_which_is_stored_at_once(int framesOfTheEndedOpening, int paidOnTheNextOpening)
+    {
+        var folder = Directory.CreateTempSubdirectory("whistlestop-gift-");
+        try
+        {
+            using (var first = new HeadlessGame(SheetBuilder.Cache(new MemoryKeyValueStore()), dataDirectory: folder.FullName))
+            {
+                first.BringToInitializationFinished();
+            }
+
+            // The first opening ends (closed, killed or crashed) after a few frames, before or after it has paid.
+            var later = HeadlessGame.DefaultStart.AddHours(25);
+            var endedStore = SheetBuilder.Cache(new MemoryKeyValueStore());
+            using (var ended = new HeadlessGame(endedStore, new GameSettings { BalancingUrl = BalancingUrl, OpenNotificationId = 100002 }, new SettableWallClock(later), dataDirectory: folder.FullName))
+            {
+                if (framesOfTheEndedOpening > 1)
+                {
+                    ended.BringToInitializationFinished();
+
+                    // What a kill leaves behind: the store as it is in the frame of the payment.
+                    var stored = GameJson.Deserialize<PlayerProgress>(endedStore.GetString(SaveGameManager.PlayerProgressKey))!;
+                    Assert.Equal(1250, stored.CoinsValue);
+                }
+                else
+                {
+                    ended.Step(framesOfTheEndedOpening);
+                }
+            }
+
+            using var next = Opened(100002, folder.FullName, new SettableWallClock(later.AddMinutes(1)));
+            Assert.Equal(250 + paidOnTheNextOpening, GameManager.Instance.PlayerProgress.CoinsValue);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_clock_at_the_end_of_the_calendar_schedules_reminders_that_never_come_instead_of_crashing(int offsetHours)
+    {
+        var endOfTime = new SettableWallClock(new DateTime(9999, 12, 31, 12, 0, 0, DateTimeKind.Utc), TimeSpan.FromHours(offsetHours));
+        using var game = new HeadlessGame(SheetBuilder.Cache(new MemoryKeyValueStore()), clock: endOfTime).BringToInitializationFinished();
+        var manager = PushNotificationsManager.Instance;
+
+        manager.SetPlatformFinishedBuildingPushNotification(3, Game.Core.Epoch.Current() + 86_400);
+        manager.SetPlatformFinishedBuildingPushNotification(4, double.PositiveInfinity);
+        game.RunFor(5);
+
+        Assert.Equal([3, 4, 100001, 100002, 100003], manager.Notifications.Scheduled.Select(n => n.Id));
+        Assert.All(manager.Notifications.Scheduled, n => Assert.Equal(DateTime.MaxValue, n.FireTime));
+        Assert.DoesNotContain(game.Host.Toasts.Visible, t => t.Text.StartsWith("Your platform is ready!", StringComparison.Ordinal));
     }
 
     [Fact]

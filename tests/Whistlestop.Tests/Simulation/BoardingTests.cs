@@ -12,7 +12,7 @@ public sealed class BoardingTests
 {
     private static StationGame Open(double trainCapacity, float capacityBuff, double waiting)
     {
-        var sheet = SheetBuilder.Build(maps: 1, platforms: 2, levels: 10);
+        var sheet = SheetBuilder.Build(maps: 1, platforms: 2);
         sheet.MapInfos[1].PlatformsInfo!.PlatformInfos[1].TrainLevelDatas[0].Capacity = trainCapacity;
         var station = StationGame.Open(sheet, prepare: p => p.CoinsValue = 0);
         station.Train(1).Enabled = false;
@@ -91,7 +91,7 @@ public sealed class BoardingTests
     [Fact]
     public void A_bought_conductor_shows_only_its_own_platforms_hut()
     {
-        var sheet = SheetBuilder.Build(maps: 1, platforms: 2, levels: 10);
+        var sheet = SheetBuilder.Build(maps: 1, platforms: 2);
         using var station = StationGame.Open(sheet, prepare: p =>
         {
             p.CoinsValue = 10_000;
@@ -110,7 +110,7 @@ public sealed class BoardingTests
     [Fact]
     public void A_finished_construction_switches_only_the_finished_platform_to_built()
     {
-        var sheet = SheetBuilder.Build(maps: 1, platforms: 3, levels: 10);
+        var sheet = SheetBuilder.Build(maps: 1, platforms: 3);
         using var station = StationGame.Open(sheet, prepare: p =>
         {
             foreach (var id in new[] { 2, 3 })
@@ -135,7 +135,7 @@ public sealed class BoardingTests
     [Fact]
     public void Platform_stages_lengthen_the_ends_as_levels_rise()
     {
-        var sheet = SheetBuilder.Build(maps: 1, platforms: 1, levels: 51);
+        var sheet = SheetBuilder.Build(maps: 1, platforms: 1);
         using var station = StationGame.Open(sheet, prepare: p =>
         {
             p.CoinsValue = 1e9;

@@ -5,15 +5,15 @@ using Whistlestop.Tests.Support;
 
 namespace Whistlestop.Tests.Simulation;
 
-/// <summary>Map 1 of the test sheet with three platforms of ten levels: main building level k costs 100 k, platform
+/// <summary>Map 1 of the test sheet with three platforms: main building level k costs 100 k, platform
 /// level k 50 k, train level k 80 k; platform p is bought for 500 p.</summary>
 [Collection(HostCollection.Name)]
 public sealed class MapManagerTests
 {
-    private const int TopLevel = 9;
+    private const int TopLevel = LevelTableGenerator.MaxLevel;
 
     private static StationGame Open(Action<PlayerProgress>? prepare = null) =>
-        StationGame.Open(SheetBuilder.Build(maps: 1, platforms: 3, levels: TopLevel + 1), prepare: prepare);
+        StationGame.Open(SheetBuilder.Build(maps: 1, platforms: 3), prepare: prepare);
 
     private static bool Shown(List<Whistlestop.Runtime.Objects.SceneObject> markers) => markers.TrueForAll(m => m.ActiveSelf);
 
@@ -55,7 +55,7 @@ public sealed class MapManagerTests
     [InlineData(1000.5, true)]
     public void An_unbought_platform_shows_the_markers_only_when_the_balance_is_above_its_price(double coins, bool shown)
     {
-        var sheet = SheetBuilder.Build(maps: 1, platforms: 3, levels: TopLevel + 1);
+        var sheet = SheetBuilder.Build(maps: 1, platforms: 3);
         foreach (var (_, level) in sheet.MapInfos[1].PlatformsInfo!.PlatformInfos[1].PlatformLevelDatas)
         {
             level.Cost = 1e9;

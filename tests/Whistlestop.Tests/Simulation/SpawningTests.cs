@@ -10,13 +10,13 @@ using Whistlestop.Tests.Support;
 namespace Whistlestop.Tests.Simulation;
 
 /// <summary>Spawning ticks taken one at a time (no frame is stepped, so no routine interferes): 3 passengers a second
-/// at 2 ticks a second, platforms of 10 or 20 with ten levels (0 to 9).</summary>
+/// at 2 ticks a second, platforms of 10 or 20.</summary>
 [Collection(HostCollection.Name)]
 public sealed class SpawningTests
 {
     private static BalancingV3 Sheet(long capacity)
     {
-        var sheet = SheetBuilder.Build(maps: 1, platforms: 2, levels: 10);
+        var sheet = SheetBuilder.Build(maps: 1, platforms: 2);
         sheet.MapInfos[1].MainBuildingInfo!.MainBuildingLevelDatas[0].PassengersPerSecond = 3;
         foreach (var (_, platform) in sheet.MapInfos[1].PlatformsInfo!.PlatformInfos)
         {
@@ -62,7 +62,7 @@ public sealed class SpawningTests
 
     [Theory]
     [InlineData(0, 3, 10)]
-    [InlineData(9, 6, 20)]
+    [InlineData(LevelTableGenerator.MaxLevel, 6, 20)]
     public void A_placement_shows_a_figure_per_full_tenth_times_the_level_factor(int level, int figures, int maxFigures)
     {
         using var station = Open(20, p => p.MapProgressById[1].PlatformProgressById[1].Level = level);
@@ -142,7 +142,7 @@ public sealed class SpawningTests
     [Fact]
     public void The_building_shows_the_model_of_its_tens_and_a_level_up_onto_a_ten_swaps_it()
     {
-        using var station = StationGame.Open(SheetBuilder.Build(maps: 1, platforms: 1, levels: 51), prepare: p =>
+        using var station = StationGame.Open(SheetBuilder.Build(maps: 1, platforms: 1), prepare: p =>
         {
             p.CoinsValue = 1e12;
             p.MapProgressById[1].MainBuildingLevel = 27;

@@ -13,7 +13,7 @@ public sealed class TrainCycleTests
 
     private static StationGame Open(bool conductor = false, double coins = 0)
     {
-        var sheet = SheetBuilder.Build(maps: 1, platforms: 1, levels: 10);
+        var sheet = SheetBuilder.Build(maps: 1, platforms: 1);
         var train = sheet.MapInfos[1].PlatformsInfo!.PlatformInfos[1].TrainLevelDatas[0];
         train.Speed = 50;
         train.Capacity = 10;

@@ -15,7 +15,7 @@ public static class SheetBuilder
 {
     public const long Stamp = 77;
 
-    public static BalancingV3 Build(int maps = 3, int platforms = 4, int levels = 51)
+    public static BalancingV3 Build(int maps = 3, int platforms = 4)
     {
         var sheet = new BalancingV3
         {
@@ -32,7 +32,7 @@ public static class SheetBuilder
                 MainBuildingInfo = new MainBuildingInfo(),
                 PlatformsInfo = new PlatformsInfo(),
             };
-            for (var k = 0; k < levels; k++)
+            for (var k = 0; k <= LevelTableGenerator.MaxLevel; k++)
             {
                 map.MainBuildingInfo.MainBuildingLevelDatas[k] = new MainBuildingLevelData { Level = k, Cost = 100 * k, PassengersPerSecond = 1 + (0.5 * k) };
             }
@@ -47,7 +47,7 @@ public static class SheetBuilder
                     BuildTimeInMinutes = 30,
                     ReduceBuildTimeByMultiplier = 0.5,
                 };
-                for (var k = 0; k < levels; k++)
+                for (var k = 0; k <= LevelTableGenerator.MaxLevel; k++)
                 {
                     platform.PlatformLevelDatas[k] = new PlatformLevelData { Level = k, Cost = 50 * k, Capacity = (10 * p) + k };
                     platform.TrainLevelDatas[k] = new TrainLevelData { Level = k, Cost = 80 * k, Capacity = 5 + k, Speed = 10 + k, TicketPrice = 2 };

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Whistlestop.Game.Simulation;
+using Whistlestop.Runtime.Audio;
 using Whistlestop.Runtime.Effects;
 using Whistlestop.Runtime.Navigation;
 using Whistlestop.Runtime.Objects;
@@ -167,7 +168,11 @@ internal static class StationSceneBuilder
 
     private static void BuildCamera(Scene scene, float zMin, float zMax, float zMid)
     {
-        var rig = scene.CreateObject("Camera").AddComponent<CameraRig>();
+        var camera = scene.CreateObject("Camera");
+        var rig = camera.AddComponent<CameraRig>();
+
+        // The station is heard from its camera, also once the start-up's temporary listener is off.
+        camera.AddComponent<AudioListener>();
         var span = zMax - zMin;
         rig.Target = new Vector3(-5, 0, MathF.Max(zMid, zMax - 12));
         rig.Distance = 26 + (span * 0.5f);

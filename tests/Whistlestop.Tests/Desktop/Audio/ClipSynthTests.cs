@@ -2,6 +2,7 @@ using Whistlestop.Desktop.Audio;
 using Whistlestop.Runtime.Audio;
 using Whistlestop.Runtime.Objects;
 using Whistlestop.Tests.Support;
+using static Whistlestop.Tests.Desktop.Audio.SampleMeasures;
 
 namespace Whistlestop.Tests.Desktop.Audio;
 
@@ -116,45 +117,6 @@ public sealed class ClipSynthTests
         name == "whistle" ? StationClips.Whistle.Seconds : name.StartsWith("train-arriving", StringComparison.Ordinal) ? StationClips.ArrivingFirst.Seconds : StationClips.DepartingFirst.Seconds;
 
     private static float RateAt(float startRate, float endRate, float seconds, float t) => startRate + ((endRate - startRate) * t / seconds);
-
-    private static double Rms(short[] samples, float fromSeconds, float seconds)
-    {
-        var from = (int)(fromSeconds * Rate);
-        var count = Math.Max(1, (int)(seconds * Rate));
-        var sum = 0.0;
-        for (var i = from; i < from + count; i++)
-        {
-            sum += (double)samples[i] * samples[i];
-        }
-
-        return Math.Sqrt(sum / count);
-    }
-
-    private static int Loudest(short[] samples, int from, int to)
-    {
-        var loudest = 0;
-        for (var i = from; i < to; i++)
-        {
-            loudest = Math.Max(loudest, Math.Abs((int)samples[i]));
-        }
-
-        return loudest;
-    }
-
-    /// <summary>The size of one frequency in the samples (Goertzel), per sample.</summary>
-    private static double Magnitude(short[] samples, double hz)
-    {
-        var k = 2 * Math.Cos(2 * Math.PI * hz / Rate);
-        double s1 = 0, s2 = 0;
-        foreach (var sample in samples)
-        {
-            var s0 = sample + (k * s1) - s2;
-            s2 = s1;
-            s1 = s0;
-        }
-
-        return Math.Sqrt((s1 * s1) + (s2 * s2) - (k * s1 * s2)) / samples.Length;
-    }
 
     /// <summary>Puffs per second between two times: the period that best repeats the loudness (taken every 5 ms), by
     /// autocorrelation over periods of 1.5 to 6.5 puffs a second (31 to 133 steps).</summary>

@@ -9,6 +9,9 @@ internal sealed class RecordingSoundOutput(params string[] clips) : ISoundOutput
 
     public bool Disposed { get; private set; }
 
+    /// <summary>Frames the player has handed on to the output.</summary>
+    public int Updates { get; private set; }
+
     public ISoundVoice? CreateVoice(string clip)
     {
         if (!clips.Contains(clip))
@@ -23,6 +26,8 @@ internal sealed class RecordingSoundOutput(params string[] clips) : ISoundOutput
 
     /// <summary>The one voice of the clip; fails when there is none or more than one.</summary>
     public RecordingVoice Voice(string clip) => Assert.Single(Voices, v => v.Clip == clip);
+
+    public void Update() => Updates++;
 
     public void Dispose() => Disposed = true;
 }

@@ -1,4 +1,6 @@
 using Whistlestop.Desktop.Audio;
+using Whistlestop.Game.Balancing;
+using Whistlestop.Game.Services;
 using Whistlestop.Game.Simulation;
 using Whistlestop.Tests.Simulation;
 using Whistlestop.Tests.Support;
@@ -31,6 +33,33 @@ public sealed class StationSoundInGameTests
         Assert.True(Heard(() => station.Data(1).CurrentTrainStatus == TrainStatus.Filling));
         Assert.True(Heard(() => voice.Volume == 0));
         Assert.Equal(1, voice.Plays);
+    }
+
+    [Fact]
+    public void The_music_ambience_and_interface_sounds_are_heard_at_the_players_volumes()
+    {
+        using var station = StationGame.Open(StationGame.BundledSheet());
+        using var output = new RecordingSoundOutput([.. StationClips.Names, .. InterfaceClips.Names, .. LoopClips.Names]);
+        using var player = new StationSoundPlayer(output);
+        var host = station.Game.Host;
+        var manager = AudioManager.Instance;
+
+        // The ambience starts with the end of the start-up, a little after the sheet is ready.
+        station.Game.RunFor(Initializer.DelaySeconds + 0.5);
+        player.Update(host);
+        var music = output.Voice("music");
+        var ambience = output.Voice("station-ambience");
+        Assert.Equal((manager.backgroundMusic!.Volume, manager.ambienceSource!.Volume), (music.Volume, ambience.Volume));
+
+        manager.SetVolume(0.5f, 0.25f);
+        manager.PlayPopUpSound();
+        station.Game.Step();
+        player.Update(host);
+
+        Assert.Equal(manager.backgroundMusic.Volume * 0.5f, music.Volume, 4);
+        Assert.Equal(manager.ambienceSource.Volume * 0.25f, ambience.Volume, 4);
+        Assert.Equal(manager.popUpSource!.Volume * 0.25f, output.Voice("pop-up").StartVolume, 4);
+        Assert.Equal((1, 1), (music.Plays, ambience.Plays));
     }
 
     [Fact]

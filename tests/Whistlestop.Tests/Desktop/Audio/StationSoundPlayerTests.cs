@@ -9,7 +9,7 @@ namespace Whistlestop.Tests.Desktop.Audio;
 public sealed class StationSoundPlayerTests : IDisposable
 {
     private readonly BareHost bare = new();
-    private readonly RecordingSoundOutput output = new("whistle", "chuff", "hiss");
+    private readonly RecordingSoundOutput output = new("whistle", "chuff", "hiss", "music");
     private readonly StationSoundPlayer player;
 
     public StationSoundPlayerTests() => player = new StationSoundPlayer(output);
@@ -205,6 +205,74 @@ public sealed class StationSoundPlayerTests : IDisposable
         Frame();
         Assert.Equal(2, output.Voices.Count);
         Assert.True(output.Voices[1].IsPlaying);
+    }
+
+    [Fact]
+    public void Persistent_sources_are_heard_through_their_mixer_group_and_play_on_while_content_scenes_come_and_go()
+    {
+        AudioSource? music = null;
+        bare.Host.Mixer.Expose("Music", -6.0206f);
+        bare.Host.LoadPersistent(scene =>
+        {
+            music = Source(scene, "Music", "music", volume: 0.8f, group: "Music");
+            music.Loop = true;
+        });
+        music!.Play();
+        Frame();
+        var voice = output.Voice("music");
+        Assert.Equal(0.4f, voice.StartVolume, 4);
+
+        bare.Load(scene => Source(scene, "Train", "whistle"));
+        Frame();
+        bare.Load(scene => Source(scene, "Train", "whistle"));
+        bare.Host.Mixer.SetFloat("Music", AudioMixer.SilentDecibels);
+        Frame();
+
+        Assert.Same(voice, output.Voice("music"));
+        Assert.Equal((1, true, false, 0f), (voice.Plays, voice.IsPlaying, voice.Disposed, voice.Volume));
+        Assert.Equal(3, output.Updates);
+    }
+
+    [Fact]
+    public void A_source_that_joins_the_persistent_scene_later_is_heard_and_one_that_leaves_it_falls_silent()
+    {
+        bare.Host.LoadPersistent(scene => Source(scene, "Music", "music"));
+        Frame();
+
+        AudioSource? late = null;
+        bare.Host.LoadPersistent(scene => late = Source(scene, "Late", "whistle"));
+        late!.Play();
+        Frame();
+        Assert.True(output.Voice("whistle").IsPlaying);
+
+        late.SceneObject.Destroy();
+        Frame();
+        Assert.False(output.Voice("whistle").IsPlaying);
+    }
+
+    [Theory]
+    [InlineData(true, true, 1f)]
+    [InlineData(true, false, 0f)]
+    [InlineData(false, false, 0f)]
+    public void With_the_temporary_listener_off_the_game_is_heard_through_a_listener_of_the_content_scene(bool contentHasListener, bool contentListenerOn, float volume)
+    {
+        AudioListener? temporary = null;
+        bare.Host.LoadPersistent(scene => temporary = scene.CreateObject("Temporary listener").AddComponent<AudioListener>());
+        AudioSource? source = null;
+        bare.Load(scene =>
+        {
+            source = Source(scene, "Train", "whistle");
+            if (contentHasListener)
+            {
+                scene.CreateObject("Camera").AddComponent<AudioListener>().Enabled = contentListenerOn;
+            }
+        });
+
+        temporary!.Enabled = false;
+        source!.Play();
+        Frame();
+
+        Assert.Equal(volume, output.Voice("whistle").StartVolume);
     }
 
     [Fact]

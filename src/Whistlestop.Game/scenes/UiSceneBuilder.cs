@@ -1,0 +1,74 @@
+using Whistlestop.Game.Ui;
+using Whistlestop.Game.Ui.Panels;
+using Whistlestop.Runtime.Scenes;
+using Whistlestop.Runtime.Ui;
+
+namespace Whistlestop.Game.Scenes;
+
+/// <summary>
+/// Builds the interface, which lives beside the managers for the whole run: the loading screen (shown at start), the
+/// station's bars, the settings and credits, the keyboard's shortcuts and Escape, and the view manager's configuration
+/// of which views a loaded station or world map brings up.
+/// </summary>
+public static class UiSceneBuilder
+{
+    /// <summary>The interface message raised when a station's scene has loaded.</summary>
+    public const string MapLoadedMessage = "MapLoaded";
+
+    /// <summary>The interface message raised when the world map has loaded.</summary>
+    public const string WorldMapLoadedMessage = "WorldMapLoaded";
+
+    public static void Build(Scene scene, ChannelCatalogue channels, GameSettings settings)
+    {
+        scene.Host.UiScreen.UserScale = settings.UiScale;
+
+        var sprites = scene.CreateObject("SpriteManager").AddComponent<SpriteManager>();
+        sprites.spritesByKey = BuffSprites();
+
+        StartUpPanel.Build(scene, channels.downloadStatusChangedEvent);
+        TopBarPanel.BuildStation(scene);
+        TopBarPanel.BuildWorldMap(scene);
+        CoinPanel.Build(scene, channels.coinUpdateEvent, channels.buffUnlockedEvent);
+        ShortcutsPanel.Build(scene);
+        SettingsPanel.Build(scene, settings.SaveUiScale);
+        CreditsPanel.Build(scene);
+
+        channels.mapLoadedEvent.SendUiEvent = true;
+        channels.mapLoadedEvent.UiEventKey = MapLoadedMessage;
+        channels.worldMapLoaded.SendUiEvent = true;
+        channels.worldMapLoaded.UiEventKey = WorldMapLoadedMessage;
+        var bindings = scene.CreateObject("ViewBindings");
+        var station = bindings.AddComponent<ViewMessageBinding>();
+        station.message = MapLoadedMessage;
+        station.show = [ViewNames.TopBarView, ViewNames.CoinView, ViewNames.ShortcutsView];
+        station.hide = [ViewNames.StartUpView, ViewNames.TopBarOverworldView];
+        var worldMap = bindings.AddComponent<ViewMessageBinding>();
+        worldMap.message = WorldMapLoadedMessage;
+        worldMap.show = [ViewNames.TopBarOverworldView, ViewNames.CoinView];
+        worldMap.hide = [ViewNames.StartUpView, ViewNames.TopBarView, ViewNames.ShortcutsView];
+
+        var keys = scene.CreateObject("Keys");
+        keys.AddComponent<EscapeCloser>();
+        var shortcuts = keys.AddComponent<StationShortcuts>();
+        shortcuts.changePlatformEvent = channels.changePlatformEvent;
+        shortcuts.levelUpMainBuildingEvent = channels.levelUpMainBuildingEvent;
+        shortcuts.levelUpPlatformEvent = channels.levelUpPlatformEvent;
+        shortcuts.levelUpTrainEvent = channels.levelUpTrainEvent;
+        shortcuts.unlockConductorEvent = channels.unlockConductorEvent;
+        shortcuts.unlockPlatformEvent = channels.unlockPlatformEvent;
+    }
+
+    /// <summary>A picture for each buff the sheet may offer, by its id.</summary>
+    private static List<SpriteByKey> BuffSprites() =>
+    [
+        // Rush hour, first class, extra carriages, half-price works, express, roomy platforms, sleepy sidings, lost property.
+        new() { Key = "Buff1", Sprite = new UiSprite(UiIconKind.Passenger, UiTheme.Accent) },
+        new() { Key = "Buff2", Sprite = new UiSprite(UiIconKind.Star, UiTheme.Coin) },
+        new() { Key = "Buff3", Sprite = new UiSprite(UiIconKind.Train, UiTheme.Calm) },
+        new() { Key = "Buff4", Sprite = new UiSprite(UiIconKind.ArrowUp, UiTheme.Good) },
+        new() { Key = "Buff5", Sprite = new UiSprite(UiIconKind.Clock, UiTheme.AccentDark) },
+        new() { Key = "Buff6", Sprite = new UiSprite(UiIconKind.Passenger, UiTheme.Good) },
+        new() { Key = "Buff7", Sprite = new UiSprite(UiIconKind.Clock, UiTheme.Calm) },
+        new() { Key = "Buff8", Sprite = new UiSprite(UiIconKind.Coin, UiTheme.Coin) },
+    ];
+}

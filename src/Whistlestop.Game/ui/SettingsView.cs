@@ -1,0 +1,126 @@
+using System.Globalization;
+using Whistlestop.Game.Services;
+using Whistlestop.Runtime.Ui;
+
+namespace Whistlestop.Game.Ui;
+
+/// <summary>
+/// The settings: the music and the effects volumes, each applied and kept when its slider is let go (moving a slider
+/// without letting go changes nothing), the interface's size, and the way to the credits.
+/// </summary>
+public sealed class SettingsView : View
+{
+    internal UiButton? closeSettingsView;
+    internal UiButton? openCreditsView;
+    internal SliderDrag? backgroundMusicSlider;
+    internal SliderDrag? effectsAndAmbienceSlider;
+    internal SliderDrag? uiScaleSlider;
+    internal UiLabel? uiScaleText;
+
+    /// <summary>Keeps the interface's size where the installation keeps its settings; null keeps it for this run only.</summary>
+    internal Action<float>? saveUiScale;
+
+    private readonly char[] scaleCharacters = new char[8];
+    private Action? close;
+    private Action? openCredits;
+    private EndSliderDragEventHandler? volumesReleased;
+    private EndSliderDragEventHandler? scaleReleased;
+    private Action<float>? scaleMoved;
+
+    public override void OnShow()
+    {
+        base.OnShow();
+        SetVolumeSliders();
+        uiScaleSlider?.Slider?.SetValueWithoutNotify(Host.UiScreen.UserScale);
+        ShowScale(Host.UiScreen.UserScale);
+    }
+
+    public override void OnHide() => base.OnHide();
+
+    public void SetVolumeSliders()
+    {
+        var settings = AudioManager.Instance.AudioSettings;
+        backgroundMusicSlider?.Slider?.SetValueWithoutNotify(settings.BackgroundMusicVolume);
+        effectsAndAmbienceSlider?.Slider?.SetValueWithoutNotify(settings.EffectsAndAmbienceVolume);
+    }
+
+    public void VolumeSlidersChanged()
+    {
+        var music = backgroundMusicSlider?.Slider?.Value ?? AudioManager.Instance.AudioSettings.BackgroundMusicVolume;
+        var effects = effectsAndAmbienceSlider?.Slider?.Value ?? AudioManager.Instance.AudioSettings.EffectsAndAmbienceVolume;
+        AudioManager.Instance.SetVolume(music, effects);
+    }
+
+    /// <summary>The new size applies when the slider is let go, so the panel does not grow under the pointer.</summary>
+    public void UiScaleSliderReleased()
+    {
+        if (uiScaleSlider?.Slider is not { } slider)
+        {
+            return;
+        }
+
+        Host.UiScreen.UserScale = slider.Value;
+        saveUiScale?.Invoke(Host.UiScreen.UserScale);
+    }
+
+    protected override void OnEnable()
+    {
+        close ??= () => HideView(ViewNames.SettingsView, instant: false);
+        openCredits ??= () => ShowView(ViewNames.CreditsView, instant: true);
+        volumesReleased ??= VolumeSlidersChanged;
+        scaleReleased ??= UiScaleSliderReleased;
+        scaleMoved ??= ShowScale;
+        closeSettingsView?.OnClick.AddListener(close);
+        openCreditsView?.OnClick.AddListener(openCredits);
+        if (backgroundMusicSlider is not null)
+        {
+            backgroundMusicSlider.EndDrag += volumesReleased;
+        }
+
+        if (effectsAndAmbienceSlider is not null)
+        {
+            effectsAndAmbienceSlider.EndDrag += volumesReleased;
+        }
+
+        if (uiScaleSlider is not null)
+        {
+            uiScaleSlider.EndDrag += scaleReleased;
+            uiScaleSlider.Slider?.ValueChanged.AddListener(scaleMoved);
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        closeSettingsView?.OnClick.RemoveAllListeners();
+        openCreditsView?.OnClick.RemoveAllListeners();
+        if (backgroundMusicSlider is not null)
+        {
+            backgroundMusicSlider.EndDrag -= volumesReleased;
+        }
+
+        if (effectsAndAmbienceSlider is not null)
+        {
+            effectsAndAmbienceSlider.EndDrag -= volumesReleased;
+        }
+
+        if (uiScaleSlider is not null)
+        {
+            uiScaleSlider.EndDrag -= scaleReleased;
+            uiScaleSlider.Slider?.ValueChanged.RemoveListener(scaleMoved!);
+        }
+    }
+
+    private void ShowScale(float scale)
+    {
+        if (uiScaleText is null)
+        {
+            return;
+        }
+
+        // Whole per cent in steps of five, as the player reads a size.
+        var percent = (int)(MathF.Round(scale * 20) * 5);
+        percent.TryFormat(scaleCharacters, out var written, default, CultureInfo.InvariantCulture);
+        " %".AsSpan().CopyTo(scaleCharacters.AsSpan(written));
+        uiScaleText.SetText(scaleCharacters.AsSpan(0, written + 2));
+    }
+}

@@ -1,0 +1,45 @@
+using Whistlestop.Runtime.Ui;
+
+namespace Whistlestop.Game.Ui;
+
+/// <summary>The colours and sizes every panel shares: the station's warm toy-railway palette.</summary>
+public static class UiTheme
+{
+    public static readonly RgbaColor Card = new(255, 253, 248, 246);
+    public static readonly RgbaColor CardSoft = new(246, 240, 230);
+    public static readonly RgbaColor Ink = new(52, 58, 84);
+    public static readonly RgbaColor InkSoft = new(110, 116, 140);
+    public static readonly RgbaColor InkOnAccent = new(255, 255, 255);
+    public static readonly RgbaColor Accent = new(246, 142, 62);
+    public static readonly RgbaColor AccentDark = new(214, 104, 40);
+    public static readonly RgbaColor Calm = new(88, 150, 220);
+    public static readonly RgbaColor Track = new(228, 222, 212);
+    public static readonly RgbaColor Coin = new(255, 196, 48);
+    public static readonly RgbaColor Good = new(92, 178, 98);
+    public static readonly RgbaColor Backdrop = new(34, 38, 60, 120);
+    public static readonly RgbaColor SkyTop = new(126, 200, 240);
+    public static readonly RgbaColor SkyBottom = new(255, 226, 180);
+    public static readonly RgbaColor Grass = new(128, 196, 104);
+    public static readonly RgbaColor GrassDark = new(98, 164, 84);
+    public static readonly RgbaColor Rail = new(150, 110, 80);
+
+    /// <summary>Corner radius of cards and panels, layout units.</summary>
+    public const float CardRadius = 20;
+
+    public const float ButtonRadius = 14;
+
+    /// <summary>Room between a card's edge and what it holds.</summary>
+    public const float Padding = 20;
+
+    public const float TitleSize = 30;
+    public const float BodySize = 22;
+    public const float SmallSize = 17;
+
+    /// <summary>Side of a round icon button.</summary>
+    public const float IconButtonSize = 52;
+
+    /// <summary>Sort orders of the interface's layers: the heads-up bars, the panels over them, the loading screen over all.</summary>
+    public const int HudLayer = 0;
+    public const int PanelLayer = 10;
+    public const int LoadingLayer = 100;
+}

@@ -1,0 +1,49 @@
+using Whistlestop.Runtime.Objects;
+
+namespace Whistlestop.Game.Ui;
+
+/// <summary>
+/// Scene configuration of the view manager: on a named interface message (which a channel forwards when it is raised)
+/// it shows some views and hides others. A view that is already shown is shown afresh, so that it fills itself for
+/// what the message announced (a top bar for the station just opened).
+/// </summary>
+public sealed class ViewMessageBinding : Component
+{
+    internal string message = "";
+    internal string[] show = [];
+    internal string[] hide = [];
+    internal bool instant;
+
+    private Action<string>? received;
+
+    protected override void OnEnable()
+    {
+        received ??= OnMessage;
+        Host.UiMessages.MessageSent += received;
+    }
+
+    protected override void OnDisable() => Host.UiMessages.MessageSent -= received;
+
+    private void OnMessage(string name)
+    {
+        if (!string.Equals(name, message, StringComparison.Ordinal))
+        {
+            return;
+        }
+
+        foreach (var view in hide)
+        {
+            Host.Views.Hide(View.ViewsCategory, view, instant);
+        }
+
+        foreach (var view in show)
+        {
+            if (Host.Views.IsVisible(View.ViewsCategory, view))
+            {
+                Host.Views.Hide(View.ViewsCategory, view, instant: true);
+            }
+
+            Host.Views.Show(View.ViewsCategory, view, instant);
+        }
+    }
+}

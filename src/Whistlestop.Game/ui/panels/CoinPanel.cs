@@ -1,0 +1,34 @@
+using System.Numerics;
+using Whistlestop.Game.Core;
+using Whistlestop.Runtime.Scenes;
+using Whistlestop.Runtime.Ui;
+
+namespace Whistlestop.Game.Ui.Panels;
+
+/// <summary>The coin counter at the top right, beside the settings, with the buff bar under it.</summary>
+public static class CoinPanel
+{
+    public static CoinView Build(Scene scene, WrenFloatEvent coinUpdateEvent, WrenGameEvent buffUnlockedEvent)
+    {
+        var view = UiFactory.ViewRoot(scene, ViewNames.CoinView, UiTransition.SlideDown, UiTheme.HudLayer);
+        var card = UiFactory.Card(view.SceneObject, "CoinCard");
+        card.Place(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-84, 16), new Vector2(240, 60));
+        UiFactory.Icon(card.SceneObject, "CoinIcon", UiIconKind.Coin, UiTheme.Coin).Element
+            .Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(36, 36));
+        var coins = UiFactory.Label(card.SceneObject, "CoinText", "0", 30, UiTextAlign.Right, UiTheme.AccentDark);
+        coins.Element.Stretch(58, 0, 18, 0);
+
+        var holder = UiFactory.Element(card.SceneObject, "BuffActive");
+        holder.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(200, 12));
+        var fill = UiFactory.Bar(holder.SceneObject, "BuffBar", UiTheme.Calm, 12);
+        fill.Element.ParentElement!.Stretch();
+
+        var coinView = view.SceneObject.AddComponent<CoinView>();
+        coinView.coinText = coins;
+        coinView.buffActiveHolder = holder.SceneObject;
+        coinView.buffActiveFillImage = fill;
+        coinView.coinUpdateEvent = coinUpdateEvent;
+        coinView.buffUnlockedEvent = buffUnlockedEvent;
+        return coinView;
+    }
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Whistlestop.Game.Balancing;
+using Whistlestop.Game.Core;
+using Whistlestop.Runtime.Rendering;
+using Whistlestop.Runtime.Scenes;
+using Whistlestop.Runtime.Ui;
+
+namespace Whistlestop.Game.Ui.Panels;
+
+/// <summary>The loading screen: sky and hills, the game's name, a train running along the track as the indicator
+/// fills, and a card with the download's progress bar.</summary>
+public static class StartUpPanel
+{
+    public static StartUpView Build(Scene scene, WrenFloatEvent downloadStatusChangedEvent)
+    {
+        var view = UiFactory.ViewRoot(scene, ViewNames.StartUpView, UiTransition.Fade, UiTheme.LoadingLayer, startsVisible: true);
+        view.TransitionSeconds = 0.6f;
+        var root = view.SceneObject;
+        root.GetComponent<UiElement>()!.BlocksPointer = true;
+        var sky = UiFactory.Box(root, "Sky", UiTheme.SkyTop);
+        sky.BottomColor = UiTheme.SkyBottom;
+        sky.Element.Stretch();
+
+        Hill(root, "HillLeft", new Vector2(0.12f, 1), 560);
+        Hill(root, "HillRight", new Vector2(0.9f, 1), 640);
+        var ground = UiFactory.Box(root, "Ground", UiTheme.Grass);
+        ground.Element.AnchorMin = new Vector2(0, 0.8f);
+        ground.Element.AnchorMax = Vector2.One;
+
+        var track = UiFactory.Box(ground.SceneObject, "Track", UiTheme.Rail, 3);
+        track.Element.AnchorMin = new Vector2(0, 0.3f);
+        track.Element.AnchorMax = new Vector2(1, 0.3f);
+        track.Element.OffsetMin = new Vector2(80, -4);
+        track.Element.OffsetMax = new Vector2(-80, 4);
+        var train = UiFactory.Icon(track.SceneObject, "Train", UiIconKind.Train, UiTheme.Accent);
+        train.Element.Place(new Vector2(0, 1), new Vector2(0.5f, 1), new Vector2(0, -2), new Vector2(84, 84));
+
+        UiFactory.Label(root, "Title", "Whistlestop", 84, UiTextAlign.Center).Element
+            .Place(new Vector2(0.5f, 0.22f), new Vector2(0.5f), Vector2.Zero, new Vector2(900, 100));
+        UiFactory.Label(root, "Subtitle", "Run the railway, one platform at a time", 26, UiTextAlign.Center, UiTheme.InkSoft).Element
+            .Place(new Vector2(0.5f, 0.22f), new Vector2(0.5f), new Vector2(0, 74), new Vector2(900, 36));
+
+        var card = UiFactory.Card(root, "Card");
+        card.Place(new Vector2(0.5f, 0.55f), new Vector2(0.5f), Vector2.Zero, new Vector2(500, 118));
+        var status = UiFactory.Label(card.SceneObject, "Status", "Checking the timetable...", 24, UiTextAlign.Center);
+        status.Element.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(460, 34));
+        var bar = UiFactory.Bar(card.SceneObject, "Progress", UiTheme.Accent, 24);
+        bar.Element.ParentElement!.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(440, 24));
+
+        var renderer = root.AddComponent<Renderer>();
+        var loading = root.AddComponent<LoadingController>();
+        loading.loadingRenderer = renderer;
+        loading.downloadStatusChangedEvent = downloadStatusChangedEvent;
+        var look = root.AddComponent<LoadingTrainLook>();
+        look.indicator = renderer;
+        look.train = train.Element;
+
+        var startUp = root.AddComponent<StartUpView>();
+        startUp.loadingProgressor = bar;
+        startUp.statusText = status;
+        startUp.downloadStatusChangedEvent = downloadStatusChangedEvent;
+        return startUp;
+    }
+
+    private static void Hill(Runtime.Objects.SceneObject root, string name, Vector2 anchor, float size)
+    {
+        var hill = UiFactory.Box(root, name, UiTheme.GrassDark, size / 2);
+        hill.Element.Place(anchor, new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(size * 1.6f, size));
+    }
+}

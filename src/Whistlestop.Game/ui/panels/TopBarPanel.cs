@@ -1,0 +1,42 @@
+using System.Numerics;
+using Whistlestop.Runtime.Scenes;
+using Whistlestop.Runtime.Ui;
+
+namespace Whistlestop.Game.Ui.Panels;
+
+/// <summary>The top bars: the station's (its name on a card at the left, the settings at the right) and the world
+/// map's (the settings alone).</summary>
+public static class TopBarPanel
+{
+    public static TopBarView BuildStation(Scene scene)
+    {
+        var view = UiFactory.ViewRoot(scene, ViewNames.TopBarView, UiTransition.SlideDown, UiTheme.HudLayer);
+        var root = view.SceneObject;
+        var card = UiFactory.Card(root, "StationCard");
+        card.Place(Vector2.Zero, Vector2.Zero, new Vector2(16, 16), new Vector2(300, 60));
+        UiFactory.Icon(card.SceneObject, "TrainIcon", UiIconKind.Train, UiTheme.Accent).Element
+            .Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(38, 38));
+        var title = UiFactory.Label(card.SceneObject, "MapTitle", "", 26);
+        title.Element.Stretch(62, 0, 14, 0);
+
+        var top = root.AddComponent<TopBarView>();
+        top.mapTitle = title;
+        top.openSettingsView = SettingsButton(root);
+        return top;
+    }
+
+    public static TopBarOverworldView BuildWorldMap(Scene scene)
+    {
+        var view = UiFactory.ViewRoot(scene, ViewNames.TopBarOverworldView, UiTransition.SlideDown, UiTheme.HudLayer);
+        var top = view.SceneObject.AddComponent<TopBarOverworldView>();
+        top.openSettingsViewButton = SettingsButton(view.SceneObject);
+        return top;
+    }
+
+    private static UiButton SettingsButton(Runtime.Objects.SceneObject root)
+    {
+        var button = UiFactory.IconButton(root, "SettingsButton", UiIconKind.Gear, UiTheme.Card, UiTheme.Ink);
+        button.Element.Place(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-16, 20), new Vector2(UiTheme.IconButtonSize));
+        return button;
+    }
+}
