@@ -71,10 +71,12 @@ internal static class WindowRunner
             sound.Update(host);
             frame++;
 
+            report.DrawingBegins();
             Raylib.BeginDrawing();
             contentView.Draw(host, deltaTime);
             painter.Draw(host.UiScreen, host.UiLayout);
             toasts.Draw(host.UiScreen, host.Toasts);
+            report.DrawingEnds();
             var last = options.Frames is { } limit && frame >= limit;
             if (last && options.ScreenshotFile is { } file)
             {
