@@ -15,16 +15,25 @@ internal static class DesktopCommandLine
         var balancingUrl = new Option<string>("--balancing-url") { Description = "Address of an outside balancing service (default: the embedded one)" };
         var frames = new Option<int?>("--frames") { Description = "Run this many frames, then quit" };
         var screenshot = new Option<string>("--screenshot") { Description = "With --frames: save the last frame as a PNG file" };
+        var windowSize = new Option<string>("--window-size") { Description = "Open the window at WIDTHxHEIGHT pixels (default: 1280x720)" };
         var headless = new Option<bool>("--headless") { Description = "Run the game at its real pace without a window" };
         var map = new Option<int?>("--map") { Description = "Open station N as soon as the game is set up (until the world map exists)" };
         var openNotification = new Option<int?>("--open-notification") { Description = "Open the game from the notification with this id" };
 
         var root = new RootCommand("Whistlestop: run railway stations, board passengers, grow an empire of platforms.")
         {
-            dataDir, settings, balancingUrl, frames, screenshot, headless, map, openNotification,
+            dataDir, settings, balancingUrl, frames, screenshot, windowSize, headless, map, openNotification,
         };
         root.SetAction(result =>
         {
+            var sizeText = result.GetValue(windowSize);
+            var size = ParseWindowSize(sizeText);
+            if (sizeText is not null && size is null)
+            {
+                Console.Error.WriteLine("--window-size needs WIDTHxHEIGHT, at least 640x360 and at most 7680x4320 (for example 1920x1080)");
+                return UsageError;
+            }
+
             var options = new DesktopOptions
             {
                 DataDirectory = result.GetValue(dataDir),
@@ -32,6 +41,7 @@ internal static class DesktopCommandLine
                 BalancingUrl = result.GetValue(balancingUrl),
                 Frames = result.GetValue(frames),
                 ScreenshotFile = result.GetValue(screenshot),
+                WindowSize = size,
                 Headless = result.GetValue(headless),
                 Map = result.GetValue(map),
                 OpenNotificationId = result.GetValue(openNotification),
@@ -89,6 +99,17 @@ internal static class DesktopCommandLine
         }
 
         return null;
+    }
+
+    private static (int Width, int Height)? ParseWindowSize(string? text)
+    {
+        var parts = text?.Split('x', 'X');
+        return parts is [var w, var h]
+            && int.TryParse(w, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var width)
+            && int.TryParse(h, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var height)
+            && width is >= 640 and <= 7680 && height is >= 360 and <= 4320
+            ? (width, height)
+            : null;
     }
 
     private static bool IsWebAddress(string text) =>

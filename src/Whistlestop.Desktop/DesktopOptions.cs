@@ -14,6 +14,9 @@ internal sealed record DesktopOptions
 
     public string? ScreenshotFile { get; init; }
 
+    /// <summary>Size the window opens at, pixels; null for 1280 × 720.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
     public bool Headless { get; init; }
 
     /// <summary>Station (map id) to open once the game is set up; null for none.</summary>

@@ -4,7 +4,8 @@ using Whistlestop.Runtime.Logging;
 
 namespace Whistlestop.Desktop.Hosting;
 
-/// <summary>Measures the run: process start to the first frame, and bytes allocated per steady-state frame.</summary>
+/// <summary>Measures the run: process start to the first frame, and bytes allocated per steady-state frame, in all
+/// and by the drawing alone (the game's own saves allocate now and then; drawing never should).</summary>
 internal sealed class FrameReport
 {
     // Frames before the allocation count starts: start-up, the first downloads and JIT settle in these.
@@ -12,6 +13,8 @@ internal sealed class FrameReport
 
     private long frames;
     private long allocatedAtWarmUp;
+    private long drawingStart;
+    private long drawingBytes;
     private bool firstFrameReported;
     private bool readyReported;
 
@@ -30,6 +33,18 @@ internal sealed class FrameReport
         if (frames == WarmUpFrames)
         {
             allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+        }
+    }
+
+    /// <summary>Marks the start of a frame's drawing.</summary>
+    public void DrawingBegins() => drawingStart = GC.GetAllocatedBytesForCurrentThread();
+
+    /// <summary>Marks the end of a frame's drawing; after the warm-up, what it allocated is added up.</summary>
+    public void DrawingEnds()
+    {
+        if (frames >= WarmUpFrames)
+        {
+            drawingBytes += GC.GetAllocatedBytesForCurrentThread() - drawingStart;
         }
     }
 
@@ -53,7 +68,9 @@ internal sealed class FrameReport
             return;
         }
 
-        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / (double)(frames - WarmUpFrames);
-        Log.Info("Frames: " + frames + ", bytes allocated per frame after warm-up: " + perFrame.ToString("F1", CultureInfo.InvariantCulture));
+        var counted = (double)(frames - WarmUpFrames);
+        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / counted;
+        Log.Info("Frames: " + frames + ", bytes allocated per frame after warm-up: " + perFrame.ToString("F1", CultureInfo.InvariantCulture)
+            + " (drawing: " + (drawingBytes / counted).ToString("F1", CultureInfo.InvariantCulture) + ")");
     }
 }

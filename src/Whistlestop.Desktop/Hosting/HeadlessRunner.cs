@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Whistlestop.Desktop.Rendering;
 
 namespace Whistlestop.Desktop.Hosting;
 
@@ -27,7 +26,7 @@ internal static class HeadlessRunner
         for (var frame = 0; (options.Frames is null || frame < options.Frames) && !QuitSignals.Requested; frame++)
         {
             session.Step(GameSession.FrameSeconds);
-            report.FrameDone(StartupScreen.CurrentStatus());
+            report.FrameDone(BalancingStatus.Current());
             next += frameTicks;
             var wait = Stopwatch.GetElapsedTime(Stopwatch.GetTimestamp(), next);
             if (wait > TimeSpan.Zero && stop.Wait(wait))

@@ -13,7 +13,8 @@ internal static class WindowRunner
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(1280, 720, "Whistlestop");
+        var (width, height) = options.WindowSize ?? (1280, 720);
+        Raylib.InitWindow(width, height, "Whistlestop");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("No window could be opened (is a display available? --headless runs without one).");
@@ -25,21 +26,19 @@ internal static class WindowRunner
         // Closing the window quits; a stray Escape must not end the player's session.
         Raylib.SetExitKey(KeyboardKey.Null);
         var font = GameFont.Load();
-        var canvas = new UiCanvas(font);
-        var startup = new StartupScreen();
         var contentView = new ContentSceneView(font);
-        var keys = new StationKeys();
-        var hud = new StationHud();
+        var painter = new UiPainter(font);
+        var toasts = new ToastPainter(font);
+        var host = session.Host;
 
         var report = new FrameReport();
         var pacing = -2;
         var hadFocus = true;
         var frame = 0;
 
-        // The start-up screen is up before the game starts, so the player sees something at once.
+        // The sky is up before the game starts, so the player sees the window at once.
         Raylib.BeginDrawing();
-        canvas.BeginFrame(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        startup.Draw(canvas, 0, 0, 0);
+        contentView.Draw(host, 0);
         Raylib.EndDrawing();
         report.FrameShown();
         if (!session.StartGame(out var error))
@@ -59,29 +58,25 @@ internal static class WindowRunner
             if (focused != hadFocus)
             {
                 hadFocus = focused;
-                session.Host.SetFocus(focused);
+                host.SetFocus(focused);
             }
 
             // Real frame time, bounded so that a stall (a dragged window) does not leap the game forward.
             var deltaTime = frame == 0 ? GameSession.FrameSeconds : Math.Clamp(Raylib.GetFrameTime(), 0, 0.1f);
-            contentView.BeforeStep(session.Host);
-            keys.BeforeStep(session);
+            host.UiScreen.SetWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            contentView.BeforeStep(host);
+            KeyFeeder.Feed(host.Keys);
             session.Step(deltaTime);
-            sound.Update(session.Host);
+            contentView.AfterStep(host);
+            sound.Update(host);
             frame++;
 
+            report.DrawingBegins();
             Raylib.BeginDrawing();
-            canvas.BeginFrame(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            if (contentView.Draw(session.Host, deltaTime))
-            {
-                hud.Draw(canvas, session.Host, contentView.UiRegions);
-            }
-            else
-            {
-                startup.Draw(canvas, StartupScreen.CurrentStatus(), session.Host.Time.TimeSinceStartup, deltaTime);
-            }
-
-            ToastPainter.Draw(canvas, session.Host.Toasts);
+            contentView.Draw(host, deltaTime);
+            painter.Draw(host.UiScreen, host.UiLayout);
+            toasts.Draw(host.UiScreen, host.Toasts);
+            report.DrawingEnds();
             var last = options.Frames is { } limit && frame >= limit;
             if (last && options.ScreenshotFile is { } file)
             {
@@ -89,7 +84,7 @@ internal static class WindowRunner
             }
 
             Raylib.EndDrawing();
-            report.FrameDone(StartupScreen.CurrentStatus());
+            report.FrameDone(BalancingStatus.Current());
             if (last)
             {
                 break;

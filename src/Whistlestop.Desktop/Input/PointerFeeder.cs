@@ -5,34 +5,30 @@ using Whistlestop.Runtime.Picking;
 namespace Whistlestop.Desktop.Input;
 
 /// <summary>Feeds the host's pointer from the mouse before each frame is stepped, and lets the host's picking use the
-/// graphics library's ray-box test.</summary>
+/// graphics library's ray-box test. Whether the pointer is over the interface is for the host to find out.</summary>
 internal sealed class PointerFeeder
 {
     private static readonly RayBoxTest LibraryTest = HitsBox;
     private RuntimeHost? wiredHost;
 
-    /// <summary>Whether the pointer was over the interface when last fed.</summary>
-    public bool OverUi { get; private set; }
-
-    public void Feed(RuntimeHost host, Camera3D camera, UiHitRegions uiRegions)
+    public void Feed(RuntimeHost host, Camera3D camera)
     {
-        var picking = host.Picking;
         if (wiredHost != host)
         {
-            picking.HitTest = LibraryTest;
+            host.Picking.HitTest = LibraryTest;
             wiredHost = host;
         }
 
         var mouse = Raylib.GetMousePosition();
         var ray = Raylib.GetScreenToWorldRay(mouse, camera);
-        OverUi = uiRegions.Contains(mouse);
-        picking.Pointer.Feed(
+        host.Pointer.Feed(
             mouse,
             new PointerRay(ray.Position, ray.Direction),
             Raylib.IsMouseButtonDown(MouseButton.Left),
             Raylib.IsMouseButtonPressed(MouseButton.Left),
             Raylib.IsMouseButtonReleased(MouseButton.Left),
-            OverUi);
+            overUi: false,
+            wheelNotches: Raylib.GetMouseWheelMove());
     }
 
     private static bool HitsBox(PointerRay ray, System.Numerics.Vector3 min, System.Numerics.Vector3 max, out float distance)

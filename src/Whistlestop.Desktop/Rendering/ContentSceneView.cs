@@ -6,19 +6,27 @@ using Whistlestop.Runtime.Scenes;
 
 namespace Whistlestop.Desktop.Rendering;
 
-/// <summary>The host's content scene on screen: the camera, the pointer fed to the host, and the 3D drawing.</summary>
-internal sealed class ContentSceneView(GameFont font) : IDisposable
+/// <summary>The host's content scene on screen: the pointer fed to the host, the camera, and the 3D drawing; a plain
+/// sky while there is no scene yet.</summary>
+internal sealed class ContentSceneView : IDisposable
 {
-    private readonly SceneRenderer3D renderer = new(font);
+    private readonly SceneRenderer3D renderer;
     private readonly CameraController camera = new();
     private readonly PointerFeeder pointer = new();
     private Scene? shownScene;
 
-    /// <summary>The interface's screen rectangles; the interface fills them as it draws.</summary>
-    public UiHitRegions UiRegions { get; } = new();
+    public ContentSceneView(GameFont font)
+    {
+        renderer = new SceneRenderer3D(font);
+        camera.Reset(null);
+    }
 
-    /// <summary>Moves the camera and feeds the pointer; call before stepping the frame.</summary>
-    public void BeforeStep(RuntimeHost host)
+    /// <summary>Feeds the pointer, aimed through the camera as last placed; call before stepping the frame.</summary>
+    public void BeforeStep(RuntimeHost host) => pointer.Feed(host, camera.Camera);
+
+    /// <summary>Moves the camera once the frame knows whether the interface took the pointer: a press or a wheel turn
+    /// on a panel never pans or zooms the scene.</summary>
+    public void AfterStep(RuntimeHost host)
     {
         var scene = host.ContentScene;
         if (scene is null || !scene.IsLoaded)
@@ -32,29 +40,21 @@ internal sealed class ContentSceneView(GameFont font) : IDisposable
             camera.Reset(host.FindActive<CameraRig>());
         }
 
-        camera.Update(pointer.OverUi);
-        pointer.Feed(host, camera.Camera, UiRegions);
+        camera.Update(host.Pointer.IsOverUi);
     }
 
-    /// <summary>Draws the content scene; false when the host has none, so the caller draws something else.</summary>
-    public bool Draw(RuntimeHost host, float deltaTime)
+    /// <summary>Draws the content scene, or the sky alone when the host has none.</summary>
+    public void Draw(RuntimeHost host, float deltaTime)
     {
         var scene = host.ContentScene;
-        UiRegions.Clear();
-        if (scene is null || !scene.IsLoaded)
+        if (scene is null || !scene.IsLoaded || scene != shownScene)
         {
-            return false;
+            Raylib.ClearBackground(Palette.SkyTop);
+            Raylib.DrawRectangleGradientV(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Palette.SkyTop, Palette.SkyBottom);
+            return;
         }
 
-        if (scene != shownScene)
-        {
-            shownScene = scene;
-            camera.Reset(host.FindActive<CameraRig>());
-        }
-
-        var uiScale = MathF.Min(Raylib.GetScreenWidth() / UiCanvas.ReferenceWidth, Raylib.GetScreenHeight() / UiCanvas.ReferenceHeight);
-        renderer.Draw(scene, camera.Camera, deltaTime, uiScale);
-        return true;
+        renderer.Draw(scene, camera.Camera, deltaTime, host.UiScreen.Scale);
     }
 
     public void Dispose() => renderer.Dispose();

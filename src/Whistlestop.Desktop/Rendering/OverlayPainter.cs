@@ -58,9 +58,11 @@ internal sealed class OverlayPainter(GameFont font)
                 continue;
             }
 
-            var fontSize = label.FontSize * uiScale;
-            var textSize = Raylib.MeasureTextEx(font.Font, label.Text, fontSize, 0);
-            var topLeft = new Vector2(anchor.X - (textSize.X / 2), anchor.Y - (textSize.Y / 2));
+            // Drawn at the size its glyphs were made for, on whole pixels, so that it stays sharp.
+            var fontSize = MathF.Max(GameFont.MinPixelSize, MathF.Round(label.FontSize * uiScale));
+            var face = font.At((int)fontSize);
+            var textSize = Raylib.MeasureTextEx(face, label.Text, fontSize, 0);
+            var topLeft = new Vector2(MathF.Round(anchor.X - (textSize.X / 2)), MathF.Round(anchor.Y - (textSize.Y / 2)));
             if (label.Card)
             {
                 var pad = 10 * uiScale;
@@ -69,7 +71,7 @@ internal sealed class OverlayPainter(GameFont font)
                 Raylib.DrawRectangleRounded(card, 0.5f, 8, Palette.Card);
             }
 
-            Raylib.DrawTextEx(font.Font, label.Text, topLeft, fontSize, 0, ToColor(label.Color));
+            Raylib.DrawTextEx(face, label.Text, topLeft, fontSize, 0, ToColor(label.Color));
         }
     }
 

@@ -1,24 +1,50 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Whistlestop.Runtime.Ui;
 
 namespace Whistlestop.Desktop.Rendering;
 
-/// <summary>Draws the toasts on screen, newest at the bottom, fading out in their last half second.</summary>
-internal static class ToastPainter
+/// <summary>Draws the toasts over everything, newest at the bottom centre, as dark pills that fade out in their last
+/// half second.</summary>
+internal sealed class ToastPainter(GameFont font)
 {
-    public static void Draw(UiCanvas canvas, ToastDisplay toasts)
+    private const float FontSize = 22;
+    private const float Height = 46;
+    private const float Gap = 12;
+    private const float BottomMargin = 100;
+
+    private static readonly Color Pill = new(44, 48, 70, 236);
+    private static readonly Color ShadowColor = new(20, 24, 40, 60);
+
+    private readonly ConditionalWeakTable<Toast, Utf8Lines> texts = new();
+
+    public void Draw(UiScreen screen, ToastDisplay toasts)
     {
-        var y = UiCanvas.ReferenceHeight - 96;
-        for (var i = toasts.Visible.Count - 1; i >= 0; i--)
+        var scale = screen.Scale;
+        var canvas = screen.Canvas;
+        var size = MathF.Round(FontSize * scale);
+        var face = font.At((int)size);
+        var bottom = (canvas.Bottom - BottomMargin) * scale;
+        var visible = toasts.Visible;
+        for (var i = visible.Count - 1; i >= 0; i--)
         {
-            var toast = toasts.Visible[i];
+            var toast = visible[i];
+            if (!texts.TryGetValue(toast, out var text))
+            {
+                text = new Utf8Lines();
+                text.Set(toast.Text, 0);
+                texts.Add(toast, text);
+            }
+
             var alpha = Math.Clamp(toast.SecondsLeft / 0.5f, 0, 1);
-            var width = Raylib.MeasureTextEx(canvas.Font.Font, toast.Text, 24, 0).X + 48;
-            var box = new Rectangle((UiCanvas.ReferenceWidth - width) / 2, y, width, 48);
-            canvas.Card(box, Raylib.Fade(new Color(40, 44, 64, 235), alpha), 0.5f);
-            var ink = new Color(toast.Color.R, toast.Color.G, toast.Color.B, (byte)(255 * alpha));
-            canvas.TextCentered(toast.Text, UiCanvas.ReferenceWidth / 2, y + 12, 24, ink);
-            y -= 60;
+            var width = text.Width(0, face, size);
+            var pill = new Rectangle(((canvas.Width * scale) - width) / 2 - (24 * scale), bottom - (Height * scale), width + (48 * scale), Height * scale);
+            RoundedShapes.Shadow(pill, pill.Height / 2, 3 * scale, 4 * scale, Shade.Faded(ShadowColor, alpha));
+            RoundedShapes.Fill(pill, pill.Height / 2, Shade.Faded(Pill, alpha));
+            var position = new Vector2(MathF.Round(pill.X + (24 * scale)), MathF.Round(pill.Y + ((pill.Height - size) / 2) + (size * 0.04f)));
+            text.Draw(0, face, position, size, Shade.Of(toast.Color, alpha));
+            bottom -= (Height + Gap) * scale;
         }
     }
 }

@@ -12,16 +12,19 @@ public sealed class DesktopProgramTests : IDisposable
     private readonly string folder = Directory.CreateTempSubdirectory("whistlestop-desktop-").FullName;
 
     [SkippableFact]
-    public void The_window_runs_120_frames_and_saves_a_screenshot_of_the_last_one()
+    public void The_window_runs_120_frames_at_the_asked_size_and_saves_a_screenshot_of_the_last_one()
     {
         Skip.IfNot(DesktopProcess.CanShowWindow || DesktopProcess.WindowRequired, "no display and no xvfb-run here");
         var shot = Path.Combine(folder, "shot.png");
 
-        var (code, output) = DesktopProcess.Run(true, "--data-dir", folder, "--frames", "120", "--screenshot", shot);
+        var (code, output) = DesktopProcess.Run(true, "--data-dir", folder, "--frames", "120", "--window-size", "1600x900", "--screenshot", shot);
 
         Assert.True(code == 0, output);
         var bytes = File.ReadAllBytes(shot);
         Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, bytes[..4]);
+
+        // The header chunk's width and height, big-endian, right after the signature and the chunk's length and type.
+        Assert.Equal((1600, 900), (System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(16)), System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(20))));
         Assert.True(bytes.Length > 10_000, "the screenshot is nearly empty");
         Assert.Contains("Frames: 120", output, StringComparison.Ordinal);
     }
@@ -32,6 +35,9 @@ public sealed class DesktopProgramTests : IDisposable
     [InlineData("--no-such-option")]
     [InlineData("--screenshot", "x.png")]
     [InlineData("--balancing-url", "ftp://example")]
+    [InlineData("--window-size", "1920")]
+    [InlineData("--window-size", "100x100")]
+    [InlineData("--window-size", "-1920x1080")]
     public void A_bad_command_line_gets_a_message_and_exit_code_2(params string[] arguments)
     {
         var (code, output) = DesktopProcess.Run(false, [.. arguments, "--headless", "--data-dir", folder]);

@@ -1,0 +1,46 @@
+using Raylib_cs;
+using Whistlestop.Runtime.Input;
+
+namespace Whistlestop.Desktop.Input;
+
+/// <summary>Hands the keyboard's presses to the host before each frame; what they mean is the game's business.</summary>
+internal static class KeyFeeder
+{
+    private static readonly (KeyboardKey Pressed, Key Meant)[] Keys =
+    [
+        (KeyboardKey.Escape, Key.Escape),
+        (KeyboardKey.One, Key.Digit1),
+        (KeyboardKey.Two, Key.Digit2),
+        (KeyboardKey.Three, Key.Digit3),
+        (KeyboardKey.Four, Key.Digit4),
+        (KeyboardKey.Five, Key.Digit5),
+        (KeyboardKey.Six, Key.Digit6),
+        (KeyboardKey.Seven, Key.Digit7),
+        (KeyboardKey.Eight, Key.Digit8),
+        (KeyboardKey.Kp1, Key.Digit1),
+        (KeyboardKey.Kp2, Key.Digit2),
+        (KeyboardKey.Kp3, Key.Digit3),
+        (KeyboardKey.Kp4, Key.Digit4),
+        (KeyboardKey.Kp5, Key.Digit5),
+        (KeyboardKey.Kp6, Key.Digit6),
+        (KeyboardKey.Kp7, Key.Digit7),
+        (KeyboardKey.Kp8, Key.Digit8),
+        (KeyboardKey.B, Key.B),
+        (KeyboardKey.C, Key.C),
+        (KeyboardKey.M, Key.M),
+        (KeyboardKey.P, Key.P),
+        (KeyboardKey.T, Key.T),
+        (KeyboardKey.F9, Key.F9),
+    ];
+
+    public static void Feed(KeyboardInput keyboard)
+    {
+        foreach (var (pressed, meant) in Keys)
+        {
+            if (Raylib.IsKeyPressed(pressed))
+            {
+                keyboard.Press(meant);
+            }
+        }
+    }
+}

@@ -1,0 +1,218 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Raylib_cs;
+using Whistlestop.Runtime.Ui;
+
+namespace Whistlestop.Desktop.Rendering;
+
+/// <summary>
+/// Paints the interface as the host's last layout left it, over the 3D scene: each element's box, slider, icon and
+/// label in painting order, faded by its groups and clipped to its scroll list. A button's look (hovered, pressed,
+/// disabled) shows on its box and on everything inside it. Layout units become pixels through the screen's scale;
+/// positions of text are snapped to whole pixels so that glyphs stay sharp. A steady frame allocates nothing.
+/// </summary>
+internal sealed class UiPainter(GameFont font)
+{
+    private const float LineSpacing = 1.2f;
+
+    private static readonly Color ShadowColor = new(40, 48, 78, 70);
+    private static readonly Color SliderTrack = new(222, 226, 236, 255);
+    private static readonly Color SliderHandleRim = new(214, 104, 40, 255);
+
+    private readonly ConditionalWeakTable<UiLabel, Utf8Lines> texts = new();
+
+    // The button whose look the elements inside it share, and its depth in the layout.
+    private UiButtonLook scopeLook;
+    private int scopeDepth = -1;
+    private float scale = 1;
+    private UiRect clip;
+
+    public GameFont Font => font;
+
+    public void Draw(UiScreen screen, UiLayout layout)
+    {
+        scale = screen.Scale;
+        var canvas = screen.Canvas;
+        clip = canvas;
+        scopeDepth = -1;
+        var items = layout.Items;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.Alpha <= 0.002f)
+            {
+                continue;
+            }
+
+            Clip(item.Clip, canvas);
+            Draw(item);
+        }
+
+        if (clip != canvas)
+        {
+            Raylib.EndScissorMode();
+        }
+    }
+
+    private void Clip(UiRect wanted, UiRect canvas)
+    {
+        if (wanted == clip)
+        {
+            return;
+        }
+
+        clip = wanted;
+        if (wanted.X <= canvas.X && wanted.Y <= canvas.Y && wanted.Right >= canvas.Right && wanted.Bottom >= canvas.Bottom)
+        {
+            Raylib.EndScissorMode();
+            return;
+        }
+
+        var left = (int)MathF.Floor(wanted.X * scale);
+        var top = (int)MathF.Floor(wanted.Y * scale);
+        Raylib.BeginScissorMode(left, top, (int)MathF.Ceiling(wanted.Right * scale) - left, (int)MathF.Ceiling(wanted.Bottom * scale) - top);
+    }
+
+    private void Draw(in UiDrawItem item)
+    {
+        var element = item.Element;
+        if (item.Depth <= scopeDepth)
+        {
+            scopeDepth = -1;
+        }
+
+        var look = scopeDepth >= 0 ? scopeLook : UiButtonLook.Normal;
+        if (element.Button is { IsActiveAndEnabled: true } button && scopeDepth < 0)
+        {
+            look = button.Look;
+            if (look != UiButtonLook.Normal)
+            {
+                scopeLook = look;
+                scopeDepth = item.Depth;
+            }
+        }
+
+        var pixels = ToPixels(element.Rect);
+        if (look == UiButtonLook.Pressed)
+        {
+            pixels.Y += MathF.Max(1, MathF.Round(1.5f * scale));
+        }
+
+        var units = scale * element.DrawnScale;
+        if (element.Box is { IsActiveAndEnabled: true } box)
+        {
+            DrawBox(box, pixels, units, item.Alpha, look, own: scopeDepth == item.Depth || look == UiButtonLook.Disabled);
+        }
+
+        if (element.Slider is { IsActiveAndEnabled: true } slider)
+        {
+            DrawSlider(slider, pixels, units, item.Alpha, look);
+        }
+
+        if (element.Icon is { IsActiveAndEnabled: true, Kind: not UiIconKind.None } icon)
+        {
+            var side = MathF.Min(pixels.Width, pixels.Height);
+            var tint = Tint(Shade.Of(icon.Color, item.Alpha), look);
+            IconPainter.Draw(icon.Kind, new Vector2(pixels.X + (pixels.Width / 2), pixels.Y + (pixels.Height / 2)), side, tint);
+        }
+
+        if (element.Label is { IsActiveAndEnabled: true } label && label.Characters.Length > 0)
+        {
+            DrawLabel(label, pixels, item.Alpha, look, element.DrawnScale);
+        }
+    }
+
+    private void DrawBox(UiBox box, Rectangle pixels, float units, float alpha, UiButtonLook look, bool own)
+    {
+        var radius = box.CornerRadius * units;
+        if (box.Shadow && look != UiButtonLook.Pressed)
+        {
+            RoundedShapes.Shadow(pixels, radius, MathF.Max(1, 4 * units), MathF.Max(1, 6 * units), Shade.Faded(ShadowColor, alpha));
+        }
+
+        var color = Shade.Of(box.Color, alpha);
+        color = own ? look switch
+        {
+            UiButtonLook.Hovered => Shade.Lighter(color, 0.14f),
+            UiButtonLook.Pressed => Shade.Darker(color, 0.12f),
+            UiButtonLook.Disabled => Shade.Greyed(color),
+            _ => color,
+        }
+        : Tint(color, look);
+
+        var filled = box.Fill >= 1 ? pixels : pixels with { Width = pixels.Width * box.Fill };
+        if (filled.Width > 0.5f)
+        {
+            // A short fill keeps round ends by shrinking its corners rather than bulging past its length.
+            RoundedShapes.Fill(filled, MathF.Min(radius, filled.Width / 2), color);
+        }
+
+        if (box.OutlineWidth > 0)
+        {
+            RoundedShapes.Outline(pixels, radius, MathF.Max(1, box.OutlineWidth * units), Tint(Shade.Of(box.OutlineColor, alpha), look));
+        }
+    }
+
+    private static void DrawSlider(UiSlider slider, Rectangle pixels, float units, float alpha, UiButtonLook look)
+    {
+        var handle = MathF.Min(slider.HandleRadius * units, pixels.Height / 2);
+        var thickness = MathF.Max(4, handle * 0.7f);
+        var centreY = pixels.Y + (pixels.Height / 2);
+        var track = new Rectangle(pixels.X + handle - (thickness / 2), centreY - (thickness / 2), pixels.Width - (2 * handle) + thickness, thickness);
+        var accent = slider.Interactable ? Palette.Accent : Shade.Greyed(Palette.Accent);
+        RoundedShapes.Fill(track, thickness / 2, Tint(Shade.Faded(SliderTrack, alpha), look));
+        var handleX = pixels.X + handle + ((pixels.Width - (2 * handle)) * slider.NormalizedValue);
+        RoundedShapes.Fill(track with { Width = handleX - track.X + (thickness / 2) }, thickness / 2, Tint(Shade.Faded(accent, alpha), look));
+
+        var centre = new Vector2(handleX, centreY);
+        Raylib.DrawCircleV(centre + new Vector2(0, MathF.Max(1, 2 * units)), handle, Shade.Faded(ShadowColor, alpha));
+        var rim = slider.Interactable ? SliderHandleRim : Shade.Greyed(SliderHandleRim);
+        Raylib.DrawCircleV(centre, handle, Shade.Faded(rim, alpha));
+        var face = slider.IsDragging ? new Color(255, 240, 226, 255) : new Color(255, 255, 255, 255);
+        Raylib.DrawCircleV(centre, handle - MathF.Max(2, handle * 0.22f), Shade.Faded(face, alpha));
+    }
+
+    private void DrawLabel(UiLabel label, Rectangle pixels, float alpha, UiButtonLook look, float drawnScale)
+    {
+        if (!texts.TryGetValue(label, out var lines))
+        {
+            lines = new Utf8Lines();
+            texts.Add(label, lines);
+        }
+
+        if (lines.Version != label.Version)
+        {
+            lines.Set(label.Characters, label.Version);
+        }
+
+        // At rest the atlas is made for the exact pixel size; while a panel pops, its resting atlas is scaled.
+        var resting = label.FontSize * scale;
+        var atRest = MathF.Abs(drawnScale - 1) < 0.001f;
+        var size = atRest ? MathF.Max(GameFont.MinPixelSize, MathF.Round(resting)) : resting * drawnScale;
+        var face = font.At((int)MathF.Round(resting));
+        var color = Tint(Shade.Of(label.Color, alpha), look);
+
+        var lineHeight = MathF.Round(size * LineSpacing);
+        var block = size + ((lines.LineCount - 1) * lineHeight);
+
+        // The font's box runs from ascent to descent; caps and lower case sit a little above its middle.
+        var top = pixels.Y + ((pixels.Height - block) / 2) + (size * 0.04f);
+        for (var i = 0; i < lines.LineCount; i++)
+        {
+            var width = lines.Width(i, face, size);
+            var x = label.Align switch
+            {
+                UiTextAlign.Center => pixels.X + ((pixels.Width - width) / 2),
+                UiTextAlign.Right => pixels.X + pixels.Width - width,
+                _ => pixels.X,
+            };
+            var position = atRest ? new Vector2(MathF.Round(x), MathF.Round(top + (i * lineHeight))) : new Vector2(x, top + (i * lineHeight));
+            lines.Draw(i, face, position, size, color);
+        }
+    }
+
+    /// <summary>The look of a button passed on to what is inside it.</summary>
+    private static Color Tint(Color color, UiButtonLook look) => look == UiButtonLook.Disabled ? Shade.Greyed(color) : color;
+
+    private Rectangle ToPixels(UiRect rect) => new(rect.X * scale, rect.Y * scale, rect.Width * scale, rect.Height * scale);
+}
