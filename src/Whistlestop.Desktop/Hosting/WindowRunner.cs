@@ -1,3 +1,4 @@
+using System.Globalization;
 using Raylib_cs;
 using Whistlestop.Desktop.Audio;
 using Whistlestop.Desktop.Input;
@@ -81,6 +82,11 @@ internal static class WindowRunner
             if (last && options.ScreenshotFile is { } file)
             {
                 SaveScreenshot(file);
+            }
+
+            if (Raylib.IsKeyPressed(KeyboardKey.F12) && host.DataDirectory is { } data)
+            {
+                SaveScreenshot(Path.Combine(data, "screenshots", "whistlestop-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png"));
             }
 
             Raylib.EndDrawing();

@@ -5,7 +5,7 @@ namespace Whistlestop.Game.Ui;
 /// <summary>The colours and sizes every panel shares: the station's warm toy-railway palette.</summary>
 public static class UiTheme
 {
-    public static readonly RgbaColor Card = new(255, 253, 248, 246);
+    public static readonly RgbaColor Card = new(255, 253, 248);
     public static readonly RgbaColor CardSoft = new(246, 240, 230);
     public static readonly RgbaColor Ink = new(52, 58, 84);
     public static readonly RgbaColor InkSoft = new(110, 116, 140);

@@ -21,8 +21,9 @@ public static class StartUpPanel
         sky.BottomColor = UiTheme.SkyBottom;
         sky.Element.Stretch();
 
-        Hill(root, "HillLeft", new Vector2(0.12f, 1), 560);
-        Hill(root, "HillRight", new Vector2(0.9f, 1), 640);
+        Hill(root, "HillFar", new Vector2(0.5f, 1), 1400, UiTheme.Grass);
+        Hill(root, "HillLeft", new Vector2(0.1f, 1), 900, UiTheme.GrassDark);
+        Hill(root, "HillRight", new Vector2(0.92f, 1), 1000, UiTheme.GrassDark);
         var ground = UiFactory.Box(root, "Ground", UiTheme.Grass);
         ground.Element.AnchorMin = new Vector2(0, 0.8f);
         ground.Element.AnchorMax = Vector2.One;
@@ -62,9 +63,10 @@ public static class StartUpPanel
         return startUp;
     }
 
-    private static void Hill(Runtime.Objects.SceneObject root, string name, Vector2 anchor, float size)
+    /// <summary>A round hill whose top rises a third of its size above the ground line.</summary>
+    private static void Hill(Runtime.Objects.SceneObject root, string name, Vector2 anchor, float size, RgbaColor color)
     {
-        var hill = UiFactory.Box(root, name, UiTheme.GrassDark, size / 2);
-        hill.Element.Place(anchor, new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(size * 1.6f, size));
+        var hill = UiFactory.Box(root, name, color, size / 2);
+        hill.Element.Place(anchor, new Vector2(0.5f, 0), new Vector2(0, -(size * 0.22f) - 144), new Vector2(size, size));
     }
 }
