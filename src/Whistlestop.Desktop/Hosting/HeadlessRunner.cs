@@ -26,7 +26,7 @@ internal static class HeadlessRunner
         for (var frame = 0; (options.Frames is null || frame < options.Frames) && !QuitSignals.Requested; frame++)
         {
             session.Step(GameSession.FrameSeconds);
-            report.FrameDone(BalancingStatus.Current());
+            report.FrameDone(session.Game?.DownloadStatus ?? 0);
             next += frameTicks;
             var wait = Stopwatch.GetElapsedTime(Stopwatch.GetTimestamp(), next);
             if (wait > TimeSpan.Zero && stop.Wait(wait))

@@ -90,7 +90,7 @@ internal static class WindowRunner
             }
 
             Raylib.EndDrawing();
-            report.FrameDone(BalancingStatus.Current());
+            report.FrameDone(session.Game?.DownloadStatus ?? 0);
             if (last)
             {
                 break;

@@ -1,3 +1,4 @@
+using Whistlestop.Game.Balancing;
 using Whistlestop.Game.Scenes.Station;
 using Whistlestop.Runtime.Hosting;
 
@@ -19,6 +20,9 @@ public sealed class WhistlestopGame
     public ChannelCatalogue Channels { get; }
 
     public GameSettings Settings { get; }
+
+    /// <summary>How far the balancing sheet's download has come, 0 to 1 (1: the sheet is in use).</summary>
+    public float DownloadStatus => BalancingManager.HasInstance ? BalancingManager.Instance.DownloadStatus : 0;
 
     /// <summary>Loads the stations' scenes; their records live as long as the game.</summary>
     public StationSceneLoader Stations { get; }
