@@ -10,12 +10,15 @@ namespace Whistlestop.Desktop.Hosting;
 /// <summary>Runs the game in a desktop window: steps a frame, draws it, and quits cleanly when the window closes.</summary>
 internal static class WindowRunner
 {
+    /// <summary>Where F12 screenshots go, in the data folder.</summary>
+    private const string ScreenshotFolder = "screenshots";
+
     public static int Run(GameSession session, DesktopOptions options)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         var (width, height) = options.WindowSize ?? (1280, 720);
-        Raylib.InitWindow(width, height, "Whistlestop");
+        OpenWindow(width, height, session.Host.DataDirectory);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("No window could be opened (is a display available? --headless runs without one).");
@@ -86,7 +89,7 @@ internal static class WindowRunner
 
             if (Raylib.IsKeyPressed(KeyboardKey.F12) && host.DataDirectory is { } data)
             {
-                SaveScreenshot(Path.Combine(data, "screenshots", "whistlestop-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png"));
+                SaveScreenshot(Path.Combine(data, ScreenshotFolder, "whistlestop-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png"));
             }
 
             Raylib.EndDrawing();
@@ -105,6 +108,28 @@ internal static class WindowRunner
         font.Dispose();
         Raylib.CloseWindow();
         return 0;
+    }
+
+    /// <summary>The graphics library keeps its own copy of every F12 screenshot in the folder it was started in; it is
+    /// started in the data folder's screenshot folder, so that its copies land beside the game's and never in whatever
+    /// folder the player started the game from.</summary>
+    private static void OpenWindow(int width, int height, string? dataDirectory)
+    {
+        var started = Directory.GetCurrentDirectory();
+        try
+        {
+            if (dataDirectory is not null)
+            {
+                Directory.SetCurrentDirectory(Directory.CreateDirectory(Path.Combine(dataDirectory, ScreenshotFolder)).FullName);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("The screenshot folder cannot be used: " + e.Message);
+        }
+
+        Raylib.InitWindow(width, height, "Whistlestop");
+        Directory.SetCurrentDirectory(started);
     }
 
     private static int ApplyPacing(GameSession session, int applied)

@@ -53,7 +53,7 @@ public sealed class SettingsWindowTests : IDisposable
             second.Key("F12");
             second.Log.WaitFor("Screenshot saved to", Patience);
             second.Quit();
-            File.Copy(Directory.GetFiles(Path.Combine(folder, "screenshots"), "*.png").Single(), shot);
+            File.Copy(Directory.GetFiles(Path.Combine(folder, "screenshots"), "whistlestop-*.png").Single(), shot);
         }
 
         Assert.Equal(stored, StoredMusicVolume());

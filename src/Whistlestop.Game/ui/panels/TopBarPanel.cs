@@ -13,10 +13,10 @@ public static class TopBarPanel
         var view = UiFactory.ViewRoot(scene, ViewNames.TopBarView, UiTransition.SlideDown, UiTheme.HudLayer);
         var root = view.SceneObject;
         var card = UiFactory.Card(root, "StationCard");
-        card.Place(Vector2.Zero, Vector2.Zero, new Vector2(16, 16), new Vector2(300, 60));
+        card.Place(Vector2.Zero, Vector2.Zero, new Vector2(16, 16), new Vector2(290, 60));
         UiFactory.Icon(card.SceneObject, "TrainIcon", UiIconKind.Train, UiTheme.Accent).Element
             .Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(38, 38));
-        var title = UiFactory.Label(card.SceneObject, "MapTitle", "", 26);
+        var title = UiFactory.Label(card.SceneObject, "MapTitle", "", 24);
         title.Element.Stretch(62, 0, 14, 0);
 
         var top = root.AddComponent<TopBarView>();
