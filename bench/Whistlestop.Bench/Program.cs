@@ -21,3 +21,15 @@ if (which is "all" or "ui")
 {
     UiFrameBenchmark.Run();
 }
+
+// Needs xvfb-run: the desktop program in a window, so it is run only when asked for.
+if (which is "window")
+{
+    WindowBenchmark.Run();
+}
+
+// A data folder of a late game (every platform of station N bought) for running the desktop program on it.
+if (which is "prepare" && args.Length > 1)
+{
+    WindowBenchmark.PrepareLateGame(args[1], args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 5);
+}

@@ -17,12 +17,13 @@ internal static class DesktopCommandLine
         var screenshot = new Option<string>("--screenshot") { Description = "With --frames: save the last frame as a PNG file" };
         var windowSize = new Option<string>("--window-size") { Description = "Open the window at WIDTHxHEIGHT pixels (default: 1280x720)" };
         var headless = new Option<bool>("--headless") { Description = "Run the game at its real pace without a window" };
+        var uncapped = new Option<bool>("--uncapped") { Description = "Draw frames as fast as they can be made (no frame cap, no vertical sync), to measure them" };
         var map = new Option<int?>("--map") { Description = "Open station N as soon as the game is set up (until the world map exists)" };
         var openNotification = new Option<int?>("--open-notification") { Description = "Open the game from the notification with this id" };
 
         var root = new RootCommand("Whistlestop: run railway stations, board passengers, grow an empire of platforms.")
         {
-            dataDir, settings, balancingUrl, frames, screenshot, windowSize, headless, map, openNotification,
+            dataDir, settings, balancingUrl, frames, screenshot, windowSize, headless, uncapped, map, openNotification,
         };
         root.SetAction(result =>
         {
@@ -43,6 +44,7 @@ internal static class DesktopCommandLine
                 ScreenshotFile = result.GetValue(screenshot),
                 WindowSize = size,
                 Headless = result.GetValue(headless),
+                Uncapped = result.GetValue(uncapped),
                 Map = result.GetValue(map),
                 OpenNotificationId = result.GetValue(openNotification),
             };
@@ -91,6 +93,11 @@ internal static class DesktopCommandLine
         if (options.ScreenshotFile is not null && options.Headless)
         {
             return "--screenshot needs a window: leave out --headless";
+        }
+
+        if (options.Uncapped && options.Headless)
+        {
+            return "--uncapped needs a window: the headless game keeps its own pace";
         }
 
         if (options.BalancingUrl is not null && !IsWebAddress(options.BalancingUrl))

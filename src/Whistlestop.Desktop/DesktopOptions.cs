@@ -19,6 +19,9 @@ internal sealed record DesktopOptions
 
     public bool Headless { get; init; }
 
+    /// <summary>Lifts the frame cap and the wait for the display, to measure frames.</summary>
+    public bool Uncapped { get; init; }
+
     /// <summary>Station (map id) to open once the game is set up; null for none.</summary>
     public int? Map { get; init; }
 

@@ -4,19 +4,42 @@ using Whistlestop.Runtime.Logging;
 
 namespace Whistlestop.Desktop.Hosting;
 
-/// <summary>Measures the run: process start to the first frame, and bytes allocated per steady-state frame, in all
-/// and by the drawing alone (the game's own saves allocate now and then; drawing never should).</summary>
+/// <summary>Measures the run: process start to the first frame, bytes allocated per steady-state frame (in all, in the
+/// frames that wrote nothing to the store, and by the drawing alone: the game's own saves allocate now and then; the
+/// rest of a frame never should) and the time of each frame's simulation and drawing.</summary>
 internal sealed class FrameReport
 {
-    // Frames before the allocation count starts: start-up, the first downloads and JIT settle in these.
+    // Frames before the counts start: start-up, the first downloads and JIT settle in these.
     private const int WarmUpFrames = 90;
 
+    // Frame times kept for the percentile; the array is made once, so that keeping them costs the frames nothing.
+    private const int TimedFramesKept = 1 << 16;
+
+    private readonly Func<long> storeWrites;
+    private readonly double[] frameMilliseconds = new double[TimedFramesKept];
     private long frames;
     private long allocatedAtWarmUp;
+    private long frameStart;
+    private long frameStartBytes;
+    private long frameStartWrites;
     private long drawingStart;
     private long drawingBytes;
+    private long savingFrames;
+    private long savingFrameBytes;
+    private int timedFrames;
     private bool firstFrameReported;
     private bool readyReported;
+
+    /// <param name="storeWrites">The store's count of writes so far: a frame that changes it has saved.</param>
+    public FrameReport(Func<long> storeWrites) => this.storeWrites = storeWrites;
+
+    /// <summary>Marks the start of a frame, before its simulation step.</summary>
+    public void FrameBegins()
+    {
+        frameStart = Stopwatch.GetTimestamp();
+        frameStartBytes = GC.GetAllocatedBytesForCurrentThread();
+        frameStartWrites = storeWrites();
+    }
 
     /// <summary>Counts a frame; the first one, and the first with the balancing sheet ready, are logged with their time.</summary>
     public void FrameDone(float downloadStatus)
@@ -33,6 +56,19 @@ internal sealed class FrameReport
         if (frames == WarmUpFrames)
         {
             allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+        }
+        else if (frames > WarmUpFrames && frameStart != 0)
+        {
+            if (storeWrites() != frameStartWrites)
+            {
+                savingFrames++;
+                savingFrameBytes += GC.GetAllocatedBytesForCurrentThread() - frameStartBytes;
+            }
+
+            if (timedFrames < TimedFramesKept)
+            {
+                frameMilliseconds[timedFrames++] = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
+            }
         }
     }
 
@@ -68,9 +104,27 @@ internal sealed class FrameReport
             return;
         }
 
-        var counted = (double)(frames - WarmUpFrames);
-        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / counted;
-        Log.Info("Frames: " + frames + ", bytes allocated per frame after warm-up: " + perFrame.ToString("F1", CultureInfo.InvariantCulture)
-            + " (drawing: " + (drawingBytes / counted).ToString("F1", CultureInfo.InvariantCulture) + ")");
+        var counted = frames - WarmUpFrames;
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp;
+        var quiet = counted - savingFrames;
+        var perQuietFrame = quiet > 0 ? (allocated - savingFrameBytes) / (double)quiet : 0;
+        Log.Info("Frames: " + frames + ", bytes allocated per frame after warm-up: " + Figure(allocated / (double)counted, "F1")
+            + " (drawing: " + Figure(drawingBytes / (double)counted, "F1") + "; in the " + quiet + " frames without a save: "
+            + Figure(perQuietFrame, "F1") + ")");
+        if (timedFrames > 0)
+        {
+            var times = frameMilliseconds.AsSpan(0, timedFrames);
+            var mean = 0.0;
+            foreach (var time in times)
+            {
+                mean += time;
+            }
+
+            times.Sort();
+            Log.Info("Frame time after warm-up (simulation and drawing, " + timedFrames + " frames): mean "
+                + Figure(mean / timedFrames, "F3") + " ms, p99 " + Figure(times[(int)(timedFrames * 0.99)], "F3") + " ms");
+        }
     }
+
+    private static string Figure(double value, string format) => value.ToString(format, CultureInfo.InvariantCulture);
 }

@@ -41,6 +41,9 @@ internal sealed class GameSession : IDisposable
 
     public RuntimeHost Host { get; }
 
+    /// <summary>Writes asked of the save store so far.</summary>
+    public long StoreWrites => store.WriteCount;
+
     /// <summary>The game, once started.</summary>
     public WhistlestopGame? Game { get; private set; }
 

@@ -20,11 +20,12 @@ internal static class HeadlessRunner
             stop.Set();
         };
 
-        var report = new FrameReport();
+        var report = new FrameReport(() => session.StoreWrites);
         var frameTicks = (long)(Stopwatch.Frequency * GameSession.FrameSeconds);
         var next = Stopwatch.GetTimestamp();
         for (var frame = 0; (options.Frames is null || frame < options.Frames) && !QuitSignals.Requested; frame++)
         {
+            report.FrameBegins();
             session.Step(GameSession.FrameSeconds);
             report.FrameDone(session.Game?.DownloadStatus ?? 0);
             next += frameTicks;

@@ -35,7 +35,7 @@ internal static class WindowRunner
         var toasts = new ToastPainter(font);
         var host = session.Host;
 
-        var report = new FrameReport();
+        var report = new FrameReport(() => session.StoreWrites);
         var pacing = -2;
         var hadFocus = true;
         var frame = 0;
@@ -57,7 +57,8 @@ internal static class WindowRunner
         var sound = StationSoundPlayer.Open();
         while (!Raylib.WindowShouldClose() && !QuitSignals.Requested)
         {
-            pacing = ApplyPacing(session, pacing);
+            report.FrameBegins();
+            pacing = options.Uncapped ? ApplyUncapped(pacing) : ApplyPacing(session, pacing);
             var focused = Raylib.IsWindowFocused();
             if (focused != hadFocus)
             {
@@ -151,6 +152,18 @@ internal static class WindowRunner
         }
 
         return key;
+    }
+
+    // No frame cap and no waiting for the display: frames as fast as they can be made, for measuring them.
+    private static int ApplyUncapped(int applied)
+    {
+        if (applied != 0)
+        {
+            Raylib.SetTargetFPS(0);
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+
+        return 0;
     }
 
     private static void SaveScreenshot(string file)

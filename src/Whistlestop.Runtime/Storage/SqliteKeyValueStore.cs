@@ -24,6 +24,9 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     public string Path { get; private init; } = "";
 
+    /// <summary>Writes asked of the store so far, failed ones included.</summary>
+    public long WriteCount { get; private set; }
+
     /// <summary>Opens (creating when needed) the store file. Throws <see cref="KeyValueStoreException"/> when the file
     /// cannot be opened or is not a store.</summary>
     public static SqliteKeyValueStore Open(string path) => new(OpenConnection(path)) { Path = path };
@@ -178,6 +181,7 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     private bool Write(string key, StoredValueKind kind, object value)
     {
+        WriteCount++;
         try
         {
             writeCommand.Parameters[0].Value = key;

@@ -27,6 +27,8 @@ public sealed class DesktopProgramTests : IDisposable
         Assert.Equal((1600, 900), (System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(16)), System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(20))));
         Assert.True(bytes.Length > 10_000, "the screenshot is nearly empty");
         Assert.Contains("Frames: 120", output, StringComparison.Ordinal);
+        Assert.Contains("frames without a save", output, StringComparison.Ordinal);
+        Assert.Contains("Frame time after warm-up", output, StringComparison.Ordinal);
     }
 
     [Theory]
@@ -38,6 +40,7 @@ public sealed class DesktopProgramTests : IDisposable
     [InlineData("--window-size", "1920")]
     [InlineData("--window-size", "100x100")]
     [InlineData("--window-size", "-1920x1080")]
+    [InlineData("--uncapped")]
     public void A_bad_command_line_gets_a_message_and_exit_code_2(params string[] arguments)
     {
         var (code, output) = DesktopProcess.Run(false, [.. arguments, "--headless", "--data-dir", folder]);

@@ -1,0 +1,161 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
+using System.Text.RegularExpressions;
+using Whistlestop.Runtime.Storage;
+
+namespace Whistlestop.Bench;
+
+/// <summary>
+/// The desktop program itself, in a window under a virtual display (xvfb-run): its first frame against a bare raylib
+/// window's, run by turns; the bytes it allocates per frame on a fresh station 1 and on the biggest station fully
+/// bought; and, with the frame cap lifted, the time of a frame's simulation and drawing there. Software GL figures are
+/// for comparing runs, not for judging the game's speed on a real graphics card.
+/// </summary>
+internal static partial class WindowBenchmark
+{
+    private const int BiggestMap = 5;
+    private const int Runs = 5;
+    private const int MeasuredFrames = 3000;
+
+    public static void Run()
+    {
+        var root = RepositoryRoot();
+        var work = Directory.CreateTempSubdirectory("whistlestop-window-bench-").FullName;
+        try
+        {
+            var game = Publish(root, "src/Whistlestop.Desktop", Path.Combine(work, "game"), "whistlestop");
+            var bare = Publish(root, "bench/Whistlestop.BareWindow", Path.Combine(work, "bare"), "bare-window");
+            var lateGame = Path.Combine(work, "late-game");
+            PrepareLateGame(lateGame, BiggestMap);
+
+            var gameFirst = new List<double>();
+            var bareFirst = new List<double>();
+            for (var i = 0; i < Runs; i++)
+            {
+                bareFirst.Add(FirstFrame(RunInWindow(bare, [])));
+                gameFirst.Add(FirstFrame(RunInWindow(game, ["--data-dir", Path.Combine(work, "first-" + i), "--frames", "2"])));
+            }
+
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"First frame, median of {Runs} runs by turns: game {Median(gameFirst):F0} ms, bare raylib window {Median(bareFirst):F0} ms, ratio {Median(gameFirst) / Median(bareFirst):F2}"));
+
+            var frames = MeasuredFrames.ToString(CultureInfo.InvariantCulture);
+            for (var i = 0; i < 3; i++)
+            {
+                var fresh = RunInWindow(game, ["--data-dir", Path.Combine(work, "fresh-" + i), "--uncapped", "--frames", frames]);
+                Console.WriteLine("Fresh station 1, run " + (i + 1) + ": " + Line(fresh, "bytes allocated per frame"));
+            }
+
+            for (var i = 0; i < 3; i++)
+            {
+                var copy = Path.Combine(work, "late-" + i);
+                CopyFolder(lateGame, copy);
+                var late = RunInWindow(game, ["--data-dir", copy, "--map", BiggestMap.ToString(CultureInfo.InvariantCulture), "--uncapped", "--frames", frames]);
+                Console.WriteLine("Station " + BiggestMap + " fully bought, run " + (i + 1) + ": " + Line(late, "bytes allocated per frame"));
+                Console.WriteLine("Station " + BiggestMap + " fully bought, run " + (i + 1) + ": " + Line(late, "Frame time after warm-up"));
+            }
+        }
+        finally
+        {
+            Directory.Delete(work, recursive: true);
+        }
+    }
+
+    /// <summary>Writes a data folder whose save has every platform of the map bought, built and with a conductor,
+    /// after five minutes of play there.</summary>
+    public static void PrepareLateGame(string folder, int mapId)
+    {
+        Directory.CreateDirectory(folder);
+        using var store = SqliteKeyValueStore.Open(Path.Combine(folder, "whistlestop.db"));
+        using var bench = BenchGame.Start(store);
+        bench.OpenFullyBoughtStation(mapId);
+        bench.Host.Quit();
+    }
+
+    private static string Publish(string root, string project, string output, string program)
+    {
+        var publish = Start("dotnet", ["publish", Path.Combine(root, project), "-c", "Release", "-r", RuntimeInformation.RuntimeIdentifier,
+            "--self-contained", "false", "-o", output, "-v", "quiet", "-nologo"]);
+        if (publish.ExitCode != 0)
+        {
+            throw new InvalidOperationException("Publishing " + project + " failed:\n" + publish.Output);
+        }
+
+        return Path.Combine(output, program);
+    }
+
+    private static string RunInWindow(string program, string[] args)
+    {
+        var run = Start("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", program, .. args]);
+        return run.ExitCode == 0 ? run.Output : throw new InvalidOperationException(program + " failed:\n" + run.Output);
+    }
+
+    private static (int ExitCode, string Output) Start(string file, string[] args)
+    {
+        var info = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var arg in args)
+        {
+            info.ArgumentList.Add(arg);
+        }
+
+        using var process = Process.Start(info) ?? throw new InvalidOperationException(file + " did not start");
+        var error = process.StandardError.ReadToEndAsync();
+        var output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        return (process.ExitCode, output + error.GetAwaiter().GetResult());
+    }
+
+    private static double FirstFrame(string output)
+    {
+        var match = FirstFrameLine().Match(output);
+        return match.Success
+            ? double.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture)
+            : throw new InvalidOperationException("No first-frame line in:\n" + output);
+    }
+
+    private static string Line(string output, string start)
+    {
+        foreach (var line in output.Split('\n'))
+        {
+            var at = line.IndexOf(start, StringComparison.Ordinal);
+            if (at >= 0)
+            {
+                return line[at..].Trim();
+            }
+        }
+
+        throw new InvalidOperationException("No line with \"" + start + "\" in:\n" + output);
+    }
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[(sorted.Length / 2) - 1] + sorted[sorted.Length / 2]) / 2;
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from))
+        {
+            File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        }
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
+        {
+            if (File.Exists(Path.Combine(folder.FullName, "Whistlestop.sln")))
+            {
+                return folder.FullName;
+            }
+        }
+
+        throw new InvalidOperationException("The benchmark runs from inside the repository (no Whistlestop.sln above " + AppContext.BaseDirectory + ")");
+    }
+
+    [GeneratedRegex(@"First frame after (\d+) ms")]
+    private static partial Regex FirstFrameLine();
+}
