@@ -21,3 +21,9 @@ if (which is "all" or "ui")
 {
     UiFrameBenchmark.Run();
 }
+
+// Not part of "all": it needs a virtual display and a built Release desktop.
+if (which is "window")
+{
+    WindowDrawBenchmark.Run();
+}

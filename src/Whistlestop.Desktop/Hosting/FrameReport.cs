@@ -15,6 +15,8 @@ internal sealed class FrameReport
     private long allocatedAtWarmUp;
     private long drawingStart;
     private long drawingBytes;
+    private long drawCalls;
+    private TimeSpan processorAtWarmUp;
     private bool firstFrameReported;
     private bool readyReported;
 
@@ -33,18 +35,21 @@ internal sealed class FrameReport
         if (frames == WarmUpFrames)
         {
             allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+            processorAtWarmUp = Process.GetCurrentProcess().TotalProcessorTime;
         }
     }
 
     /// <summary>Marks the start of a frame's drawing.</summary>
     public void DrawingBegins() => drawingStart = GC.GetAllocatedBytesForCurrentThread();
 
-    /// <summary>Marks the end of a frame's drawing; after the warm-up, what it allocated is added up.</summary>
-    public void DrawingEnds()
+    /// <summary>Marks the end of a frame's drawing; after the warm-up, what it allocated and the scene's draw calls
+    /// are added up.</summary>
+    public void DrawingEnds(int sceneDrawCalls)
     {
         if (frames >= WarmUpFrames)
         {
             drawingBytes += GC.GetAllocatedBytesForCurrentThread() - drawingStart;
+            drawCalls += sceneDrawCalls;
         }
     }
 
@@ -72,5 +77,8 @@ internal sealed class FrameReport
         var perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / counted;
         Log.Info("Frames: " + frames + ", bytes allocated per frame after warm-up: " + perFrame.ToString("F1", CultureInfo.InvariantCulture)
             + " (drawing: " + (drawingBytes / counted).ToString("F1", CultureInfo.InvariantCulture) + ")");
+        var processor = (Process.GetCurrentProcess().TotalProcessorTime - processorAtWarmUp).TotalMilliseconds / counted;
+        Log.Info("Scene draw calls per frame: " + (drawCalls / counted).ToString("F1", CultureInfo.InvariantCulture)
+            + ", processor time per frame after warm-up: " + processor.ToString("F2", CultureInfo.InvariantCulture) + " ms");
     }
 }
