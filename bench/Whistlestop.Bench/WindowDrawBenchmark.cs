@@ -41,6 +41,13 @@ internal static class WindowDrawBenchmark
             Directory.Delete(folder, true);
         }
 
+        if (Environment.GetEnvironmentVariable("WHISTLESTOP_KEEP_SAVE") is not { Length: > 0 } keep)
+        {
+            Directory.Delete(saved, true);
+            return;
+        }
+
+        CopyFolder(saved, keep);
         Directory.Delete(saved, true);
     }
 
