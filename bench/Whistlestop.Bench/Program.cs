@@ -33,3 +33,9 @@ if (which is "prepare" && args.Length > 1)
 {
     WindowBenchmark.PrepareLateGame(args[1], args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 5);
 }
+
+// Not part of "all": it needs a virtual display and a built Release desktop; batched drawing against one call a shape.
+if (which is "draw")
+{
+    WindowDrawBenchmark.Run();
+}

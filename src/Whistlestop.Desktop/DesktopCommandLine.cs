@@ -20,10 +20,11 @@ internal static class DesktopCommandLine
         var uncapped = new Option<bool>("--uncapped") { Description = "Draw frames as fast as they can be made (no frame cap, no vertical sync), to measure them" };
         var map = new Option<int?>("--map") { Description = "Open station N as soon as the game is set up (until the world map exists)" };
         var openNotification = new Option<int?>("--open-notification") { Description = "Open the game from the notification with this id" };
+        var classicDraw = new Option<bool>("--classic-draw") { Description = "Draw every shape with a call of its own (unbatched), for comparison" };
 
         var root = new RootCommand("Whistlestop: run railway stations, board passengers, grow an empire of platforms.")
         {
-            dataDir, settings, balancingUrl, frames, screenshot, windowSize, headless, uncapped, map, openNotification,
+            dataDir, settings, balancingUrl, frames, screenshot, windowSize, headless, uncapped, map, openNotification, classicDraw,
         };
         root.SetAction(result =>
         {
@@ -47,6 +48,7 @@ internal static class DesktopCommandLine
                 Uncapped = result.GetValue(uncapped),
                 Map = result.GetValue(map),
                 OpenNotificationId = result.GetValue(openNotification),
+                ClassicDraw = result.GetValue(classicDraw),
             };
             var problem = Check(options);
             if (problem is not null)

@@ -25,6 +25,9 @@ internal sealed record DesktopOptions
     /// <summary>Station (map id) to open once the game is set up; null for none.</summary>
     public int? Map { get; init; }
 
+    /// <summary>Draws every shape with a call of its own, as before batching: for comparing the two.</summary>
+    public bool ClassicDraw { get; init; }
+
     /// <summary>Id of the notification the game is opened from; null for none.</summary>
     public int? OpenNotificationId { get; init; }
 }

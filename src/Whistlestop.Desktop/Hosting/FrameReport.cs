@@ -27,6 +27,8 @@ internal sealed class FrameReport
     private long savingFrames;
     private long savingFrameBytes;
     private int timedFrames;
+    private long drawCalls;
+    private TimeSpan processorAtWarmUp;
     private bool firstFrameReported;
     private bool readyReported;
 
@@ -56,6 +58,7 @@ internal sealed class FrameReport
         if (frames == WarmUpFrames)
         {
             allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+            processorAtWarmUp = Process.GetCurrentProcess().TotalProcessorTime;
         }
         else if (frames > WarmUpFrames && frameStart != 0)
         {
@@ -75,12 +78,14 @@ internal sealed class FrameReport
     /// <summary>Marks the start of a frame's drawing.</summary>
     public void DrawingBegins() => drawingStart = GC.GetAllocatedBytesForCurrentThread();
 
-    /// <summary>Marks the end of a frame's drawing; after the warm-up, what it allocated is added up.</summary>
-    public void DrawingEnds()
+    /// <summary>Marks the end of a frame's drawing; after the warm-up, what it allocated and the scene's draw calls
+    /// are added up.</summary>
+    public void DrawingEnds(int sceneDrawCalls)
     {
         if (frames >= WarmUpFrames)
         {
             drawingBytes += GC.GetAllocatedBytesForCurrentThread() - drawingStart;
+            drawCalls += sceneDrawCalls;
         }
     }
 
@@ -124,6 +129,9 @@ internal sealed class FrameReport
             Log.Info("Frame time after warm-up (simulation and drawing, " + timedFrames + " frames): mean "
                 + Figure(mean / timedFrames, "F3") + " ms, p99 " + Figure(times[(int)(timedFrames * 0.99)], "F3") + " ms");
         }
+        var processor = (Process.GetCurrentProcess().TotalProcessorTime - processorAtWarmUp).TotalMilliseconds / counted;
+        Log.Info("Scene draw calls per frame: " + Figure(drawCalls / (double)counted, "F1")
+            + ", processor time per frame after warm-up: " + Figure(processor, "F2") + " ms");
     }
 
     private static string Figure(double value, string format) => value.ToString(format, CultureInfo.InvariantCulture);

@@ -30,7 +30,7 @@ internal static class WindowRunner
         // Closing the window quits; a stray Escape must not end the player's session.
         Raylib.SetExitKey(KeyboardKey.Null);
         var font = GameFont.Load();
-        var contentView = new ContentSceneView(font);
+        var contentView = new ContentSceneView(font, options.ClassicDraw);
         var painter = new UiPainter(font);
         var toasts = new ToastPainter(font);
         var host = session.Host;
@@ -81,7 +81,7 @@ internal static class WindowRunner
             contentView.Draw(host, deltaTime);
             painter.Draw(host.UiScreen, host.UiLayout);
             toasts.Draw(host.UiScreen, host.Toasts);
-            report.DrawingEnds();
+            report.DrawingEnds(contentView.DrawCalls);
             var last = options.Frames is { } limit && frame >= limit;
             if (last && options.ScreenshotFile is { } file)
             {

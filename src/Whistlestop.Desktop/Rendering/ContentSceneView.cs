@@ -15,9 +15,9 @@ internal sealed class ContentSceneView : IDisposable
     private readonly PointerFeeder pointer = new();
     private Scene? shownScene;
 
-    public ContentSceneView(GameFont font)
+    public ContentSceneView(GameFont font, bool classicDraw = false)
     {
-        renderer = new SceneRenderer3D(font);
+        renderer = new SceneRenderer3D(font, classicDraw);
         camera.Reset(null);
     }
 
@@ -43,6 +43,9 @@ internal sealed class ContentSceneView : IDisposable
         camera.Update(host.Pointer.IsOverUi);
     }
 
+    /// <summary>Draw calls of the last frame's scene (one for the sky alone).</summary>
+    public int DrawCalls { get; private set; } = 1;
+
     /// <summary>Draws the content scene, or the sky alone when the host has none.</summary>
     public void Draw(RuntimeHost host, float deltaTime)
     {
@@ -51,10 +54,12 @@ internal sealed class ContentSceneView : IDisposable
         {
             Raylib.ClearBackground(Palette.SkyTop);
             Raylib.DrawRectangleGradientV(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Palette.SkyTop, Palette.SkyBottom);
+            DrawCalls = 1;
             return;
         }
 
         renderer.Draw(scene, camera.Camera, deltaTime, host.UiScreen.Scale);
+        DrawCalls = renderer.DrawCalls;
     }
 
     public void Dispose() => renderer.Dispose();

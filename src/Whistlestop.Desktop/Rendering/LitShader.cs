@@ -14,16 +14,21 @@ internal sealed class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matNormal;
         out vec3 fragNormal;
+        out vec4 fragColor;
         void main()
         {
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragColor = vec4(1.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    private const string FragmentSource = """
+    /// <summary>The light, shared by every shader of the scene so that batched and single shapes look alike: the
+    /// colour is the material's diffuse colour times the vertex's own.</summary>
+    public const string FragmentSource = """
         #version 330
         in vec3 fragNormal;
+        in vec4 fragColor;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
@@ -35,7 +40,8 @@ internal sealed class LitShader : IDisposable
             vec3 n = normalize(fragNormal);
             float diffuse = max(dot(n, -lightDirection), 0.0);
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-            finalColor = vec4(colDiffuse.rgb * (ambient + lightColor * diffuse), colDiffuse.a);
+            vec4 colour = colDiffuse * fragColor;
+            finalColor = vec4(colour.rgb * (ambient + lightColor * diffuse), colour.a);
         }
         """;
 
@@ -43,22 +49,26 @@ internal sealed class LitShader : IDisposable
 
     public Shader Shader { get; }
 
-    public static LitShader Load()
+    public static LitShader Load() => new(LoadLit(VertexSource));
+
+    /// <summary>A shader of the given vertex stage with the scene's light, its diffuse colour white.</summary>
+    public static Shader LoadLit(string vertexSource)
     {
-        var shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        var lit = new LitShader(shader);
-        lit.SetVector("lightDirection", Vector3.Normalize(new Vector3(-0.45f, -1f, -0.3f)));
-        lit.SetVector("lightColor", new Vector3(0.62f, 0.58f, 0.5f));
-        lit.SetVector("ambientSky", new Vector3(0.62f, 0.66f, 0.74f));
-        lit.SetVector("ambientGround", new Vector3(0.48f, 0.44f, 0.4f));
-        return lit;
+        var shader = Raylib.LoadShaderFromMemory(vertexSource, FragmentSource);
+        SetVector(shader, "lightDirection", Vector3.Normalize(new Vector3(-0.45f, -1f, -0.3f)));
+        SetVector(shader, "lightColor", new Vector3(0.62f, 0.58f, 0.5f));
+        SetVector(shader, "ambientSky", new Vector3(0.62f, 0.66f, 0.74f));
+        SetVector(shader, "ambientGround", new Vector3(0.48f, 0.44f, 0.4f));
+        var diffuse = Raylib.GetShaderLocation(shader, "colDiffuse");
+        Raylib.SetShaderValue(shader, diffuse, Vector4.One, ShaderUniformDataType.Vec4);
+        return shader;
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);
 
-    private void SetVector(string name, Vector3 value)
+    private static void SetVector(Shader shader, string name, Vector3 value)
     {
-        var location = Raylib.GetShaderLocation(Shader, name);
-        Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+        var location = Raylib.GetShaderLocation(shader, name);
+        Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Vec3);
     }
 }

@@ -4,20 +4,21 @@ using Whistlestop.Runtime.Effects;
 using Whistlestop.Runtime.Objects;
 using Whistlestop.Runtime.Rendering;
 using Whistlestop.Runtime.Scenes;
-using Whistlestop.Runtime.Ui;
 using RenderMaterial = Raylib_cs.Material;
-using SceneRenderer = Whistlestop.Runtime.Rendering.Renderer;
 
 namespace Whistlestop.Desktop.Rendering;
 
 /// <summary>Draws the active objects of a scene that carry visuals: lit solids with soft shadows, markers and effects
-/// in 3D, then labels and gauges flat over them. Meshes, shader and shadow texture are made once; a frame allocates
-/// nothing (the lists of things to draw flat keep their room from frame to frame).</summary>
+/// in 3D, then labels and gauges flat over them. Meshes, shaders and shadow texture are made once; a frame allocates
+/// nothing (the lists of things to draw keep their room from frame to frame). The solids are batched: still scenery
+/// merged, the rest instanced; <c>classic</c> draws every shape with a call of its own instead, to compare against.</summary>
 internal sealed class SceneRenderer3D : IDisposable
 {
-    private const float DegreesToRadians = MathF.PI / 180f;
+    // The immediate drawing sends its batch off when this many quads fill it.
+    private const int ShadowQuadsPerBatch = 8192;
 
     private readonly ShapeMeshes meshes = new();
+    private readonly SceneBatcher? batcher;
     private readonly LitShader shader = LitShader.Load();
     private readonly Texture2D shadowTexture;
     private readonly List<ShadowQuad> shadows = [];
@@ -25,9 +26,11 @@ internal sealed class SceneRenderer3D : IDisposable
     private readonly OverlayPainter overlay;
     private RenderMaterial material;
     private float time;
+    private Matrix4x4 viewProjection;
 
-    public SceneRenderer3D(GameFont font)
+    public SceneRenderer3D(GameFont font, bool classic)
     {
+        batcher = classic ? null : new SceneBatcher(meshes);
         overlay = new OverlayPainter(font);
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
@@ -37,10 +40,14 @@ internal sealed class SceneRenderer3D : IDisposable
         Raylib.UnloadImage(image);
     }
 
+    /// <summary>Draw calls of the last frame's scene: the sky, the solids, the shadows and the effects.</summary>
+    public int DrawCalls { get; private set; }
+
     /// <summary>Draws the scene seen by the camera. Call between BeginDrawing and EndDrawing.</summary>
     public void Draw(Scene scene, Camera3D camera, float deltaTime, float uiScale)
     {
         time += deltaTime;
+        DrawCalls = 1;
         shadows.Clear();
         effects.Clear();
         overlay.BeginFrame();
@@ -52,10 +59,17 @@ internal sealed class SceneRenderer3D : IDisposable
         Raylib.DrawRectangleGradientV(0, 0, width, height, Palette.SkyTop, Palette.SkyBottom);
 
         Raylib.BeginMode3D(camera);
+        viewProjection = Matrix4x4.Transpose(Rlgl.GetMatrixModelview()) * Matrix4x4.Transpose(Rlgl.GetMatrixProjection());
+        batcher?.Begin(scene, viewProjection);
         var roots = scene.RootObjects;
         for (var i = 0; i < roots.Count; i++)
         {
             DrawObject(roots[i]);
+        }
+
+        if (batcher is not null)
+        {
+            DrawCalls += batcher.DrawSolids(viewProjection, shadows);
         }
 
         DrawShadows();
@@ -64,67 +78,22 @@ internal sealed class SceneRenderer3D : IDisposable
             DrawEffect(effects[i]);
         }
 
+        if (batcher is not null)
+        {
+            DrawCalls += batcher.FlushInstances(viewProjection);
+        }
+
         Raylib.EndMode3D();
+        batcher?.EndFrame();
         overlay.Draw(camera, uiScale);
     }
 
     public void Dispose()
     {
         Raylib.UnloadTexture(shadowTexture);
+        batcher?.Dispose();
         shader.Dispose();
         meshes.Dispose();
-    }
-
-    private static Matrix4x4 ObjectMatrix(SceneObject sceneObject)
-    {
-        var transform = sceneObject.Transform;
-        var scale = transform.LocalScale;
-        for (var parent = sceneObject.Parent; parent is not null; parent = parent.Parent)
-        {
-            scale *= parent.Transform.LocalScale;
-        }
-
-        var euler = transform.LocalEulerAngles;
-        var rotation = Matrix4x4.CreateFromYawPitchRoll(transform.WorldYawDegrees * DegreesToRadians, euler.X * DegreesToRadians, euler.Z * DegreesToRadians);
-        return Matrix4x4.CreateScale(scale) * rotation * Matrix4x4.CreateTranslation(transform.Position);
-    }
-
-    private static Matrix4x4 Rotation(Vector3 degrees) =>
-        Matrix4x4.CreateFromYawPitchRoll(degrees.Y * DegreesToRadians, degrees.X * DegreesToRadians, degrees.Z * DegreesToRadians);
-
-    // The saturation of the nearest renderer on the object or above it: 1 (full colour) when there is none.
-    private static float SaturationOf(SceneObject sceneObject)
-    {
-        for (var owner = sceneObject; owner is not null; owner = owner.Parent)
-        {
-            var components = owner.Components;
-            for (var i = 0; i < components.Count; i++)
-            {
-                if (components[i] is SceneRenderer renderer && renderer.Materials.Count > 0)
-                {
-                    return Math.Clamp(renderer.Materials[0].GetFloat(SceneRenderer.Saturation, 1), 0, 1);
-                }
-            }
-        }
-
-        return 1;
-    }
-
-    private static Color Shade(RgbaColor color, float saturation)
-    {
-        if (saturation >= 1)
-        {
-            return new Color(color.R, color.G, color.B, color.A);
-        }
-
-        // Grey with a cool tint, as an unbought station should read: there, but not yet alive.
-        var grey = (0.3f * color.R) + (0.59f * color.G) + (0.11f * color.B);
-        grey = (grey * 0.8f) + 40;
-        return new Color(
-            (byte)Math.Clamp(grey + ((color.R - grey) * saturation), 0, 255),
-            (byte)Math.Clamp(grey + 4 + ((color.G - grey) * saturation), 0, 255),
-            (byte)Math.Clamp(grey + 12 + ((color.B - grey) * saturation), 0, 255),
-            color.A);
     }
 
     private void DrawObject(SceneObject sceneObject)
@@ -148,11 +117,19 @@ internal sealed class SceneRenderer3D : IDisposable
 
             switch (component)
             {
+                case ShapeVisual when batcher is not null:
+                    if (!hasMatrix)
+                    {
+                        batcher.Visit(sceneObject, shadows);
+                        hasMatrix = true;
+                    }
+
+                    break;
                 case ShapeVisual shape:
                     if (!hasMatrix)
                     {
-                        objectMatrix = ObjectMatrix(sceneObject);
-                        saturation = SaturationOf(sceneObject);
+                        objectMatrix = ShapeTransforms.ObjectMatrix(sceneObject);
+                        saturation = ShapeTransforms.SaturationOf(sceneObject);
                         hasMatrix = true;
                     }
 
@@ -182,32 +159,28 @@ internal sealed class SceneRenderer3D : IDisposable
 
     private void DrawShape(ShapeVisual shape, Matrix4x4 objectMatrix, float saturation)
     {
+        var colour = ShapeTransforms.Shade(shape.Color, saturation);
         var copies = Math.Max(shape.RepeatCount, 1);
         for (var copy = 0; copy < copies; copy++)
         {
-            DrawShapeCopy(shape, shape.Offset + (shape.RepeatStep * copy), objectMatrix, saturation);
-        }
-    }
-
-    private void DrawShapeCopy(ShapeVisual shape, Vector3 offset, Matrix4x4 objectMatrix, float saturation)
-    {
-        var local = ShapeMeshes.Base(shape.Shape) * Matrix4x4.CreateScale(shape.Size) * Rotation(shape.Rotation) * Matrix4x4.CreateTranslation(offset);
-        var world = local * objectMatrix;
-        DrawMesh(shape.Shape, world, Shade(shape.Color, saturation));
-        if (shape.Shadow)
-        {
-            // The patch lies under the shape's foot, a little wider than it, turned with it.
-            var centre = Vector3.Transform(Vector3.Zero, world);
-            var axisX = Vector3.TransformNormal(new Vector3(0.5f, 0, 0), Matrix4x4.CreateScale(shape.Size) * Rotation(shape.Rotation) * objectMatrix);
-            var axisZ = Vector3.TransformNormal(new Vector3(0, 0, 0.5f), Matrix4x4.CreateScale(shape.Size) * Rotation(shape.Rotation) * objectMatrix);
-            var foot = Vector3.TransformNormal(new Vector3(0, shape.Shape == ShapeKind.Plane ? 0 : 0.5f, 0), Matrix4x4.CreateScale(shape.Size) * objectMatrix);
-            var ground = MathF.Max(centre.Y - MathF.Abs(foot.Y), 0) + 0.03f;
-            shadows.Add(new ShadowQuad(new Vector3(centre.X, ground, centre.Z), axisX with { Y = 0 }, axisZ with { Y = 0 }));
+            var world = ShapeTransforms.CopyMatrix(shape, copy, objectMatrix);
+            DrawMesh(shape.Shape, world, colour);
+            if (shape.Shadow)
+            {
+                shadows.Add(ShapeTransforms.ShadowOf(shape, world, objectMatrix));
+            }
         }
     }
 
     private unsafe void DrawMesh(ShapeKind kind, Matrix4x4 world, Color color)
     {
+        if (batcher is not null)
+        {
+            batcher.AddInstance(kind, world, color);
+            return;
+        }
+
+        DrawCalls++;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
 
         // The binding hands matrices to the library as they lie in memory; its convention is the transpose of ours.
@@ -304,6 +277,7 @@ internal sealed class SceneRenderer3D : IDisposable
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
+        DrawCalls += 1 + (shadows.Count / ShadowQuadsPerBatch);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
@@ -314,5 +288,4 @@ internal sealed class SceneRenderer3D : IDisposable
         Rlgl.Vertex3f(point.X, point.Y, point.Z);
     }
 
-    private readonly record struct ShadowQuad(Vector3 Centre, Vector3 AxisX, Vector3 AxisZ);
 }

@@ -1,0 +1,117 @@
+using System.Diagnostics;
+using Whistlestop.Game.Progress;
+using Whistlestop.Runtime.Storage;
+
+namespace Whistlestop.Bench;
+
+/// <summary>
+/// The window's cost at the biggest station of the bundled sheet, every platform bought and built: a save is made
+/// with the headless game, then the real window runs it under a virtual display, once with batched drawing and once
+/// drawing every shape on its own, and each run's own report (draw calls and processor time per frame after its
+/// warm-up) is printed side by side. Needs xvfb-run and a built Release desktop.
+/// </summary>
+internal static class WindowDrawBenchmark
+{
+    private const int MapId = 5;
+    private const int Frames = 450;
+
+    public static void Run()
+    {
+        var root = RepositoryRoot();
+        var desktop = Path.Combine(root, "src", "Whistlestop.Desktop", "bin", "Release", "net10.0", "whistlestop.dll");
+        if (!File.Exists(desktop))
+        {
+            Console.WriteLine("Window drawing: build the desktop first (dotnet build -c Release src/Whistlestop.Desktop)");
+            return;
+        }
+
+        var saved = Path.Combine(Path.GetTempPath(), "whistlestop-window-bench-" + Environment.ProcessId);
+        Prepare(saved);
+        foreach (var classic in new[] { false, true })
+        {
+            var folder = saved + (classic ? "-classic" : "-batched");
+            CopyFolder(saved, folder);
+            var lines = RunWindow(desktop, folder, classic);
+            Console.WriteLine("Window at station " + MapId + ", " + Frames + " frames, " + (classic ? "one call per shape" : "batched") + ":");
+            foreach (var line in lines)
+            {
+                Console.WriteLine("  " + line);
+            }
+
+            Directory.Delete(folder, true);
+        }
+
+        if (Environment.GetEnvironmentVariable("WHISTLESTOP_KEEP_SAVE") is not { Length: > 0 } keep)
+        {
+            Directory.Delete(saved, true);
+            return;
+        }
+
+        CopyFolder(saved, keep);
+        Directory.Delete(saved, true);
+    }
+
+    private static void Prepare(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        using var store = SqliteKeyValueStore.Open(Path.Combine(folder, "whistlestop.db"));
+        using var bench = BenchGame.Start(store);
+        bench.OpenFullyBoughtStation(MapId);
+        SaveGameManager.Instance.SaveEverything();
+    }
+
+    private static List<string> RunWindow(string desktop, string folder, bool classic)
+    {
+        var start = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var argument in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", desktop, "--data-dir", folder, "--map", MapId.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frames", Frames.ToString(System.Globalization.CultureInfo.InvariantCulture) })
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        if (classic)
+        {
+            start.ArgumentList.Add("--classic-draw");
+        }
+
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("xvfb-run did not start");
+        var errors = process.StandardError.ReadToEndAsync();
+        var wanted = new List<string>();
+        while (process.StandardOutput.ReadLine() is { } line)
+        {
+            if (line.Contains("per frame", StringComparison.Ordinal))
+            {
+                wanted.Add(line);
+            }
+        }
+
+        process.WaitForExit();
+        if (wanted.Count == 0)
+        {
+            wanted.Add("no report (exit " + process.ExitCode + "): " + errors.Result);
+        }
+
+        return wanted;
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from))
+        {
+            File.Copy(file, Path.Combine(to, Path.GetFileName(file)), true);
+        }
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
+        {
+            if (File.Exists(Path.Combine(folder.FullName, "Whistlestop.sln")))
+            {
+                return folder.FullName;
+            }
+        }
+
+        throw new InvalidOperationException("The benchmark runs from inside the repository");
+    }
+}

@@ -1,0 +1,312 @@
+using System.Numerics;
+using Raylib_cs;
+using Whistlestop.Runtime.Objects;
+using Whistlestop.Runtime.Rendering;
+using Whistlestop.Runtime.Scenes;
+
+namespace Whistlestop.Desktop.Rendering;
+
+/// <summary>
+/// Draws the scene's solids in few calls. An object that has stood still for a while is merged with the other still
+/// objects of its square of ground into one mesh; what moves, and what is still settling, is drawn instanced, one call
+/// per kind of solid. Each frame every object with shapes is checked against how it stood (matrix, greying and a hash
+/// of its shapes), so that a change of any kind takes it out of the merged scenery in the same frame.
+/// </summary>
+internal sealed class SceneBatcher : IDisposable
+{
+    // Two seconds still before merging: walking figures and running trains never qualify, a station stage at once.
+    private const int SettleFrames = 60;
+    private const float CellSize = 24;
+    private const int RebuildsPerFrame = 4;
+    private const int ForgetAfterFrames = 300;
+
+    private readonly UnitGeometry geometry;
+    private readonly BatchShaders shaders = new();
+    private readonly InstanceBatch[] batches = new InstanceBatch[5];
+    private readonly Dictionary<SceneObject, TrackedObject> tracked = [];
+    private readonly Stack<TrackedObject> spare = new();
+    private readonly List<TrackedObject> forgotten = [];
+    private readonly Dictionary<long, StaticCell> cellsByKey = [];
+    private readonly List<StaticCell> cells = [];
+    private MergedVertex[] scratch = new MergedVertex[4096];
+    private Scene? scene;
+    private int frame;
+    private Frustum frustum;
+
+    public SceneBatcher(ShapeMeshes meshes)
+    {
+        geometry = new UnitGeometry(meshes);
+        for (var kind = ShapeKind.Box; kind <= ShapeKind.Plane; kind++)
+        {
+            batches[(int)kind] = new InstanceBatch(geometry.Positions(kind), geometry.Normals(kind), shaders);
+        }
+    }
+
+    /// <summary>Starts a frame's walk over <paramref name="shown"/>, seen through <paramref name="viewProjection"/>.</summary>
+    public void Begin(Scene shown, Matrix4x4 viewProjection)
+    {
+        if (shown != scene)
+        {
+            Forget();
+            scene = shown;
+        }
+
+        frame++;
+        frustum = new Frustum(viewProjection);
+        for (var i = 0; i < cells.Count; i++)
+        {
+            cells[i].Seen = 0;
+        }
+    }
+
+    /// <summary>Takes in an active object that has enabled shapes; the shadows of what is drawn instanced this frame
+    /// go to <paramref name="shadows"/>.</summary>
+    public void Visit(SceneObject sceneObject, List<ShadowQuad> shadows)
+    {
+        var matrix = ShapeTransforms.ObjectMatrix(sceneObject);
+        var saturation = ShapeTransforms.SaturationOf(sceneObject);
+        var signature = Signature(sceneObject);
+        if (!tracked.TryGetValue(sceneObject, out var entry))
+        {
+            entry = spare.Count > 0 ? spare.Pop() : new TrackedObject();
+            entry.Object = sceneObject;
+            entry.StillFrames = -1;
+            tracked.Add(sceneObject, entry);
+        }
+
+        if (entry.StillFrames < 0 || matrix != entry.Matrix || saturation != entry.Saturation || signature != entry.Signature)
+        {
+            entry.Matrix = matrix;
+            entry.Saturation = saturation;
+            entry.Signature = signature;
+            entry.StillFrames = 0;
+            entry.Cell?.Remove(entry);
+        }
+        else if (entry.StillFrames < SettleFrames)
+        {
+            entry.StillFrames++;
+        }
+
+        entry.SeenFrame = frame;
+        if (entry.Cell is null && entry.StillFrames >= SettleFrames)
+        {
+            CellAt(matrix.Translation).Add(entry);
+        }
+
+        if (entry.Cell is { } cell)
+        {
+            cell.Seen++;
+            if (cell.IsBaked)
+            {
+                return;
+            }
+        }
+
+        AddInstances(entry, shadows);
+    }
+
+    /// <summary>Draws the solids of the frame (in 3D mode, the batch of the immediate drawing empty) and adds the
+    /// shadows of the merged scenery in sight; returns the draw calls made.</summary>
+    public int DrawSolids(Matrix4x4 viewProjection, List<ShadowQuad> shadows)
+    {
+        var calls = 0;
+        for (var i = 0; i < cells.Count; i++)
+        {
+            var cell = cells[i];
+            if (cell.Seen != cell.Members.Count)
+            {
+                cell.DropUnseen(frame);
+            }
+
+            if (!cell.IsBaked)
+            {
+                // A member changed, came or went this frame: the others are drawn singly until the cell is rebuilt,
+                // also those the walk passed while the merged mesh still held them.
+                var members = cell.Members;
+                for (var m = 0; m < members.Count; m++)
+                {
+                    if (members[m].DrawnFrame != frame)
+                    {
+                        AddInstances(members[m], shadows);
+                    }
+                }
+            }
+        }
+
+        shaders.BeginMerged(viewProjection);
+        for (var i = 0; i < cells.Count; i++)
+        {
+            var cell = cells[i];
+            if (cell.IsBaked && frustum.MaySee(cell.Min, cell.Max))
+            {
+                calls += cell.Draw();
+                var cellShadows = cell.Shadows;
+                for (var s = 0; s < cellShadows.Count; s++)
+                {
+                    shadows.Add(cellShadows[s]);
+                }
+            }
+        }
+
+        BatchShaders.End();
+        return calls + FlushInstances(viewProjection);
+    }
+
+    /// <summary>Adds one unit solid to this frame's instanced drawing, unless it is off screen.</summary>
+    public void AddInstance(ShapeKind kind, Matrix4x4 world, Color colour)
+    {
+        var axes = new Vector3(world.M11, world.M12, world.M13).LengthSquared()
+            + new Vector3(world.M21, world.M22, world.M23).LengthSquared()
+            + new Vector3(world.M31, world.M32, world.M33).LengthSquared();
+        if (frustum.MaySee(world.Translation, 0.5f * MathF.Sqrt(axes)))
+        {
+            batches[(int)kind].Add(world, colour);
+        }
+    }
+
+    /// <summary>Draws the instances added since the last flush; returns the draw calls made.</summary>
+    public int FlushInstances(Matrix4x4 viewProjection)
+    {
+        var calls = 0;
+        shaders.BeginInstanced(viewProjection);
+        for (var i = 0; i < batches.Length; i++)
+        {
+            calls += batches[i].Flush();
+        }
+
+        BatchShaders.End();
+        return calls;
+    }
+
+    /// <summary>Rebuilds a few of the cells that changed, and now and then lets go of objects no longer seen; call
+    /// after the frame's drawing.</summary>
+    public void EndFrame()
+    {
+        var rebuilt = 0;
+        for (var i = 0; i < cells.Count && rebuilt < RebuildsPerFrame; i++)
+        {
+            if (!cells[i].IsBaked)
+            {
+                cells[i].Rebuild(geometry, shaders, ref scratch);
+                rebuilt++;
+            }
+        }
+
+        if (frame % ForgetAfterFrames != 0)
+        {
+            return;
+        }
+
+        foreach (var entry in tracked.Values)
+        {
+            if (frame - entry.SeenFrame > ForgetAfterFrames)
+            {
+                forgotten.Add(entry);
+            }
+        }
+
+        for (var i = 0; i < forgotten.Count; i++)
+        {
+            var entry = forgotten[i];
+            entry.Cell?.Remove(entry);
+            tracked.Remove(entry.Object!);
+            entry.Object = null;
+            spare.Push(entry);
+        }
+
+        forgotten.Clear();
+    }
+
+    public void Dispose()
+    {
+        Forget();
+        shaders.Dispose();
+        for (var i = 0; i < batches.Length; i++)
+        {
+            batches[i].Dispose();
+        }
+    }
+
+    // A change to any shape of the object (added, enabled, resized, recoloured, moved on it) changes this.
+    private static int Signature(SceneObject sceneObject)
+    {
+        var hash = default(HashCode);
+        var components = sceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is ShapeVisual { Enabled: true } shape)
+            {
+                hash.Add(i);
+                hash.Add(shape.Shape);
+                hash.Add(shape.Size);
+                hash.Add(shape.Color.R | (shape.Color.G << 8) | (shape.Color.B << 16) | (shape.Color.A << 24));
+                hash.Add(shape.Offset);
+                hash.Add(shape.Rotation);
+                hash.Add(shape.Shadow);
+                hash.Add(shape.RepeatCount);
+                hash.Add(shape.RepeatStep);
+            }
+        }
+
+        return hash.ToHashCode();
+    }
+
+    private void AddInstances(TrackedObject entry, List<ShadowQuad> shadows)
+    {
+        entry.DrawnFrame = frame;
+        var components = entry.Object!.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not ShapeVisual { Enabled: true } shape)
+            {
+                continue;
+            }
+
+            var colour = ShapeTransforms.Shade(shape.Color, entry.Saturation);
+            var copies = Math.Max(shape.RepeatCount, 1);
+            for (var copy = 0; copy < copies; copy++)
+            {
+                var world = ShapeTransforms.CopyMatrix(shape, copy, entry.Matrix);
+                AddInstance(shape.Shape, world, colour);
+                if (shape.Shadow)
+                {
+                    shadows.Add(ShapeTransforms.ShadowOf(shape, world, entry.Matrix));
+                }
+            }
+        }
+    }
+
+    private StaticCell CellAt(Vector3 position)
+    {
+        var x = (long)MathF.Floor(position.X / CellSize);
+        var z = (long)MathF.Floor(position.Z / CellSize);
+        var key = (x << 32) ^ (z & 0xFFFFFFFF);
+        if (!cellsByKey.TryGetValue(key, out var cell))
+        {
+            cell = new StaticCell();
+            cellsByKey.Add(key, cell);
+            cells.Add(cell);
+        }
+
+        return cell;
+    }
+
+    private void Forget()
+    {
+        for (var i = 0; i < cells.Count; i++)
+        {
+            cells[i].Dispose();
+        }
+
+        cells.Clear();
+        cellsByKey.Clear();
+        foreach (var entry in tracked.Values)
+        {
+            entry.Object = null;
+            entry.Cell = null;
+            spare.Push(entry);
+        }
+
+        tracked.Clear();
+    }
+}
