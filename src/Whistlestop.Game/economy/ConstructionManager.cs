@@ -2,6 +2,7 @@ using Whistlestop.Game.Balancing;
 using Whistlestop.Game.Core;
 using Whistlestop.Game.Progress;
 using Whistlestop.Game.Services;
+using Whistlestop.Game.Ui;
 
 namespace Whistlestop.Game.Economy;
 
@@ -92,6 +93,7 @@ public sealed class ConstructionManager : MonoSingleton<ConstructionManager>
             SetPushNotification(mapId, platform.ConstructionFinishesAt);
         }
 
+        Host.Views.Hide(View.ViewsCategory, ViewNames.ShortenConstructionView, instant: false);
         UpdateConstructionState();
     }
 
