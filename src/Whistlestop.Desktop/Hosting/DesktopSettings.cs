@@ -25,6 +25,12 @@ internal sealed class DesktopSettings
     /// <summary>The interface's size, 0.75 to 2 (1 is 100 %); null for 100 %. The settings panel writes it back.</summary>
     public float? UiScale { get; set; }
 
+    /// <summary>Seconds a rewarded video plays; null for the default.</summary>
+    public float? RewardedVideoSeconds { get; set; }
+
+    /// <summary>Rewarded videos are short test videos marked TEST; null for off.</summary>
+    public bool? RewardedVideoTestMode { get; set; }
+
     /// <summary>Reads the file; a missing file gives the defaults, a broken one an error text.</summary>
     public static (DesktopSettings? Settings, string? Error) Load(string path)
     {

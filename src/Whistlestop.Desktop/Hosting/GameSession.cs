@@ -103,6 +103,8 @@ internal sealed class GameSession : IDisposable
             ProbeUrl = fileSettings.ProbeUrl,
             OpenNotificationId = options.OpenNotificationId,
             UiScale = fileSettings.UiScale ?? defaults.UiScale,
+            RewardedVideoSeconds = MathF.Max(1, fileSettings.RewardedVideoSeconds ?? defaults.RewardedVideoSeconds),
+            RewardedVideoTestMode = fileSettings.RewardedVideoTestMode ?? defaults.RewardedVideoTestMode,
             SaveUiScale = scale => DesktopSettings.SaveUiScale(settingsFile, scale),
         };
         var serve = string.IsNullOrWhiteSpace(settings.BalancingUrl);

@@ -2,6 +2,8 @@ using Whistlestop.Game.Balancing;
 using Whistlestop.Game.Core;
 using Whistlestop.Game.Progress;
 using Whistlestop.Game.Services;
+using Whistlestop.Game.Ui;
+using Whistlestop.Runtime.Logging;
 
 namespace Whistlestop.Game.Economy;
 
@@ -82,8 +84,14 @@ public sealed class ConstructionManager : MonoSingleton<ConstructionManager>
     {
         var game = GameManager.Instance;
         var mapId = game.CurrentlyLoadedMapId;
-        var info = BalancingManager.Instance.BalancingSheet.GetPlatformInfo(mapId, game.CurrentlySelectedPlatformId)!;
-        var platform = game.PlayerProgress.MapProgressById[mapId].PlatformProgressById[game.CurrentlySelectedPlatformId];
+        var info = BalancingManager.Instance.BalancingSheet.GetPlatformInfo(mapId, game.CurrentlySelectedPlatformId);
+        if (info is null || !game.PlayerProgress.MapProgressById.TryGetValue(mapId, out var map)
+            || !map.PlatformProgressById.TryGetValue(game.CurrentlySelectedPlatformId, out var platform) || !IsUnderConstruction(platform))
+        {
+            // The selection moved away from the building site while the video played: there is nothing to shorten.
+            Log.Warning("No construction is selected to shorten");
+            return;
+        }
 
         platform.ConstructionFinishesAt -= info.ReduceBuildTimeByMultiplier * Epoch.MinutesToSeconds(info.BuildTimeInMinutes);
         platform.ShortConstructionAdWatched = true;
@@ -92,6 +100,7 @@ public sealed class ConstructionManager : MonoSingleton<ConstructionManager>
             SetPushNotification(mapId, platform.ConstructionFinishesAt);
         }
 
+        Host.Views.Hide(View.ViewsCategory, ViewNames.ShortenConstructionView, instant: false);
         UpdateConstructionState();
     }
 

@@ -76,6 +76,13 @@ public sealed partial class GameManager
             return;
         }
 
+        // A second request for the same conductor (a double click, a stale panel) must not take the price again.
+        if (LoadedMap.PlatformProgressById[id].ConductorUnlocked)
+        {
+            Log.Info("The conductor is already hired");
+            return;
+        }
+
         double price = Sheet.GetPlatformInfo(CurrentlyLoadedMapId, id)!.ConductorPrice;
         if (!CanPay(price))
         {

@@ -36,6 +36,12 @@ public sealed record GameSettings
     /// <summary>Keeps a new interface size where the installation keeps its settings; null keeps it for the run only.</summary>
     public Action<float>? SaveUiScale { get; init; }
 
+    /// <summary>Seconds a rewarded video plays before it pays its reward.</summary>
+    public float RewardedVideoSeconds { get; init; } = 15;
+
+    /// <summary>Rewarded videos are short test videos, marked as such on screen.</summary>
+    public bool RewardedVideoTestMode { get; init; }
+
     /// <summary>The probe's address in use: <see cref="ProbeUrl"/>, or the balancing service's when that is empty.</summary>
     public string EffectiveProbeUrl => string.IsNullOrWhiteSpace(ProbeUrl) ? BalancingUrl : ProbeUrl;
 }

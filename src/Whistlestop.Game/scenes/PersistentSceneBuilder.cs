@@ -54,6 +54,11 @@ public static class PersistentSceneBuilder
         gameManager.leveledUpTrainEvent = channels.leveledUpTrainEvent;
         gameManager.unlockedConductorEvent = channels.unlockedConductorEvent;
 
+        scene.Host.RewardedVideos.VideoSeconds = settings.RewardedVideoSeconds;
+        var ads = scene.CreateObject("AdsManager").AddComponent<AdsManager>();
+        ads.gameId = "whistlestop";
+        ads.testMode = settings.RewardedVideoTestMode;
+
         scene.CreateObject("SaveGameManager").AddComponent<SaveGameManager>();
         AudioSceneBuilder.Build(scene, channels);
         UiSceneBuilder.Build(scene, channels, settings);

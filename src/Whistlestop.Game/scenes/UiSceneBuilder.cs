@@ -32,6 +32,10 @@ public static class UiSceneBuilder
         ShortcutsPanel.Build(scene);
         SettingsPanel.Build(scene, settings.SaveUiScale);
         CreditsPanel.Build(scene);
+        MainBuildingPanel.Build(scene, channels);
+        ConductorPanel.Build(scene, channels);
+        ShortenConstructionPanel.Build(scene, channels);
+        RewardedVideoPanel.Build(scene);
 
         channels.mapLoadedEvent.SendUiEvent = true;
         channels.mapLoadedEvent.UiEventKey = MapLoadedMessage;

@@ -38,8 +38,9 @@ public static class UiTheme
     /// <summary>Side of a round icon button.</summary>
     public const float IconButtonSize = 52;
 
-    /// <summary>Sort orders of the interface's layers: the heads-up bars, the panels over them, the loading screen over all.</summary>
+    /// <summary>Sort orders of the interface's layers: the heads-up bars, the panels over them, a rewarded video's reel over those, the loading screen over all.</summary>
     public const int HudLayer = 0;
     public const int PanelLayer = 10;
+    public const int ReelLayer = 50;
     public const int LoadingLayer = 100;
 }

@@ -4,7 +4,9 @@ namespace Whistlestop.Game.Ui;
 public static class ViewNames
 {
     public const string UnlockStationView = "UnlockStationView";
+    public const string MainBuildingView = "MainBuildingView";
     public const string ConductorView = "ConductorView";
+    public const string RewardedVideoView = "RewardedVideoView";
     public const string ShortenConstructionView = "ShortenConstructionView";
     public const string PlatformDetailView = "PlatformDetailView";
     public const string CoinsEarnedView = "CoinsEarnedView";

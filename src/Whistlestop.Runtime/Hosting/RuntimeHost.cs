@@ -1,3 +1,4 @@
+using Whistlestop.Runtime.Ads;
 using Whistlestop.Runtime.Audio;
 using Whistlestop.Runtime.Chance;
 using Whistlestop.Runtime.Input;
@@ -53,13 +54,15 @@ public sealed class RuntimeHost : IDisposable
         UiPointer = new UiPointer(Pointer, UiScreen, UiLayout);
 
         // The services' frame stages, in the one order every frame runs them: the keys and the pointer are published,
-        // the pointer is offered to the interface and then, if the interface did not take it, to the 3D tap targets;
+        // the pointer is offered to the interface and then, if the interface did not take it, to the 3D tap targets, and
+        // the rewarded videos report what the frame's time (or a close pressed in it) did to them;
         // after the late updates the tweens and the view transitions advance, the interface is laid out for painting
         // and for the next frame's hit tests, and the toasts age.
         inputStage.Add(Keys);
         inputStage.Add(Pointer);
         inputStage.Add(UiPointer);
         inputStage.Add(Picking);
+        inputStage.Add(RewardedVideos);
         lateStage.Add(Tweens);
         lateStage.Add(Views);
         lateStage.Add(UiLayout);
@@ -117,6 +120,9 @@ public sealed class RuntimeHost : IDisposable
 
     /// <summary>The panels, shown and hidden by category and name.</summary>
     public ViewManager Views { get; } = new();
+
+    /// <summary>The rewarded videos, played on frame time.</summary>
+    public RewardedVideoService RewardedVideos { get; } = new();
 
     /// <summary>Named messages for the views.</summary>
     public UiMessageChannel UiMessages { get; } = new();

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Whistlestop.Game.Simulation;
+using Whistlestop.Game.Ui;
 using Whistlestop.Runtime.Audio;
 using Whistlestop.Runtime.Effects;
 using Whistlestop.Runtime.Navigation;
 using Whistlestop.Runtime.Objects;
+using Whistlestop.Runtime.Picking;
 using Whistlestop.Runtime.Rendering;
 using Whistlestop.Runtime.Scenes;
 using static Whistlestop.Game.Scenes.Station.StationShapes;
@@ -103,6 +105,12 @@ internal static class StationSceneBuilder
         controller.updateDebugViewEvent = channels.updateDebugViewEvent;
         controller.constructionUpdateOnMapEvent = channels.constructionUpdateOnMapEvent;
 
+        var siteTap = parts.Site.AddComponent<Button3D>();
+        parts.Site.AddComponent<BoxCollider>().Size = new Vector3(parts.EndStartX * 2, 3, PlatformLook.Width);
+        var shorten = parts.Site.AddComponent<ShortenConstructionViewOpen>();
+        shorten.openShortenConstructionViewButton = siteTap;
+        shorten.platformData = data;
+
         var hut = parts.Built.AddComponent<PlatformHutController>();
         hut.fillMaterial = parts.FillRenderer;
         hut.platformData = data;
@@ -148,6 +156,14 @@ internal static class StationSceneBuilder
         sparkle.Style = EffectStyle.Sparkle;
         sparkle.Offset = new Vector3(2, 4, 0);
         sparkle.Duration = 1.4f;
+
+        var tap = building.AddComponent<Button3D>();
+        var collider = building.AddComponent<BoxCollider>();
+        collider.Size = new Vector3(9, 9, MathF.Max(depth - 2, 8));
+        collider.Center = new Vector3(0, 4.5f, 0);
+        var opener = building.AddComponent<ShowViewOnTap>();
+        opener.button = tap;
+        opener.view = ViewNames.MainBuildingView;
 
         var controller = building.AddComponent<MainBuildingController>();
         controller.MapData = request.Records.MapData;

@@ -1,0 +1,44 @@
+using Whistlestop.Game.Progress;
+using Whistlestop.Game.Simulation;
+using Whistlestop.Runtime.Objects;
+
+namespace Whistlestop.Game.Ui;
+
+/// <summary>At a platform's building site: a tap selects the platform and opens the offer to shorten its
+/// construction.</summary>
+public sealed class ShortenConstructionViewOpen : Component
+{
+    /// <summary>The building site's tap target.</summary>
+    internal Button3D? openShortenConstructionViewButton;
+    internal PlatformData? platformData;
+
+    private Button3DClicked? opened;
+
+    public void OpenShortenConstructionView()
+    {
+        if (platformData is null)
+        {
+            return;
+        }
+
+        GameManager.Instance.CurrentlySelectedPlatformId = platformData.PlatformId;
+        Host.Views.Show(View.ViewsCategory, ViewNames.ShortenConstructionView, instant: false);
+    }
+
+    protected override void OnEnable()
+    {
+        opened ??= OpenShortenConstructionView;
+        if (openShortenConstructionViewButton is not null)
+        {
+            openShortenConstructionViewButton.ButtonClicked += opened;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (openShortenConstructionViewButton is not null)
+        {
+            openShortenConstructionViewButton.ButtonClicked -= opened;
+        }
+    }
+}
