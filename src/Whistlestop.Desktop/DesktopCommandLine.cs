@@ -17,7 +17,7 @@ internal static class DesktopCommandLine
         var screenshot = new Option<string>("--screenshot") { Description = "With --frames: save the last frame as a PNG file" };
         var windowSize = new Option<string>("--window-size") { Description = "Open the window at WIDTHxHEIGHT pixels (default: 1280x720)" };
         var headless = new Option<bool>("--headless") { Description = "Run the game at its real pace without a window" };
-        var map = new Option<int?>("--map") { Description = "Open station N as soon as the game is set up (until the world map exists)" };
+        var map = new Option<int?>("--map") { Description = "Open station N instead of the world map as soon as the game is set up" };
         var openNotification = new Option<int?>("--open-notification") { Description = "Open the game from the notification with this id" };
 
         var root = new RootCommand("Whistlestop: run railway stations, board passengers, grow an empire of platforms.")

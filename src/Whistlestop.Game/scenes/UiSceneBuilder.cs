@@ -26,12 +26,13 @@ public static class UiSceneBuilder
         sprites.spritesByKey = BuffSprites();
 
         StartUpPanel.Build(scene, channels.downloadStatusChangedEvent);
-        TopBarPanel.BuildStation(scene);
+        TopBarPanel.BuildStation(scene, channels.openWorldMapEvent);
         TopBarPanel.BuildWorldMap(scene);
         CoinPanel.Build(scene, channels.coinUpdateEvent, channels.buffUnlockedEvent);
         ShortcutsPanel.Build(scene);
         SettingsPanel.Build(scene, settings.SaveUiScale);
         CreditsPanel.Build(scene);
+        UnlockStationPanel.Build(scene, channels.unlockMapEvent, channels.unlockedMapEvent);
 
         channels.mapLoadedEvent.SendUiEvent = true;
         channels.mapLoadedEvent.UiEventKey = MapLoadedMessage;

@@ -59,6 +59,21 @@ public sealed class StationSceneLintTests
         Assert.DoesNotContain(station.Game.Log.Lines, line => line.Level == LogLevel.Error);
     }
 
+    [Fact]
+    public void The_world_map_has_every_station_of_the_sheet_once_each_wired_and_tappable()
+    {
+        using var map = WorldMapGame.Open(StationGame.BundledSheet());
+        map.Game.RunFor(1);
+
+        var handlers = map.Scene!.RootObjects.SelectMany(Descendants).SelectMany(o => o.Components).OfType<OverworldMapHandler>().ToList();
+        Assert.Equal(StationGame.BundledSheet().MapInfos.Keys, handlers.Select(h => h.MapData.MapId).Order());
+        Assert.All(handlers, handler => Assert.Empty(UnsetReferences(handler)));
+        Assert.All(handlers, handler => Assert.NotNull(handler.SceneObject.GetComponent<Whistlestop.Runtime.Picking.BoxCollider>()));
+        Assert.Equal(handlers.Count, handlers.Select(h => h.loadMapOneEvent).Distinct().Count());
+        Assert.NotNull(map.Game.Host.FindActive<WorldMapManager>()?.worldMapLoaded);
+        Assert.DoesNotContain(map.Game.Log.Lines, line => line.Level == LogLevel.Error);
+    }
+
     private static IEnumerable<SceneObject> Descendants(SceneObject root) => new[] { root }.Concat(root.Children.SelectMany(Descendants));
 
     // Scene objects, transforms, components and channels that a controller names must be wired by the scene.

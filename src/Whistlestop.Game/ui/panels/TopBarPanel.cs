@@ -1,19 +1,22 @@
 using System.Numerics;
+using Whistlestop.Game.Core;
 using Whistlestop.Runtime.Scenes;
 using Whistlestop.Runtime.Ui;
 
 namespace Whistlestop.Game.Ui.Panels;
 
-/// <summary>The top bars: the station's (its name on a card at the left, the settings at the right) and the world
-/// map's (the settings alone).</summary>
+/// <summary>The top bars: the station's (the way back to the world map and its name on a card at the left, the settings
+/// at the right) and the world map's (the settings alone).</summary>
 public static class TopBarPanel
 {
-    public static TopBarView BuildStation(Scene scene)
+    public static TopBarView BuildStation(Scene scene, WrenGameEvent openWorldMapEvent)
     {
         var view = UiFactory.ViewRoot(scene, ViewNames.TopBarView, UiTransition.SlideDown, UiTheme.HudLayer);
         var root = view.SceneObject;
+        var worldMap = UiFactory.IconButton(root, "WorldMapButton", UiIconKind.Map, UiTheme.Calm, UiTheme.InkOnAccent);
+        worldMap.Element.Place(Vector2.Zero, Vector2.Zero, new Vector2(16, 20), new Vector2(UiTheme.IconButtonSize));
         var card = UiFactory.Card(root, "StationCard");
-        card.Place(Vector2.Zero, Vector2.Zero, new Vector2(16, 16), new Vector2(300, 60));
+        card.Place(Vector2.Zero, Vector2.Zero, new Vector2(16 + UiTheme.IconButtonSize + 12, 16), new Vector2(300, 60));
         UiFactory.Icon(card.SceneObject, "TrainIcon", UiIconKind.Train, UiTheme.Accent).Element
             .Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(38, 38));
         var title = UiFactory.Label(card.SceneObject, "MapTitle", "", 26);
@@ -22,6 +25,8 @@ public static class TopBarPanel
         var top = root.AddComponent<TopBarView>();
         top.mapTitle = title;
         top.openSettingsView = SettingsButton(root);
+        top.openWorldMapButton = worldMap;
+        top.openWorldMapEvent = openWorldMapEvent;
         return top;
     }
 
