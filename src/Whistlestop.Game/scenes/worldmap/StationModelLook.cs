@@ -14,8 +14,12 @@ namespace Whistlestop.Game.Scenes.WorldMap;
 /// </summary>
 internal static class StationModelLook
 {
-    /// <summary>Half the footprint of a station, world units: the tap target's extent.</summary>
-    public static readonly Vector3 Footprint = new(11, 9, 9);
+    /// <summary>Half the extent of the tap target round a station, in the model's units: its building, platforms and
+    /// lock, and no more, so that a station's target never covers its neighbour's.</summary>
+    public static readonly Vector3 Footprint = new(5.5f, 5, 6);
+
+    /// <summary>The middle of the tap target, in the model's units.</summary>
+    public static readonly Vector3 FootprintCentre = new(0, 5, 3.5f);
 
     private static readonly RgbaColor Wheel = new(52, 56, 70);
 

@@ -61,7 +61,7 @@ internal static class WorldMapSceneBuilder
         var parts = StationModelLook.Build(station, StationLayouts.Find(mapId) ?? Fallback, index);
         var collider = station.AddComponent<BoxCollider>();
         collider.Size = StationModelLook.Footprint * 2;
-        collider.Center = new Vector3(0, StationModelLook.Footprint.Y, 2);
+        collider.Center = StationModelLook.FootprintCentre;
         var button = station.AddComponent<Button3D>();
         var name = station.AddComponent<LabelVisual>();
         name.Text = request.Maps[index].MapName;
