@@ -18,7 +18,7 @@ internal static class DesktopCommandLine
         var windowSize = new Option<string>("--window-size") { Description = "Open the window at WIDTHxHEIGHT pixels (default: 1280x720)" };
         var headless = new Option<bool>("--headless") { Description = "Run the game at its real pace without a window" };
         var uncapped = new Option<bool>("--uncapped") { Description = "Draw frames as fast as they can be made (no frame cap, no vertical sync), to measure them" };
-        var map = new Option<int?>("--map") { Description = "Open station N as soon as the game is set up (until the world map exists)" };
+        var map = new Option<int?>("--map") { Description = "Open station N instead of the world map as soon as the game is set up" };
         var openNotification = new Option<int?>("--open-notification") { Description = "Open the game from the notification with this id" };
         var classicDraw = new Option<bool>("--classic-draw") { Description = "Draw every shape with a call of its own (unbatched), for comparison" };
 

@@ -1,6 +1,5 @@
 using Whistlestop.BalancingService.Workbooks;
 using Whistlestop.Game.Scenes;
-using Whistlestop.Game.Scenes.Station;
 using Whistlestop.Runtime.Chance;
 using Whistlestop.Runtime.Hosting;
 using Whistlestop.Runtime.Logging;
@@ -144,8 +143,8 @@ internal sealed class GameSession : IDisposable
             BalancingUrl = bundled.Endpoint?.ToString() ?? settings.BalancingUrl,
             BundledTables = () => bundled.BundledTables,
         });
-        // Until there is a world map to choose from, a start without --map opens the first bought station.
-        Game.OpenStationWhenReady(openMap ?? StationOpener.FirstBought);
+        // A start without --map opens the world map.
+        Game.OpenWhenReady(openMap);
 
         error = null;
         return true;

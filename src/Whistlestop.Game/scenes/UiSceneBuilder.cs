@@ -26,7 +26,7 @@ public static class UiSceneBuilder
         sprites.spritesByKey = BuffSprites();
 
         StartUpPanel.Build(scene, channels.downloadStatusChangedEvent);
-        TopBarPanel.BuildStation(scene);
+        TopBarPanel.BuildStation(scene, channels.openWorldMapEvent);
         TopBarPanel.BuildWorldMap(scene);
         CoinPanel.Build(scene, channels.coinUpdateEvent, channels.buffUnlockedEvent);
         ShortcutsPanel.Build(scene);
@@ -36,6 +36,7 @@ public static class UiSceneBuilder
         ConductorPanel.Build(scene, channels);
         ShortenConstructionPanel.Build(scene, channels);
         RewardedVideoPanel.Build(scene);
+        UnlockStationPanel.Build(scene, channels.unlockMapEvent, channels.unlockedMapEvent);
 
         channels.mapLoadedEvent.SendUiEvent = true;
         channels.mapLoadedEvent.UiEventKey = MapLoadedMessage;

@@ -1,5 +1,6 @@
 using Whistlestop.Game.Balancing;
 using Whistlestop.Game.Scenes.Station;
+using Whistlestop.Game.Scenes.WorldMap;
 using Whistlestop.Runtime.Hosting;
 
 namespace Whistlestop.Game.Scenes;
@@ -13,6 +14,7 @@ public sealed class WhistlestopGame
         Channels = channels;
         Settings = settings;
         Stations = new StationSceneLoader(host, channels, new StationRecords(StationLayouts.All));
+        WorldMap = new WorldMapSceneLoader(host, channels, Stations);
     }
 
     public RuntimeHost Host { get; }
@@ -27,21 +29,31 @@ public sealed class WhistlestopGame
     /// <summary>Loads the stations' scenes; their records live as long as the game.</summary>
     public StationSceneLoader Stations { get; }
 
+    /// <summary>Loads the world map, where the game starts and where each station's map button leads back.</summary>
+    public WorldMapSceneLoader WorldMap { get; }
+
     /// <summary>Builds the managers' scene on the host; the game then runs as the host steps.</summary>
     public static WhistlestopGame Start(RuntimeHost host, GameSettings settings)
     {
         var game = new WhistlestopGame(host, new ChannelCatalogue(), settings);
-        host.LoadPersistent(scene => PersistentSceneBuilder.Build(scene, game.Channels, settings, game.Stations.Records));
+        host.LoadPersistent(scene =>
+        {
+            PersistentSceneBuilder.Build(scene, game.Channels, settings, game.Stations.Records);
+            var opener = scene.CreateObject("WorldMapOpener").AddComponent<WorldMapOpener>();
+            opener.openWorldMapEvent = game.Channels.openWorldMapEvent;
+            opener.loader = game.WorldMap;
+        });
         return game;
     }
 
-    /// <summary>Opens the map's station once the player's progress is set up; a station not bought is refused with a
-    /// message and the first bought one opens instead.</summary>
-    public void OpenStationWhenReady(int mapId) =>
+    /// <summary>Opens the world map (<paramref name="mapId"/> null) or the map's station once the player's progress is set
+    /// up; a station not bought is refused with a message and the world map opens instead.</summary>
+    public void OpenWhenReady(int? mapId) =>
         Host.LoadPersistent(scene =>
         {
             var opener = scene.CreateObject("StationOpener").AddComponent<StationOpener>();
             opener.loader = Stations;
-            opener.mapId = mapId;
+            opener.worldMapLoader = WorldMap;
+            opener.mapId = mapId ?? StationOpener.WorldMap;
         });
 }

@@ -1,16 +1,20 @@
 using Whistlestop.Game.Balancing;
+using Whistlestop.Game.Core;
 using Whistlestop.Game.Progress;
 using Whistlestop.Runtime.Ui;
 
 namespace Whistlestop.Game.Ui;
 
-/// <summary>The station's top bar: the station's name and the way to the settings.</summary>
+/// <summary>The station's top bar: the way back to the world map, the station's name and the way to the settings.</summary>
 public sealed class TopBarView : View
 {
     internal UiLabel? mapTitle;
     internal UiButton? openSettingsView;
+    internal UiButton? openWorldMapButton;
+    internal WrenGameEvent? openWorldMapEvent;
 
     private Action? openSettings;
+    private Action? openWorldMap;
 
     public override void OnShow()
     {
@@ -27,8 +31,14 @@ public sealed class TopBarView : View
     protected override void OnEnable()
     {
         openSettings ??= () => ShowView(ViewNames.SettingsView, instant: false);
+        openWorldMap ??= () => openWorldMapEvent?.Raise();
         openSettingsView?.OnClick.AddListener(openSettings);
+        openWorldMapButton?.OnClick.AddListener(openWorldMap);
     }
 
-    protected override void OnDisable() => openSettingsView?.OnClick.RemoveAllListeners();
+    protected override void OnDisable()
+    {
+        openSettingsView?.OnClick.RemoveAllListeners();
+        openWorldMapButton?.OnClick.RemoveAllListeners();
+    }
 }

@@ -146,7 +146,7 @@ public sealed class DesktopProgramTests : IDisposable
             }
         }
 
-        var playing = SpinWait.SpinUntil(() => Printed().Contains("Opened station", StringComparison.Ordinal), TimeSpan.FromSeconds(60));
+        var playing = SpinWait.SpinUntil(() => Printed().Contains("Opened the world map", StringComparison.Ordinal), TimeSpan.FromSeconds(60));
         using (var kill = System.Diagnostics.Process.Start("kill", ["-" + signal, process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
         {
             kill.WaitForExit();
@@ -159,7 +159,7 @@ public sealed class DesktopProgramTests : IDisposable
         }
 
         process.WaitForExit();
-        Assert.True(playing, "the game never opened its station: " + Printed());
+        Assert.True(playing, "the game never opened the world map: " + Printed());
         Assert.True(exited, "the game did not end on SIG" + signal);
         Assert.Equal(0, process.ExitCode);
         Assert.Contains("Quitting on SIG" + signal, Printed(), StringComparison.Ordinal);

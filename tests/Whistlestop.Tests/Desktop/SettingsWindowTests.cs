@@ -103,7 +103,7 @@ public sealed class SettingsWindowTests : IDisposable
             this.display = display;
             process = DesktopProcess.StartOnDisplay(display.Name, "--data-dir", folder);
             Log = new ProcessLog(process);
-            Log.WaitFor("View shown: TopBarView", Patience);
+            Log.WaitFor("View shown: TopBarOverworldView", Patience);
             id = display.Run("search", "--sync", "--name", "^Whistlestop$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
 
             // The bars slide in over a quarter of a second after they are shown.

@@ -24,21 +24,26 @@ public sealed class StationProgramTests : IDisposable
     }
 
     [Fact]
-    public void A_station_not_bought_is_refused_with_a_message_and_the_first_station_opens_instead()
+    public void A_station_not_bought_is_refused_with_a_message_and_the_world_map_opens_instead()
     {
         var (code, output) = DesktopProcess.Run(false, "--headless", "--frames", "60", "--map", "4", "--data-dir", folder);
 
         Assert.True(code == 0, output);
-        Assert.Contains("Station 4 is not bought yet; showing station 1", output, StringComparison.Ordinal);
+        Assert.Contains("Station 4 is not bought yet; showing the world map", output, StringComparison.Ordinal);
+        Assert.Contains("Opened the world map", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("Opened station", output, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void Without_a_station_chosen_the_first_bought_station_opens()
+    [Theory]
+    [InlineData(new string[0], "Opened the world map", "Opened station")]
+    [InlineData(new[] { "--map", "1" }, "Opened station 1, ", "Opened the world map")]
+    public void The_game_opens_on_the_world_map_unless_a_bought_station_is_chosen(string[] choice, string opened, string notOpened)
     {
-        var (code, output) = DesktopProcess.Run(false, "--headless", "--frames", "60", "--data-dir", folder);
+        var (code, output) = DesktopProcess.Run(false, [.. choice, "--headless", "--frames", "60", "--data-dir", folder]);
 
         Assert.True(code == 0, output);
-        Assert.Contains("Opened station 1, ", output, StringComparison.Ordinal);
+        Assert.Contains(opened, output, StringComparison.Ordinal);
+        Assert.DoesNotContain(notOpened, output, StringComparison.Ordinal);
         Assert.DoesNotContain("is not bought", output, StringComparison.Ordinal);
     }
 

@@ -59,6 +59,37 @@ public sealed class StationSceneLintTests
         Assert.DoesNotContain(station.Game.Log.Lines, line => line.Level == LogLevel.Error);
     }
 
+    [Fact]
+    public void The_world_map_has_every_station_of_the_sheet_once_each_wired_and_tappable()
+    {
+        using var map = WorldMapGame.Open(StationGame.BundledSheet());
+        map.Game.RunFor(1);
+
+        var handlers = map.Scene!.RootObjects.SelectMany(Descendants).SelectMany(o => o.Components).OfType<OverworldMapHandler>().ToList();
+        Assert.Equal(StationGame.BundledSheet().MapInfos.Keys, handlers.Select(h => h.MapData.MapId).Order());
+        Assert.All(handlers, handler => Assert.Empty(UnsetReferences(handler)));
+        var targets = handlers.Select(handler => handler.SceneObject.GetComponent<Whistlestop.Runtime.Picking.BoxCollider>()!).ToList();
+        var boxes = targets.Select(target =>
+        {
+            target.GetWorldBounds(out var min, out var max);
+            return (min, max);
+        }).ToList();
+
+        // A target reaching over its neighbour would take the taps meant for it.
+        for (var i = 0; i < boxes.Count; i++)
+        {
+            for (var j = i + 1; j < boxes.Count; j++)
+            {
+                var apart = boxes[i].max.X < boxes[j].min.X || boxes[j].max.X < boxes[i].min.X || boxes[i].max.Z < boxes[j].min.Z || boxes[j].max.Z < boxes[i].min.Z;
+                Assert.True(apart, "the tap targets of " + handlers[i].MapData.MapId + " and " + handlers[j].MapData.MapId + " overlap");
+            }
+        }
+
+        Assert.Equal(handlers.Count, handlers.Select(h => h.loadMapOneEvent).Distinct().Count());
+        Assert.NotNull(map.Game.Host.FindActive<WorldMapManager>()?.worldMapLoaded);
+        Assert.DoesNotContain(map.Game.Log.Lines, line => line.Level == LogLevel.Error);
+    }
+
     private static IEnumerable<SceneObject> Descendants(SceneObject root) => new[] { root }.Concat(root.Children.SelectMany(Descendants));
 
     // Scene objects, transforms, components and channels that a controller names must be wired by the scene.

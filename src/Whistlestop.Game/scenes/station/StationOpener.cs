@@ -1,4 +1,5 @@
 using Whistlestop.Game.Progress;
+using Whistlestop.Game.Scenes.WorldMap;
 using Whistlestop.Runtime.Logging;
 using Whistlestop.Runtime.Objects;
 using Whistlestop.Runtime.Ui;
@@ -6,34 +7,30 @@ using Whistlestop.Runtime.Ui;
 namespace Whistlestop.Game.Scenes.Station;
 
 /// <summary>
-/// Opens a chosen station as soon as the player's progress is set up (a start straight into a station, before there is
-/// a world map to tap). A station that is not bought is not opened for free: the player is told, and the first bought
-/// station opens instead.
+/// Opens the first scene as soon as the player's progress is set up: the world map, or a chosen station (a start
+/// straight into a station). A station that is not bought is not opened for free: the player is told, and the world
+/// map opens instead.
 /// </summary>
 public sealed class StationOpener : Component
 {
-    /// <summary>The map id that asks for the first bought station, whichever it is.</summary>
-    public const int FirstBought = 0;
+    /// <summary>The map id that asks for the world map rather than a station.</summary>
+    public const int WorldMap = 0;
 
     internal StationSceneLoader? loader;
+    internal WorldMapSceneLoader? worldMapLoader;
     internal int mapId;
 
     protected override void Update()
     {
-        if (loader is null || !GameManager.HasInstance || !GameManager.Instance.PlayerInitialized)
+        if (loader is null || worldMapLoader is null || !GameManager.HasInstance || !GameManager.Instance.PlayerInitialized)
         {
             return;
         }
 
         Enabled = false;
-        if (mapId == FirstBought)
+        if (mapId == WorldMap)
         {
-            var first = FirstBoughtStation();
-            if (first > 0)
-            {
-                loader.Load(first);
-            }
-
+            worldMapLoader.Load();
             return;
         }
 
@@ -44,26 +41,9 @@ public sealed class StationOpener : Component
             return;
         }
 
-        var fallback = FirstBoughtStation();
-        var message = fallback > 0 ? problem + "; showing station " + fallback : problem;
+        var message = problem + "; showing the world map";
         Log.Error(message);
         Host.Toasts.Show(message, 4, new RgbaColor(230, 84, 90));
-        if (fallback > 0)
-        {
-            loader.Load(fallback);
-        }
-    }
-
-    private static int FirstBoughtStation()
-    {
-        foreach (var (id, map) in GameManager.Instance.PlayerProgress.MapProgressById)
-        {
-            if (map.Unlocked && StationSceneLoader.WhyNotOpen(id) is null)
-            {
-                return id;
-            }
-        }
-
-        return -1;
+        worldMapLoader.Load();
     }
 }

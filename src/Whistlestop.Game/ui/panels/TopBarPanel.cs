@@ -1,27 +1,32 @@
 using System.Numerics;
+using Whistlestop.Game.Core;
 using Whistlestop.Runtime.Scenes;
 using Whistlestop.Runtime.Ui;
 
 namespace Whistlestop.Game.Ui.Panels;
 
-/// <summary>The top bars: the station's (its name on a card at the left, the settings at the right) and the world
-/// map's (the settings alone).</summary>
+/// <summary>The top bars: the station's (the way back to the world map and its name on a card at the left, the settings
+/// at the right) and the world map's (the settings alone).</summary>
 public static class TopBarPanel
 {
-    public static TopBarView BuildStation(Scene scene)
+    public static TopBarView BuildStation(Scene scene, WrenGameEvent openWorldMapEvent)
     {
         var view = UiFactory.ViewRoot(scene, ViewNames.TopBarView, UiTransition.SlideDown, UiTheme.HudLayer);
         var root = view.SceneObject;
         var card = UiFactory.Card(root, "StationCard");
         card.Place(Vector2.Zero, Vector2.Zero, new Vector2(16, 16), new Vector2(290, 60));
-        UiFactory.Icon(card.SceneObject, "TrainIcon", UiIconKind.Train, UiTheme.Accent).Element
-            .Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(38, 38));
+
+        // The way back to the world map sits in the station's card, so the bar keeps room for the coins at 200 %.
+        var worldMap = UiFactory.IconButton(card.SceneObject, "WorldMapButton", UiIconKind.Map, UiTheme.Calm, UiTheme.InkOnAccent, 46);
+        worldMap.Element.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(46));
         var title = UiFactory.Label(card.SceneObject, "MapTitle", "", 24);
         title.Element.Stretch(62, 0, 14, 0);
 
         var top = root.AddComponent<TopBarView>();
         top.mapTitle = title;
         top.openSettingsView = SettingsButton(root);
+        top.openWorldMapButton = worldMap;
+        top.openWorldMapEvent = openWorldMapEvent;
         return top;
     }
 
