@@ -1,9 +1,11 @@
 using System.Numerics;
 using Whistlestop.Game.Simulation;
+using Whistlestop.Game.Ui;
 using Whistlestop.Runtime.Audio;
 using Whistlestop.Runtime.Effects;
 using Whistlestop.Runtime.Navigation;
 using Whistlestop.Runtime.Objects;
+using Whistlestop.Runtime.Picking;
 using Whistlestop.Runtime.Rendering;
 using Whistlestop.Runtime.Scenes;
 using static Whistlestop.Game.Scenes.Station.StationShapes;
@@ -102,6 +104,13 @@ internal static class StationSceneBuilder
         controller.trainIsFullEvent = channels.trainIsFullEvent;
         controller.updateDebugViewEvent = channels.updateDebugViewEvent;
         controller.constructionUpdateOnMapEvent = channels.constructionUpdateOnMapEvent;
+
+        var tap = Child(parts.Built, "Detail tap", Vector3.Zero);
+        tap.AddComponent<BoxCollider>().Size = new Vector3(PlatformLook.EndStartX * 2, Deck + 0.4f, PlatformLook.Width);
+        var opener = tap.AddComponent<PlatformDetailViewOpen>();
+        opener.openPlatformDetailView = tap.AddComponent<Button3D>();
+        opener.platformData = data;
+        opener.updatePlatformDetailViewEvent = channels.updatePlatformDetailViewEvent;
 
         var hut = parts.Built.AddComponent<PlatformHutController>();
         hut.fillMaterial = parts.FillRenderer;
