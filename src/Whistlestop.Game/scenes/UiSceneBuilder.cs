@@ -32,7 +32,7 @@ public static class UiSceneBuilder
         var keyHints = ShortcutsPanel.Build(scene);
         SettingsPanel.Build(scene, settings.SaveUiScale);
         CreditsPanel.Build(scene);
-        PlatformDetailPanel.Build(scene, channels, [keyHints.SceneObject.GetComponent<CanvasGroup>()!]);
+        PlatformDetailPanel.Build(scene, channels, [keyHints]);
         PlatformsListPanel.Build(scene, channels);
         TrainsListPanel.Build(scene, channels);
         StationTabsPanel.Build(scene);

@@ -15,7 +15,8 @@ public static class PlatformDetailPanel
 {
     public const float Width = 400;
 
-    public static PlatformDetailView Build(Scene scene, ChannelCatalogue channels, IEnumerable<CanvasGroup> hiddenWhileOpen)
+    // The cards of the views hidden while the card is open get groups of their own: the view manager fades the views' own.
+    public static PlatformDetailView Build(Scene scene, ChannelCatalogue channels, IEnumerable<View> hiddenWhileOpen)
     {
         var view = UiFactory.ViewRoot(scene, ViewNames.PlatformDetailView, UiTransition.Fade, UiTheme.PanelLayer + 1);
         var card = UiFactory.Card(view.SceneObject, "Card");
@@ -30,9 +31,9 @@ public static class PlatformDetailPanel
         detail.leftNavigationButton.Element.Place(Vector2.Zero, Vector2.Zero, new Vector2(14, 14), new Vector2(40));
         var header = UiFactory.Element(root, "Header");
         header.Place(Vector2.Zero, Vector2.Zero, new Vector2(62, 10), new Vector2(220, 48));
-        detail.platformIdText = UpgradeParts.Badge(header.SceneObject, 44, 0);
         UiFactory.Label(header.SceneObject, "Title", "Platform", UiTheme.TitleSize).Element
-            .Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(54, 0), new Vector2(166, 44));
+            .Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(4, 0), new Vector2(130, 44));
+        detail.platformIdText = UpgradeParts.Badge(header.SceneObject, 44, 138);
         detail.rightNavigationButton = UiFactory.IconButton(root, "NextPlatform", UiIconKind.ArrowRight, UiTheme.CardSoft, UiTheme.Ink, 40);
         detail.rightNavigationButton.Element.Place(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-70, 14), new Vector2(40));
         var close = PanelParts.CloseButton(root);
@@ -47,7 +48,7 @@ public static class PlatformDetailPanel
         BuildTrainSection(body, detail);
         BuildConductorSection(body, detail);
 
-        detail.canvasGroups = [.. hiddenWhileOpen];
+        detail.canvasGroups = [.. hiddenWhileOpen.Select(v => v.SceneObject.Children[0].AddComponent<CanvasGroup>())];
         detail.leveledUpTrainEvent = channels.leveledUpTrainEvent;
         detail.leveledUpPlatformEvent = channels.leveledUpPlatformEvent;
         detail.unlockedConductorEvent = channels.unlockedConductorEvent;
