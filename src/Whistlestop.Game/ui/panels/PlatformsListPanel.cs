@@ -37,23 +37,22 @@ public static class PlatformsListPanel
         ui.openPlatformDetailViewButton = open;
         ui.platformIdText = UiFactory.Label(open.SceneObject, "Number", "", UiTheme.BodySize, UiTextAlign.Center, UiTheme.InkOnAccent);
         ui.platformIdText.Element.Stretch();
-        UiFactory.Label(root, "Title", "Platform", UiTheme.BodySize).Element
-            .Place(Vector2.Zero, Vector2.Zero, new Vector2(80, 12), new Vector2(100, 30));
-        ui.levelText = UiFactory.Label(root, "Level", "", UiTheme.SmallSize, UiTextAlign.Left, UiTheme.AccentDark);
-        ui.levelText.Element.Place(Vector2.Zero, Vector2.Zero, new Vector2(176, 15), new Vector2(70, 26));
+        // The badge and the list's title say it is a platform; the level leads the row.
+        ui.levelText = UiFactory.Label(root, "Level", "", UiTheme.BodySize, UiTextAlign.Left, UiTheme.AccentDark);
+        ui.levelText.Element.Place(Vector2.Zero, Vector2.Zero, new Vector2(80, 12), new Vector2(130, 30));
         var capacity = UpgradeParts.ValuePair(root, "Capacity", UiIconKind.Passenger, UiTheme.Good, new Vector2(80, 50));
         ui.currentPlatformCapacityText = capacity.Current;
         ui.nextPlatformapacityUpgradeHolder = capacity.Holder;
         ui.nextPlatformCapacityText = capacity.Next;
 
-        var conductor = UiFactory.IconButton(root, "OpenConductor", UiIconKind.Passenger, UiTheme.Card, UiTheme.AccentDark, 44);
-        conductor.Element.Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-150, 0), new Vector2(44));
+        var conductor = UiFactory.IconButton(root, "OpenConductor", UiIconKind.Passenger, UiTheme.Card, UiTheme.AccentDark, 36);
+        conductor.Element.Place(Vector2.Zero, Vector2.Zero, new Vector2(224, 10), new Vector2(36));
         ui.openConductorViewButton = conductor;
         var locked = UiFactory.Box(conductor.SceneObject, "ConductorLocked", UiTheme.Ink, 10);
         locked.Element.Place(new Vector2(1, 1), new Vector2(0.5f), new Vector2(-4, -4), new Vector2(20));
         UiFactory.Icon(locked.SceneObject, "Lock", UiIconKind.Lock, UiTheme.InkOnAccent).Element.Stretch(3, 3, 3, 3);
         ui.conductorLockedIcon = locked.SceneObject;
-        (ui.levelUpButton, ui.nextUpgradePriceText) = UpgradeParts.PriceButton(root, "LevelUp", new Vector2(124, 50));
+        (ui.levelUpButton, ui.nextUpgradePriceText) = UpgradeParts.PriceButton(root, "LevelUp", new Vector2(134, 50));
 
         (ui.constructionCountdownLayer, ui.constructionCountdownText) = CountdownLayer(root);
         ui.leveledUpPlatformEvent = channels.leveledUpPlatformEvent;
@@ -75,8 +74,8 @@ public static class PlatformsListPanel
         UiFactory.Icon(badge.SceneObject, "Icon", UiIconKind.Lock, UiTheme.InkOnAccent).Element.Stretch(12, 12, 12, 12);
         UiFactory.Label(root, "Title", "Next platform", UiTheme.BodySize).Element
             .Place(Vector2.Zero, Vector2.Zero, new Vector2(80, 10), new Vector2(170, 30));
-        UiFactory.Label(root, "Hint", "more passengers, more trains", UiTheme.SmallSize, UiTextAlign.Left, UiTheme.InkSoft).Element
-            .Place(Vector2.Zero, Vector2.Zero, new Vector2(80, 40), new Vector2(180, 24));
+        UiFactory.Label(root, "Hint", "room for another train", UiTheme.SmallSize, UiTextAlign.Left, UiTheme.InkSoft).Element
+            .Place(Vector2.Zero, Vector2.Zero, new Vector2(80, 40), new Vector2(170, 24));
         (ui.unlockButton, ui.unlockPriceText) = UpgradeParts.PriceButton(root, "Unlock", new Vector2(136, 50));
         ui.unlockButton.SceneObject.GetComponent<UiBox>()!.Color = UiTheme.Good;
         ui.unlockPlatformEvent = channels.unlockPlatformEvent;

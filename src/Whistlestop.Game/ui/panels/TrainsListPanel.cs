@@ -46,7 +46,7 @@ public static class TrainsListPanel
         ui.currentTrainCostText = ticket.Current;
         ui.nextTrainCostUpgradeHolder = ticket.Holder;
         ui.nextTrainCostText = ticket.Next;
-        (ui.levelUpButton, ui.nextUpgradePriceText) = UpgradeParts.PriceButton(root, "LevelUp", new Vector2(124, 50));
+        (ui.levelUpButton, ui.nextUpgradePriceText) = UpgradeParts.PriceButton(root, "LevelUp", new Vector2(120, 50));
 
         (ui.constructionCountdownLayer, ui.constructionCountdownText) = PlatformsListPanel.CountdownLayer(root);
         ui.leveledUpTrainEvent = channels.leveledUpTrainEvent;

@@ -14,7 +14,7 @@ public static class UpgradeParts
         var button = UiFactory.TextButton(parent, name, "", UiTheme.Accent, size);
         button.Element.Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-right, 0), size);
         var price = button.SceneObject.Children[^1].GetComponent<UiLabel>()!;
-        price.Element.Stretch(38, 0, 12, 0);
+        price.Element.Stretch(36, 0, 8, 0);
         UiFactory.Icon(button.SceneObject, "Coin", UiIconKind.Coin, RgbaColor.White).Element
             .Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(24, 24));
         return (button, price);
@@ -24,17 +24,17 @@ public static class UpgradeParts
     public static (UiLabel Current, SceneObject Holder, UiLabel Next) ValuePair(SceneObject parent, string name, UiIconKind icon, RgbaColor iconColor, Vector2 position)
     {
         var row = UiFactory.Element(parent, name);
-        row.Place(Vector2.Zero, Vector2.Zero, position, new Vector2(190, 26));
+        row.Place(Vector2.Zero, Vector2.Zero, position, new Vector2(170, 26));
         UiFactory.Icon(row.SceneObject, "Icon", icon, iconColor).Element
             .Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(20, 20));
         var current = UiFactory.Label(row.SceneObject, "Current", "", UiTheme.SmallSize, UiTextAlign.Left, UiTheme.InkSoft);
-        current.Element.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(26, 0), new Vector2(70, 26));
+        current.Element.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(26, 0), new Vector2(58, 26));
         var holder = UiFactory.Element(row.SceneObject, "NextHolder");
-        holder.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(96, 0), new Vector2(94, 26));
+        holder.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(86, 0), new Vector2(84, 26));
         UiFactory.Icon(holder.SceneObject, "Arrow", UiIconKind.ArrowRight, UiTheme.Good).Element
             .Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(16, 16));
         var next = UiFactory.Label(holder.SceneObject, "Next", "", UiTheme.SmallSize, UiTextAlign.Left, UiTheme.Good);
-        next.Element.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(22, 0), new Vector2(72, 26));
+        next.Element.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(22, 0), new Vector2(62, 26));
         return (current, holder.SceneObject, next);
     }
 
