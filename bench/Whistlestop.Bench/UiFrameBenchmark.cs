@@ -48,5 +48,20 @@ internal static class UiFrameBenchmark
 
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Whole frames with the panel open and the pointer moving over it: {allocated / (double)Frames:F2} bytes allocated per frame, in {allocatingFrames} of {Frames} frames (the automatic save every 10 s)"));
+
+        host.Views.Hide(View.ViewsCategory, ViewNames.SettingsView, instant: true);
+        Whistlestop.Game.Progress.GameManager.Instance.CurrentlySelectedPlatformId = 3;
+        host.Views.Show(View.ViewsCategory, ViewNames.PlatformDetailView, instant: true);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        allocatingFrames = 0;
+        for (var i = 0; i < Frames; i++)
+        {
+            var frameStart = GC.GetAllocatedBytesForCurrentThread();
+            bench.Step();
+            allocatingFrames += GC.GetAllocatedBytesForCurrentThread() > frameStart ? 1 : 0;
+        }
+
+        allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Whole frames with the platform detail card open and its bars moving: {allocated / (double)Frames:F2} bytes allocated per frame, in {allocatingFrames} of {Frames} frames (the automatic save every 10 s)"));
     }
 }

@@ -29,7 +29,7 @@ public static class UiSceneBuilder
         TopBarPanel.BuildStation(scene, channels.openWorldMapEvent);
         TopBarPanel.BuildWorldMap(scene);
         CoinPanel.Build(scene, channels.coinUpdateEvent, channels.buffUnlockedEvent);
-        ShortcutsPanel.Build(scene);
+        var keyHints = ShortcutsPanel.Build(scene);
         SettingsPanel.Build(scene, settings.SaveUiScale);
         CreditsPanel.Build(scene);
         MainBuildingPanel.Build(scene, channels);
@@ -37,6 +37,10 @@ public static class UiSceneBuilder
         ShortenConstructionPanel.Build(scene, channels);
         RewardedVideoPanel.Build(scene);
         UnlockStationPanel.Build(scene, channels.unlockMapEvent, channels.unlockedMapEvent);
+        PlatformDetailPanel.Build(scene, channels, [keyHints]);
+        PlatformsListPanel.Build(scene, channels);
+        TrainsListPanel.Build(scene, channels);
+        StationTabsPanel.Build(scene);
 
         channels.mapLoadedEvent.SendUiEvent = true;
         channels.mapLoadedEvent.UiEventKey = MapLoadedMessage;
@@ -45,12 +49,12 @@ public static class UiSceneBuilder
         var bindings = scene.CreateObject("ViewBindings");
         var station = bindings.AddComponent<ViewMessageBinding>();
         station.message = MapLoadedMessage;
-        station.show = [ViewNames.TopBarView, ViewNames.CoinView, ViewNames.ShortcutsView];
-        station.hide = [ViewNames.StartUpView, ViewNames.TopBarOverworldView];
+        station.show = [ViewNames.TopBarView, ViewNames.CoinView, ViewNames.ShortcutsView, ViewNames.StationTabsView];
+        station.hide = [ViewNames.StartUpView, ViewNames.TopBarOverworldView, .. StationPanels];
         var worldMap = bindings.AddComponent<ViewMessageBinding>();
         worldMap.message = WorldMapLoadedMessage;
         worldMap.show = [ViewNames.TopBarOverworldView, ViewNames.CoinView];
-        worldMap.hide = [ViewNames.StartUpView, ViewNames.TopBarView, ViewNames.ShortcutsView];
+        worldMap.hide = [ViewNames.StartUpView, ViewNames.TopBarView, ViewNames.ShortcutsView, ViewNames.StationTabsView, .. StationPanels];
 
         var keys = scene.CreateObject("Keys");
         keys.AddComponent<EscapeCloser>();
@@ -62,6 +66,9 @@ public static class UiSceneBuilder
         shortcuts.unlockConductorEvent = channels.unlockConductorEvent;
         shortcuts.unlockPlatformEvent = channels.unlockPlatformEvent;
     }
+
+    /// <summary>Panels of one station, put away when another station or the world map loads.</summary>
+    private static readonly string[] StationPanels = [ViewNames.PlatformDetailView, ViewNames.PlatformsView, ViewNames.TrainsView];
 
     /// <summary>A picture for each buff the sheet may offer, by its id.</summary>
     private static List<SpriteByKey> BuffSprites() =>

@@ -9,6 +9,9 @@ public static class ViewNames
     public const string RewardedVideoView = "RewardedVideoView";
     public const string ShortenConstructionView = "ShortenConstructionView";
     public const string PlatformDetailView = "PlatformDetailView";
+    public const string PlatformsView = "PlatformsView";
+    public const string TrainsView = "TrainsView";
+    public const string StationTabsView = "StationTabsView";
     public const string CoinsEarnedView = "CoinsEarnedView";
     public const string HappeningView = "HappeningView";
     public const string SettingsView = "SettingsView";

@@ -47,4 +47,40 @@ public sealed class UiFrameAllocationTests
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void The_platform_detail_card_open_over_the_busiest_station_with_its_bars_moving_allocates_nothing_per_frame_between_saves()
+    {
+        using var station = StationGame.Open(StationGame.BundledSheet(), mapId: 5, prepare: StationFrameAllocationTests.BuyEverything);
+        var game = station.Game;
+        var store = (MemoryKeyValueStore)game.Store;
+        Game.Progress.GameManager.Instance.CurrentlySelectedPlatformId = 3;
+        game.Host.Views.Show(View.ViewsCategory, ViewNames.PlatformDetailView, instant: true);
+        var detail = game.Host.Views.Find(View.ViewsCategory, ViewNames.PlatformDetailView)!.SceneObject.GetComponent<PlatformDetailView>()!;
+        for (var i = 0; i < 30 * 300; i++)
+        {
+            game.Step();
+        }
+
+        var writes = store.WriteCount;
+        while (store.WriteCount == writes)
+        {
+            game.Step();
+        }
+
+        var fills = new float[6];
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 240; i++)
+        {
+            game.Step();
+            if (i % 40 == 0)
+            {
+                fills[i / 40] = detail.platformFillBarImage!.FillAmount + (10 * detail.trainFillBarImage!.FillAmount);
+            }
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(fills.Distinct().Count() > 1, "the bars stood still");
+        Assert.Equal(0, allocated);
+    }
 }

@@ -111,6 +111,13 @@ internal static class StationSceneBuilder
         shorten.openShortenConstructionViewButton = siteTap;
         shorten.platformData = data;
 
+        var tap = Child(parts.Built, "Detail tap", Vector3.Zero);
+        tap.AddComponent<BoxCollider>().Size = new Vector3(PlatformLook.EndStartX * 2, Deck + 0.4f, PlatformLook.Width);
+        var opener = tap.AddComponent<PlatformDetailViewOpen>();
+        opener.openPlatformDetailView = tap.AddComponent<Button3D>();
+        opener.platformData = data;
+        opener.updatePlatformDetailViewEvent = channels.updatePlatformDetailViewEvent;
+
         var hut = parts.Built.AddComponent<PlatformHutController>();
         hut.fillMaterial = parts.FillRenderer;
         hut.platformData = data;

@@ -1,0 +1,333 @@
+using System.Globalization;
+using Whistlestop.Game.Balancing;
+using Whistlestop.Game.Core;
+using Whistlestop.Game.Progress;
+using Whistlestop.Game.Services;
+using Whistlestop.Game.Simulation;
+using Whistlestop.Runtime.Objects;
+using Whistlestop.Runtime.Ui;
+
+namespace Whistlestop.Game.Ui;
+
+/// <summary>
+/// One platform of the loaded station and its train: their levels and capacities, what the next levels bring and cost,
+/// live bars of the passengers waiting and boarded, the conductor offer, and arrows to the neighbouring finished
+/// platforms. The purchases are the game manager's; the panel refills when it hears they were made.
+/// </summary>
+public sealed class PlatformDetailView : View
+{
+    internal UiLabel? platformIdText;
+    internal UiLabel? platformLevelText;
+    internal UiLabel? trainLevelText;
+    internal UiButton? closePlatformDetailView;
+    internal UiLabel? currentPlatformCapacityText;
+    internal UiLabel? nextPlatformCapacityText;
+    internal UiLabel? nextPlatformUpgradePriceText;
+    internal UiButton? platformLevelUpButton;
+    internal SceneObject? nextPlatformCapacityUpgradeHolder;
+    internal FillImageSlowChange? platformFillBarImage;
+    internal UiLabel? currentTrainCapacityText;
+    internal UiLabel? nextTrainCapacityText;
+    internal UiLabel? currentTrainCostText;
+    internal UiLabel? nextTrainCostText;
+    internal UiLabel? nextTrainUpgradePriceText;
+    internal UiButton? trainLevelUpButton;
+    internal SceneObject? nextTrainCapacityUpgradeHolder;
+    internal SceneObject? nextTrainCostUpgradeHolder;
+    internal FillImageSlowChange? trainFillBarImage;
+    internal SceneObject? unlockConductorHolder;
+    internal UiButton? unlockConductorButton;
+    internal SceneObject? conductorIcon;
+    internal List<CanvasGroup> canvasGroups = [];
+    internal UiButton? leftNavigationButton;
+    internal UiButton? rightNavigationButton;
+    internal int platformId;
+    internal WrenFloatEvent? leveledUpTrainEvent;
+    internal WrenFloatEvent? leveledUpPlatformEvent;
+    internal WrenFloatEvent? unlockedConductorEvent;
+    internal WrenGameEvent? pricesUpdatedEvent;
+    internal WrenFloatEvent? constructionUpdateOnMapEvent;
+    internal WrenGameEvent? updatePlatformDetailViewEvent;
+    internal WrenFloatEvent? levelUpTrainEvent;
+    internal WrenFloatEvent? levelUpPlatformEvent;
+
+    /// <summary>The conductor request channel; the conductor panel raises it, never this one.</summary>
+    internal WrenFloatEvent? unlockConductorEvent;
+
+    private GameManager? gameManager;
+    private PlatformData? platformData;
+    private double currentTrainUpgradeValue;
+    private double currentPlatformUpgradeValue;
+
+    private Action<float>? leveledUp;
+    private Action? pricesUpdated;
+    private Action<float>? constructionFinished;
+    private Action? updateShownPlatform;
+    private Action? openConductor;
+    private Action? levelUpTrain;
+    private Action? levelUpPlatform;
+    private Action? close;
+    private Action? next;
+    private Action? previous;
+
+    /// <summary>The level-up buttons' looks as chosen at the last fill, for the platform and the train.</summary>
+    internal string PlatformButtonTrigger { get; private set; } = LevelUpButtonLook.Normal;
+
+    internal string TrainButtonTrigger { get; private set; } = LevelUpButtonLook.Normal;
+
+    public override void OnShow()
+    {
+        base.OnShow();
+        SetGroupsAlpha(0);
+        InitView();
+    }
+
+    public override void OnHide()
+    {
+        base.OnHide();
+        SetGroupsAlpha(1);
+    }
+
+    public void InitView()
+    {
+        // Shown with no platform of the station selected (straight after a station opens), it shows the first.
+        var game = GameManager.Instance;
+        if (!HasProgress(game, game.CurrentlySelectedPlatformId))
+        {
+            if (!HasProgress(game, 1))
+            {
+                return;
+            }
+
+            game.CurrentlySelectedPlatformId = 1;
+        }
+
+        gameManager = game;
+        platformId = gameManager.CurrentlySelectedPlatformId;
+        platformIdText!.Text = platformId.ToString(CultureInfo.InvariantCulture);
+        platformData = DataManager.Instance.GetPlatformDataByMapAndPlatformId(gameManager.CurrentlyLoadedMapId, gameManager.CurrentlySelectedPlatformId);
+        platformFillBarImage?.ChangeValueInstantly(0);
+        trainFillBarImage?.ChangeValueInstantly(0);
+        SetChangeableValues();
+        SetNavigationButtons();
+    }
+
+    public void SetChangeableValues()
+    {
+        gameManager = GameManager.Instance;
+        var sheet = BalancingManager.Instance.BalancingSheet;
+        var map = gameManager.CurrentlyLoadedMapId;
+        var platform = sheet.GetCurrentPlatformLevelData(map, platformId);
+        var nextPlatform = sheet.GetNextPlatformLevelData(map, platformId);
+        var train = sheet.GetCurrentTrainLevelData(map, platformId);
+        var nextTrain = sheet.GetNextTrainLevelData(map, platformId);
+
+        platformLevelText!.Text = "Lv. " + platform.Level.ToString(CultureInfo.InvariantCulture);
+        trainLevelText!.Text = "Lv. " + train.Level.ToString(CultureInfo.InvariantCulture);
+        currentPlatformCapacityText!.Text = GameUtil.GetNumValueInGameFormatString(platform.Capacity, false);
+        if (nextPlatform is not null)
+        {
+            nextPlatformCapacityUpgradeHolder!.SetActive(true);
+            nextPlatformCapacityText!.Text = GameUtil.GetNumValueInGameFormatString(nextPlatform.Capacity, false);
+            PlatformButtonTrigger = LevelUpButtonLook.Apply(platformLevelUpButton!, nextPlatform.Level, sheet.Constants?.PlatformSpikeCostLevel ?? 0);
+            platformLevelUpButton!.SceneObject.SetActive(true);
+            currentPlatformUpgradeValue = nextPlatform.GetCost();
+            nextPlatformUpgradePriceText!.Text = GameUtil.GetNumValueInGameFormatString(currentPlatformUpgradeValue, true);
+        }
+        else
+        {
+            nextPlatformCapacityUpgradeHolder!.SetActive(false);
+            platformLevelUpButton!.SceneObject.SetActive(false);
+        }
+
+        currentTrainCapacityText!.Text = GameUtil.GetNumValueInGameFormatString(Math.Ceiling(train.Capacity), false);
+        currentTrainCostText!.Text = GameUtil.GetNumValueInGameFormatString(train.TicketPrice, false);
+        if (nextTrain is not null)
+        {
+            nextTrainCapacityUpgradeHolder!.SetActive(true);
+            nextTrainCostUpgradeHolder!.SetActive(true);
+            nextTrainCapacityText!.Text = GameUtil.GetNumValueInGameFormatString(Math.Ceiling(nextTrain.Capacity), false);
+            nextTrainCostText!.Text = GameUtil.GetNumValueInGameFormatString(nextTrain.TicketPrice, false);
+            TrainButtonTrigger = LevelUpButtonLook.Apply(trainLevelUpButton!, nextTrain.Level, sheet.Constants?.TrainSpikeCostLevel ?? 0);
+            trainLevelUpButton!.SceneObject.SetActive(true);
+            currentTrainUpgradeValue = nextTrain.GetCost();
+            nextTrainUpgradePriceText!.Text = GameUtil.GetNumValueInGameFormatString(currentTrainUpgradeValue, true);
+        }
+        else
+        {
+            nextTrainCapacityUpgradeHolder!.SetActive(false);
+            nextTrainCostUpgradeHolder!.SetActive(false);
+            trainLevelUpButton!.SceneObject.SetActive(false);
+        }
+
+        var progress = gameManager.PlayerProgress.MapProgressById[map].PlatformProgressById[platformId];
+        unlockConductorButton!.SceneObject.SetActive(!progress.ConductorUnlocked);
+        unlockConductorHolder!.SetActive(!progress.ConductorUnlocked);
+        conductorIcon!.SetActive(true);
+    }
+
+    public void SetNavigationButtons()
+    {
+        var game = GameManager.Instance;
+        var finished = 0;
+        foreach (var (_, platform) in game.PlayerProgress.MapProgressById[game.CurrentlyLoadedMapId].PlatformProgressById)
+        {
+            if (platform.Unlocked && platform.ConstructionFinished)
+            {
+                finished++;
+            }
+        }
+
+        leftNavigationButton!.SceneObject.SetActive(game.CurrentlySelectedPlatformId != 1);
+        rightNavigationButton!.SceneObject.SetActive(game.CurrentlySelectedPlatformId < finished);
+    }
+
+    public void LeveledUpTrainOrPlatform(float leveledPlatformId)
+    {
+        if ((int)leveledPlatformId != platformId)
+        {
+            return;
+        }
+
+        AudioManager.Instance.PlayGrowingUpgradeSound();
+        SetChangeableValues();
+    }
+
+    public void PricesUpdated() => SetChangeableValues();
+
+    public void ConstructionFinished(float mapId)
+    {
+        if (Host.Views.IsVisible(ViewsCategory, ViewNames.PlatformDetailView))
+        {
+            SetNavigationButtons();
+        }
+    }
+
+    public void UpdateShownPlatformView()
+    {
+        InitView();
+        SetNavigationButtons();
+    }
+
+    public void OpenConductorView()
+    {
+        var game = GameManager.Instance;
+        game.CurrentlyUpgradablePlatformId = game.CurrentlySelectedPlatformId;
+        ShowView(ViewNames.ConductorView, instant: false);
+    }
+
+    public void CloseDetailView()
+    {
+        GameManager.Instance.CurrentlySelectedPlatformId = platformId;
+        HideView(ViewNames.PlatformDetailView, instant: true);
+    }
+
+    public void ShowNextPlatform() => Step(1);
+
+    public void ShowPreviousPlatform() => Step(-1);
+
+    protected override void OnEnable()
+    {
+        leveledUp ??= LeveledUpTrainOrPlatform;
+        pricesUpdated ??= PricesUpdated;
+        constructionFinished ??= ConstructionFinished;
+        updateShownPlatform ??= UpdateShownPlatformView;
+        openConductor ??= OpenConductorView;
+        levelUpTrain ??= () => levelUpTrainEvent?.Raise(platformId);
+        levelUpPlatform ??= () => levelUpPlatformEvent?.Raise(platformId);
+        close ??= CloseDetailView;
+        next ??= ShowNextPlatform;
+        previous ??= ShowPreviousPlatform;
+        RowActions.Subscribe(leveledUpTrainEvent, leveledUp);
+        RowActions.Subscribe(leveledUpPlatformEvent, leveledUp);
+        RowActions.Subscribe(unlockedConductorEvent, leveledUp);
+        RowActions.Subscribe(constructionUpdateOnMapEvent, constructionFinished);
+        if (pricesUpdatedEvent is not null)
+        {
+            pricesUpdatedEvent.GameEventAction += pricesUpdated;
+        }
+
+        if (updatePlatformDetailViewEvent is not null)
+        {
+            updatePlatformDetailViewEvent.GameEventAction += updateShownPlatform;
+        }
+
+        unlockConductorButton?.OnClick.AddListener(openConductor);
+        trainLevelUpButton?.OnClick.AddListener(levelUpTrain);
+        platformLevelUpButton?.OnClick.AddListener(levelUpPlatform);
+        closePlatformDetailView?.OnClick.AddListener(close);
+        rightNavigationButton?.OnClick.AddListener(next);
+        leftNavigationButton?.OnClick.AddListener(previous);
+    }
+
+    protected override void OnDisable()
+    {
+        RowActions.Unsubscribe(leveledUpTrainEvent, leveledUp);
+        RowActions.Unsubscribe(leveledUpPlatformEvent, leveledUp);
+        RowActions.Unsubscribe(unlockedConductorEvent, leveledUp);
+        RowActions.Unsubscribe(constructionUpdateOnMapEvent, constructionFinished);
+        if (pricesUpdatedEvent is not null)
+        {
+            pricesUpdatedEvent.GameEventAction -= pricesUpdated;
+        }
+
+        if (updatePlatformDetailViewEvent is not null)
+        {
+            updatePlatformDetailViewEvent.GameEventAction -= updateShownPlatform;
+        }
+
+        unlockConductorButton?.OnClick.RemoveAllListeners();
+        trainLevelUpButton?.OnClick.RemoveAllListeners();
+        platformLevelUpButton?.OnClick.RemoveAllListeners();
+        closePlatformDetailView?.OnClick.RemoveAllListeners();
+        rightNavigationButton?.OnClick.RemoveAllListeners();
+        leftNavigationButton?.OnClick.RemoveAllListeners();
+    }
+
+    protected override void Update()
+    {
+        if (gameManager is null || platformData is null)
+        {
+            return;
+        }
+
+        platformFillBarImage?.ChangeValue(Ratio(platformData.ReadyPassengers, platformData.MaxPassengers));
+        trainFillBarImage?.ChangeValue(Ratio(platformData.BoardedPassengers, platformData.MaxTrainCapacity));
+        var coins = gameManager.PlayerProgress.CoinsValue;
+        if (trainLevelUpButton is { SceneObject.ActiveInHierarchy: true })
+        {
+            trainLevelUpButton.Interactable = coins >= currentTrainUpgradeValue;
+        }
+
+        if (platformLevelUpButton is { SceneObject.ActiveInHierarchy: true })
+        {
+            platformLevelUpButton.Interactable = coins >= currentPlatformUpgradeValue;
+        }
+
+        // The conductor's offer stays pressable: the conductor panel it opens checks the price.
+    }
+
+    // Before the first passengers of a visit the capacities are still 0; the bar is then empty.
+    private static float Ratio(double part, double whole) => whole > 0 ? (float)(part / whole) : 0;
+
+    private static bool HasProgress(GameManager game, int platformId) =>
+        game.PlayerProgress.MapProgressById.TryGetValue(game.CurrentlyLoadedMapId, out var map)
+        && map.PlatformProgressById.TryGetValue(platformId, out var platform)
+        && platform.Unlocked
+        && BalancingManager.Instance.BalancingSheet.GetPlatformInfo(game.CurrentlyLoadedMapId, platformId) is not null;
+
+    private void Step(int by)
+    {
+        GameManager.Instance.CurrentlySelectedPlatformId += by;
+        InitView();
+        SetNavigationButtons();
+    }
+
+    private void SetGroupsAlpha(float alpha)
+    {
+        foreach (var group in canvasGroups)
+        {
+            group.Alpha = alpha;
+        }
+    }
+}

@@ -1,0 +1,47 @@
+using Whistlestop.Game.Core;
+using Whistlestop.Game.Progress;
+using Whistlestop.Game.Simulation;
+using Whistlestop.Runtime.Objects;
+
+namespace Whistlestop.Game.Ui;
+
+/// <summary>The in-world way into the platform detail panel: a tap on the platform opens the panel for it, or, while
+/// the panel is open, has it refill for this platform.</summary>
+public sealed class PlatformDetailViewOpen : Component
+{
+    internal Button3D? openPlatformDetailView;
+    internal PlatformData? platformData;
+    internal WrenGameEvent? updatePlatformDetailViewEvent;
+
+    private Button3DClicked? clicked;
+
+    public void OpenDetailView()
+    {
+        GameManager.Instance.CurrentlySelectedPlatformId = platformData!.PlatformId;
+        if (Host.Views.IsVisible(View.ViewsCategory, ViewNames.PlatformDetailView))
+        {
+            updatePlatformDetailViewEvent?.Raise();
+        }
+        else
+        {
+            Host.Views.Show(View.ViewsCategory, ViewNames.PlatformDetailView, instant: true);
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        clicked ??= OpenDetailView;
+        if (openPlatformDetailView is not null)
+        {
+            openPlatformDetailView.ButtonClicked += clicked;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (openPlatformDetailView is not null)
+        {
+            openPlatformDetailView.ButtonClicked -= clicked;
+        }
+    }
+}

@@ -1,0 +1,165 @@
+using System.Globalization;
+using Whistlestop.Game.Balancing;
+using Whistlestop.Game.Core;
+using Whistlestop.Game.Progress;
+using Whistlestop.Game.Services;
+using Whistlestop.Runtime.Objects;
+using Whistlestop.Runtime.Ui;
+
+namespace Whistlestop.Game.Ui;
+
+/// <summary>A row of the platforms list: one bought platform's level, capacity and next level, its level-up, the ways
+/// to its detail panel and its conductor offer, and the countdown while it is being built.</summary>
+public sealed class PlatformInfoUI : Component
+{
+    internal UiLabel? platformIdText;
+    internal UiLabel? currentPlatformCapacityText;
+    internal UiLabel? nextPlatformCapacityText;
+    internal UiLabel? nextUpgradePriceText;
+    internal UiLabel? levelText;
+    internal SceneObject? nextPlatformapacityUpgradeHolder;
+    internal UiButton? levelUpButton;
+    internal UiButton? openPlatformDetailViewButton;
+    internal SceneObject? conductorLockedIcon;
+    internal UiButton? openConductorViewButton;
+    internal SceneObject? constructionCountdownLayer;
+    internal UiLabel? constructionCountdownText;
+    internal WrenFloatEvent? leveledUpPlatformEvent;
+    internal WrenFloatEvent? unlockedConductorEvent;
+    internal WrenGameEvent? pricesUpdatedEvent;
+    internal WrenFloatEvent? constructionUpdateOnMapEvent;
+    internal WrenFloatEvent? levelUpPlatformEvent;
+
+    private readonly ConstructionCountdown countdown = new();
+    private GameManager? gameManager;
+    private double currentPlatformUpgradeValue;
+    private Action<float>? leveledUp;
+    private Action<float>? conductorUnlocked;
+    private Action? pricesUpdated;
+    private Action<float>? constructionFinished;
+    private Action? levelUp;
+    private Action? openDetail;
+    private Action? openConductor;
+
+    /// <summary>The row's platform.</summary>
+    public int PlatformId { get; set; }
+
+    internal bool UnderConstruction => countdown.UnderConstruction;
+
+    internal string LevelUpTrigger { get; private set; } = LevelUpButtonLook.Normal;
+
+    public void InitView(int platformId)
+    {
+        gameManager = GameManager.Instance;
+        PlatformId = platformId;
+        platformIdText!.Text = platformId.ToString(CultureInfo.InvariantCulture);
+        SetChangeableValues();
+    }
+
+    public void SetChangeableValues()
+    {
+        var game = GameManager.Instance;
+        var sheet = BalancingManager.Instance.BalancingSheet;
+        var map = game.CurrentlyLoadedMapId;
+        var current = sheet.GetCurrentPlatformLevelData(map, PlatformId);
+        var next = sheet.GetNextPlatformLevelData(map, PlatformId);
+        var progress = game.PlayerProgress.MapProgressById[map].PlatformProgressById[PlatformId];
+        countdown.Start(progress, constructionCountdownLayer);
+        currentPlatformCapacityText!.Text = GameUtil.GetNumValueInGameFormatString(current.Capacity, false);
+        levelText!.Text = "Lv. " + current.Level.ToString(CultureInfo.InvariantCulture);
+        if (next is not null)
+        {
+            nextPlatformapacityUpgradeHolder!.SetActive(true);
+            nextPlatformCapacityText!.Text = GameUtil.GetNumValueInGameFormatString(next.Capacity, false);
+            LevelUpTrigger = LevelUpButtonLook.Apply(levelUpButton!, next.Level, sheet.Constants?.PlatformSpikeCostLevel ?? 0);
+            levelUpButton!.SceneObject.SetActive(true);
+            currentPlatformUpgradeValue = next.GetCost();
+            nextUpgradePriceText!.Text = GameUtil.GetNumValueInGameFormatString(currentPlatformUpgradeValue, true);
+        }
+        else
+        {
+            nextPlatformapacityUpgradeHolder!.SetActive(false);
+            levelUpButton!.SceneObject.SetActive(false);
+        }
+
+        conductorLockedIcon!.SetActive(!progress.ConductorUnlocked);
+    }
+
+    public void LeveledUpPlatform(float platformId)
+    {
+        if ((int)platformId != PlatformId)
+        {
+            return;
+        }
+
+        // The detail panel, when open, plays the sound of this level-up itself.
+        if (!Host.Views.IsVisible(View.ViewsCategory, ViewNames.PlatformDetailView))
+        {
+            AudioManager.Instance.PlayGrowingUpgradeSound();
+        }
+
+        SetChangeableValues();
+    }
+
+    public void ConstructionFinished(float mapId)
+    {
+        if ((int)mapId == GameManager.Instance.CurrentlyLoadedMapId && countdown.UnderConstruction)
+        {
+            countdown.Stop(constructionCountdownLayer);
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        leveledUp ??= LeveledUpPlatform;
+        conductorUnlocked ??= id =>
+        {
+            if ((int)id == PlatformId)
+            {
+                SetChangeableValues();
+            }
+        };
+        pricesUpdated ??= SetChangeableValues;
+        constructionFinished ??= ConstructionFinished;
+        levelUp ??= () => levelUpPlatformEvent?.Raise(PlatformId);
+        openDetail ??= () => RowActions.OpenDetailView(Host, PlatformId);
+        openConductor ??= () => RowActions.OpenConductorView(Host, PlatformId);
+        RowActions.Subscribe(leveledUpPlatformEvent, leveledUp);
+        RowActions.Subscribe(unlockedConductorEvent, conductorUnlocked);
+        RowActions.Subscribe(constructionUpdateOnMapEvent, constructionFinished);
+        if (pricesUpdatedEvent is not null)
+        {
+            pricesUpdatedEvent.GameEventAction += pricesUpdated;
+        }
+
+        levelUpButton?.OnClick.AddListener(levelUp);
+        openPlatformDetailViewButton?.OnClick.AddListener(openDetail);
+        openConductorViewButton?.OnClick.AddListener(openConductor);
+    }
+
+    protected override void OnDisable()
+    {
+        RowActions.Unsubscribe(leveledUpPlatformEvent, leveledUp);
+        RowActions.Unsubscribe(unlockedConductorEvent, conductorUnlocked);
+        RowActions.Unsubscribe(constructionUpdateOnMapEvent, constructionFinished);
+        if (pricesUpdatedEvent is not null)
+        {
+            pricesUpdatedEvent.GameEventAction -= pricesUpdated;
+        }
+
+        levelUpButton?.OnClick.RemoveAllListeners();
+        openPlatformDetailViewButton?.OnClick.RemoveAllListeners();
+        openConductorViewButton?.OnClick.RemoveAllListeners();
+    }
+
+    protected override void Update()
+    {
+        if (gameManager is null || levelUpButton is not { SceneObject.ActiveInHierarchy: true })
+        {
+            return;
+        }
+
+        levelUpButton.Interactable = currentPlatformUpgradeValue <= gameManager.PlayerProgress.CoinsValue;
+        countdown.Tick(DeltaTime, constructionCountdownLayer, constructionCountdownText);
+    }
+}

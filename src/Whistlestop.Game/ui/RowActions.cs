@@ -1,0 +1,37 @@
+using Whistlestop.Game.Core;
+using Whistlestop.Game.Progress;
+using Whistlestop.Runtime.Hosting;
+
+namespace Whistlestop.Game.Ui;
+
+/// <summary>What the rows of the platform and train lists do alike.</summary>
+internal static class RowActions
+{
+    public static void OpenDetailView(RuntimeHost host, int platformId)
+    {
+        GameManager.Instance.CurrentlySelectedPlatformId = platformId;
+        host.Views.Show(View.ViewsCategory, ViewNames.PlatformDetailView, instant: true);
+    }
+
+    public static void OpenConductorView(RuntimeHost host, int platformId)
+    {
+        GameManager.Instance.CurrentlyUpgradablePlatformId = platformId;
+        host.Views.Show(View.ViewsCategory, ViewNames.ConductorView, instant: false);
+    }
+
+    public static void Subscribe(WrenFloatEvent? channel, Action<float>? handler)
+    {
+        if (channel is not null)
+        {
+            channel.GameEventAction += handler;
+        }
+    }
+
+    public static void Unsubscribe(WrenFloatEvent? channel, Action<float>? handler)
+    {
+        if (channel is not null)
+        {
+            channel.GameEventAction -= handler;
+        }
+    }
+}

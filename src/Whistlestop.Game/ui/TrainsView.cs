@@ -1,0 +1,58 @@
+using System.Globalization;
+using System.Numerics;
+using Whistlestop.Game.Balancing;
+using Whistlestop.Game.Core;
+using Whistlestop.Game.Progress;
+using Whistlestop.Game.Services;
+using Whistlestop.Runtime.Objects;
+using Whistlestop.Runtime.Pooling;
+using Whistlestop.Runtime.Ui;
+
+namespace Whistlestop.Game.Ui;
+
+/// <summary>The trains list of the loaded station: a row per bought platform's train, in ascending id. Rebuilt whenever
+/// it is shown and whenever a platform is bought.</summary>
+public sealed class TrainsView : View
+{
+    internal UiLabel? unlockedTrainsCountText;
+    internal PoolTemplate? trainInfoUiPrefab;
+    internal SceneObject? trainInfoUiParent;
+    internal WrenFloatEvent? unlockedPlatformEvent;
+
+    private Action<float>? unlockedPlatform;
+
+    public override void OnShow()
+    {
+        base.OnShow();
+        AudioManager.Instance.PlaySlideSound();
+        InitView();
+    }
+
+    public override void OnHide() => base.OnHide();
+
+    public void InitView()
+    {
+        var map = GameManager.Instance.CurrentlyLoadedMapId;
+        var parent = trainInfoUiParent!;
+        ListRows.ReturnAll(Host, parent);
+        var sheet = BalancingManager.Instance.BalancingSheet;
+        unlockedTrainsCountText!.Text = sheet.GetUnlockedPlatformsForMapCount(map).ToString(CultureInfo.InvariantCulture)
+            + " / " + sheet.GetAllPlatformsForMapCount(map).ToString(CultureInfo.InvariantCulture);
+        var ids = new List<int>();
+        ListRows.CollectBoughtIds(map, ids);
+        foreach (var id in ids)
+        {
+            Host.Pool.Spawn(trainInfoUiPrefab!, Vector3.Zero, parent).GetComponent<TrainInfoUI>()!.InitView(id);
+        }
+    }
+
+    public void UnlockedPlatform(float platformId) => InitView();
+
+    protected override void OnEnable()
+    {
+        unlockedPlatform ??= UnlockedPlatform;
+        RowActions.Subscribe(unlockedPlatformEvent, unlockedPlatform);
+    }
+
+    protected override void OnDisable() => RowActions.Unsubscribe(unlockedPlatformEvent, unlockedPlatform);
+}
