@@ -92,7 +92,8 @@ internal static class WorldMapSceneBuilder
         var rig = camera.AddComponent<CameraRig>();
         var span = places.Count > 0 ? places[^1].X - places[0].X : 0;
         rig.Target = new Vector3(0, 0, 0);
-        rig.Distance = 36 + (span * 0.62f);
+        // Far enough for the name cards of the stations at both ends to stay on a 16:9 screen.
+        rig.Distance = 40 + (span * 0.7f);
         rig.MinDistance = 30;
         rig.MaxDistance = 60 + span;
         rig.Yaw = 0;
