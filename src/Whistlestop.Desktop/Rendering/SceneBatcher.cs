@@ -30,7 +30,8 @@ internal sealed class SceneBatcher : IDisposable
     private readonly List<TrackedObject> forgotten = [];
     private readonly Dictionary<long, StaticCell> cellsByKey = new(CellsReserved);
     private readonly List<StaticCell> cells = new(CellsReserved);
-    private MergedVertex[] scratch = new MergedVertex[4096];
+    // Big enough for the fullest square of the biggest station, so that merging it mid-game does not grow it.
+    private MergedVertex[] scratch = new MergedVertex[1 << 17];
     private Scene? scene;
     private int frame;
     private Frustum frustum;
