@@ -19,6 +19,8 @@ internal sealed class SceneBatcher : IDisposable
     private const float CellSize = 24;
     private const int RebuildsPerFrame = 4;
     private const int ForgetAfterFrames = 300;
+    private const int ReserveHeadroom = 64;
+    private const int CellsReserved = 256;
 
     private readonly UnitGeometry geometry;
     private readonly BatchShaders shaders = new();
@@ -26,9 +28,10 @@ internal sealed class SceneBatcher : IDisposable
     private readonly Dictionary<SceneObject, TrackedObject> tracked = [];
     private readonly Stack<TrackedObject> spare = new();
     private readonly List<TrackedObject> forgotten = [];
-    private readonly Dictionary<long, StaticCell> cellsByKey = [];
-    private readonly List<StaticCell> cells = [];
-    private MergedVertex[] scratch = new MergedVertex[4096];
+    private readonly Dictionary<long, StaticCell> cellsByKey = new(CellsReserved);
+    private readonly List<StaticCell> cells = new(CellsReserved);
+    // Big enough for the fullest square of the biggest station, so that merging it mid-game does not grow it.
+    private MergedVertex[] scratch = new MergedVertex[1 << 17];
     private Scene? scene;
     private int frame;
     private Frustum frustum;
@@ -49,6 +52,7 @@ internal sealed class SceneBatcher : IDisposable
         {
             Forget();
             scene = shown;
+            Reserve(CountShaped(shown.RootObjects));
         }
 
         frame++;
@@ -273,6 +277,43 @@ internal sealed class SceneBatcher : IDisposable
                     shadows.Add(ShapeTransforms.ShadowOf(shape, world, entry.Matrix));
                 }
             }
+        }
+    }
+
+    // Every object with shapes, hidden ones too: the pools' figures and coins are there from the start, hidden, and
+    // come into sight one by one long after the scene was built.
+    private static int CountShaped(IReadOnlyList<SceneObject> objects)
+    {
+        var count = 0;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var components = objects[i].Components;
+            for (var c = 0; c < components.Count; c++)
+            {
+                if (components[c] is ShapeVisual)
+                {
+                    count++;
+                    break;
+                }
+            }
+
+            count += CountShaped(objects[i].Children);
+        }
+
+        return count;
+    }
+
+    // Makes what an object coming into sight needs ahead, for every object the scene holds and as many again made
+    // later (a platform built, a stage changed), so that the drawing makes no garbage when one appears, moves or stops.
+    private void Reserve(int shaped)
+    {
+        var total = (shaped * 2) + ReserveHeadroom;
+        tracked.EnsureCapacity(total);
+        forgotten.EnsureCapacity(total);
+        spare.EnsureCapacity(total);
+        for (var i = tracked.Count + spare.Count; i < total; i++)
+        {
+            spare.Push(new TrackedObject());
         }
     }
 

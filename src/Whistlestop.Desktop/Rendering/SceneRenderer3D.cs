@@ -21,7 +21,8 @@ internal sealed class SceneRenderer3D : IDisposable
     private readonly SceneBatcher? batcher;
     private readonly LitShader shader = LitShader.Load();
     private readonly Texture2D shadowTexture;
-    private readonly List<ShadowQuad> shadows = [];
+    // Sized for a late-game station, so that more figures in sight do not grow it mid-game.
+    private readonly List<ShadowQuad> shadows = new(4096);
     private readonly List<VisualEffect> effects = [];
     private readonly OverlayPainter overlay;
     private RenderMaterial material;

@@ -11,8 +11,11 @@ internal sealed class StaticCell : IDisposable
     private const int Float = 0x1406;
     private const int UnsignedByte = 0x1401;
 
-    private readonly List<TrackedObject> members = [];
-    private readonly List<ShadowQuad> shadows = [];
+    // Sized for a square full of waiting figures, so that figures settling and leaving do not grow them mid-game.
+    private const int MembersReserved = 128;
+
+    private readonly List<TrackedObject> members = new(MembersReserved);
+    private readonly List<ShadowQuad> shadows = new(MembersReserved * 2);
     private GlBuffer? mesh;
     private int vertexCount;
 

@@ -17,8 +17,9 @@ public sealed partial class TrainController
     public const float DrivingVolume = 0.65f;
 
     // Waits and tweens kept from cycle to cycle: a cycle makes no garbage once its times are known.
-    private WaitForSeconds? waitsWait;
-    private WaitForSeconds? travelWait;
+    private readonly WaitForSeconds startWait = new(0);
+    private readonly WaitForSeconds waitsWait = new(0);
+    private readonly WaitForSeconds travelWait = new(0);
     private WaitUntil? tutorialLetsTrainArrive;
     private WaitUntil? tutorialTrainFull;
     private WaitUntil? fullOrTapped;
@@ -38,13 +39,9 @@ public sealed partial class TrainController
     internal float trainWaitsFormulated;
     internal float trainSpeedFormulated;
 
-    private static WaitForSeconds Cached(ref WaitForSeconds? wait, float seconds)
+    private static WaitForSeconds Timed(WaitForSeconds wait, float seconds)
     {
-        if (wait is null || wait.Seconds != seconds)
-        {
-            wait = new WaitForSeconds(seconds);
-        }
-
+        wait.Seconds = seconds;
         return wait;
     }
 
@@ -56,6 +53,10 @@ public sealed partial class TrainController
         fullWithConductorOrTapped = new WaitUntil(() =>
             manualDepartButtonClicked || (PlatformData.CurrentTrainStatus == TrainStatus.Full && Progress.ConductorUnlocked));
         backToStart = () => PlaceAt(startPosition);
+        arrivalMove = TweenService.Idle();
+        departureMove = TweenService.Idle();
+        arrivalFade = TweenService.Idle();
+        cycleEndFade = TweenService.Idle();
     }
 
     private IEnumerator TrainCycle()
@@ -74,11 +75,11 @@ public sealed partial class TrainController
             PlaceAt(startPosition);
             if (!initialized)
             {
-                yield return new WaitForSeconds(random.Range(0.5f, 5f));
+                yield return Timed(startWait, random.Range(0.5f, 5f));
                 initialized = true;
             }
 
-            yield return FTUEManager.Instance.PlayingFirstTime ? tutorialLetsTrainArrive : Cached(ref waitsWait, trainWaitsFormulated);
+            yield return FTUEManager.Instance.PlayingFirstTime ? tutorialLetsTrainArrive : Timed(waitsWait, trainWaitsFormulated);
 
             PlatformData.CurrentTrainStatus = TrainStatus.Arriving;
             if (trainSoundSource is not null)
@@ -90,7 +91,7 @@ public sealed partial class TrainController
             }
 
             MoveTo(tweens, platformPosition, ref arrivalMove);
-            yield return Cached(ref travelWait, trainSpeedFormulated);
+            yield return Timed(travelWait, trainSpeedFormulated);
 
             Fade(tweens, ref arrivalFade);
             PlatformData.CurrentTrainStatus = TrainStatus.Filling;
@@ -131,7 +132,7 @@ public sealed partial class TrainController
             }
 
             MoveTo(tweens, endPosition, ref departureMove)?.OnComplete(backToStart!);
-            yield return Cached(ref waitsWait, trainWaitsFormulated);
+            yield return Timed(waitsWait, trainWaitsFormulated);
             Fade(tweens, ref cycleEndFade);
         }
     }

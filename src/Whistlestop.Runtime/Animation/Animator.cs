@@ -7,8 +7,11 @@ namespace Whistlestop.Runtime.Animation;
 /// clip's running time.</summary>
 public sealed class Animator : Component
 {
-    private readonly Dictionary<string, bool> bools = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+    // Sized from the start: a parameter first set mid-game (a whistle's first full train) must not grow the table then.
+    private const int ParametersKept = 8;
+
+    private readonly Dictionary<string, bool> bools = new(ParametersKept, StringComparer.Ordinal);
+    private readonly Dictionary<string, float> floats = new(ParametersKept, StringComparer.Ordinal);
 
     /// <summary>The clip last played; null before any.</summary>
     public string? CurrentClip { get; private set; }

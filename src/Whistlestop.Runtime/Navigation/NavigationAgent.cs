@@ -8,7 +8,11 @@ namespace Whistlestop.Runtime.Navigation;
 /// <see cref="StoppingDistance"/> short of the destination. The object stays on the ground (y = 0).</summary>
 public sealed class NavigationAgent : Component
 {
-    private readonly List<Vector3> corners = [];
+    private const int CornersKept = 32;
+
+    // Room for the corners of any path across a station from the start, so that an agent's first walk, which may
+    // come long after the scene was built (a pooled figure), makes no garbage.
+    private readonly List<Vector3> corners = new(CornersKept);
     private int nextCorner;
     private float currentSpeed;
     private long destinationFrame = -1;

@@ -8,7 +8,7 @@ namespace Whistlestop.Runtime.Tweening;
 /// after the one they were made in.</summary>
 public sealed class TweenService : IFrameTicker
 {
-    private readonly List<Tween> tweens = [];
+    private readonly List<Tween> tweens = new(64);
     private readonly RuntimeHost host;
 
     internal TweenService(RuntimeHost host) => this.host = host;
@@ -59,6 +59,15 @@ public sealed class TweenService : IFrameTicker
         }
 
         tweens.RemoveRange(kept, tweens.Count - kept);
+    }
+
+    /// <summary>A tween that is already done, made ahead to be passed as the reuse of a later tween, so that the first
+    /// of those makes no garbage either.</summary>
+    public static Tween Idle()
+    {
+        var tween = new Tween(null, null, TweenProperty.LocalX, 0, 0, 0, Ease.Linear);
+        tween.Kill();
+        return tween;
     }
 
     private Tween Reuse(Tween? reuse, SceneObject? target, AudioSource? source, TweenProperty property, float from, float to, float seconds, Ease ease)
