@@ -4,17 +4,17 @@ using Whistlestop.Runtime.Ui;
 
 namespace Whistlestop.Game.Ui.Panels;
 
-/// <summary>The card under the station's name that lists the station's keyboard shortcuts and the platform they act on.</summary>
+/// <summary>The card at the bottom left that lists the station's keyboard shortcuts and the platform they act on.</summary>
 public static class ShortcutsPanel
 {
     private const string Keys = "1-8 platform   M building\nP platform   T train\nC conductor   B buy platform\nF9 coins";
 
     public static ButtonView Build(Scene scene)
     {
-        var view = UiFactory.ViewRoot(scene, ViewNames.ShortcutsView, UiTransition.SlideDown, UiTheme.HudLayer);
+        var view = UiFactory.ViewRoot(scene, ViewNames.ShortcutsView, UiTransition.SlideUp, UiTheme.HudLayer);
         var card = UiFactory.Card(view.SceneObject, "Card", 16);
-        // Under the station's card, clear of the tabs at the bottom right even on the narrowest canvas (200 %).
-        card.Place(Vector2.Zero, Vector2.Zero, new Vector2(16, 88), new Vector2(290, 116));
+        // Narrow enough to stay clear of the tabs at the bottom right even on the narrowest canvas (200 %).
+        card.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(16, -16), new Vector2(290, 116));
         var selected = UiFactory.Label(card.SceneObject, "Selected", "", 19, UiTextAlign.Left, UiTheme.AccentDark);
         selected.Element.Place(Vector2.Zero, Vector2.Zero, new Vector2(18, 8), new Vector2(260, 26));
         UiFactory.Label(card.SceneObject, "Keys", Keys, 14, UiTextAlign.Left, UiTheme.InkSoft).Element
