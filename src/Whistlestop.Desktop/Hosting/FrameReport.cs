@@ -29,7 +29,7 @@ internal sealed class FrameReport
     private int timedFrames;
     private long drawCalls;
     private TimeSpan processorAtWarmUp;
-    private bool firstFrameReported;
+    private static bool firstFrameReported;
     private bool readyReported;
 
     /// <param name="storeWrites">The store's count of writes so far: a frame that changes it has saved.</param>
@@ -53,7 +53,7 @@ internal sealed class FrameReport
             Log.Info("Balancing ready after " + SinceProcessStart() + " ms");
         }
 
-        FrameShown();
+        FirstFrameShown();
 
         if (frames == WarmUpFrames)
         {
@@ -89,8 +89,9 @@ internal sealed class FrameReport
         }
     }
 
-    /// <summary>Notes that a frame is on screen; the first one is logged with its time since the process started.</summary>
-    public void FrameShown()
+    /// <summary>Notes that a frame is on screen; the first one of the process is logged with its time since the
+    /// process started.</summary>
+    public static void FirstFrameShown()
     {
         if (!firstFrameReported)
         {

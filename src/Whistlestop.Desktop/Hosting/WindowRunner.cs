@@ -13,17 +13,45 @@ internal static class WindowRunner
     /// <summary>Where F12 screenshots go, in the data folder.</summary>
     private const string ScreenshotFolder = "screenshots";
 
-    public static int Run(GameSession session, DesktopOptions options)
+    /// <summary>Opens the window while the session opens, shows the first frame, then runs the session to its end and
+    /// disposes it. A session that cannot be opened closes the window again with its message and exit code 1.</summary>
+    public static int Run(Task<SessionOpening> opening, DesktopOptions options)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         var (width, height) = options.WindowSize ?? (1280, 720);
-        OpenWindow(width, height, session.Host.DataDirectory);
-        if (!Raylib.IsWindowReady())
+        OpenWindow(width, height, options.DataDirectory);
+        var ready = Raylib.IsWindowReady();
+        if (ready)
         {
-            Console.Error.WriteLine("No window could be opened (is a display available? --headless runs without one).");
+            // The sky is up before the game starts, so the player sees the window at once.
+            Raylib.BeginDrawing();
+            ContentSceneView.DrawSky();
+            Raylib.EndDrawing();
+            FrameReport.FirstFrameShown();
+        }
+
+        var (session, error) = opening.GetAwaiter().GetResult();
+        if (session is null || !ready)
+        {
+            Console.Error.WriteLine(session is null ? error : "No window could be opened (is a display available? --headless runs without one).");
+            session?.Dispose();
+            if (ready)
+            {
+                Raylib.CloseWindow();
+            }
+
             return 1;
         }
+
+        using (session)
+        {
+            return Run(session, options);
+        }
+    }
+
+    private static int Run(GameSession session, DesktopOptions options)
+    {
 
         Raylib.SetWindowMinSize(640, 360);
 
@@ -40,11 +68,6 @@ internal static class WindowRunner
         var hadFocus = true;
         var frame = 0;
 
-        // The sky is up before the game starts, so the player sees the window at once.
-        Raylib.BeginDrawing();
-        contentView.Draw(host, 0);
-        Raylib.EndDrawing();
-        report.FrameShown();
         if (!session.StartGame(out var error))
         {
             Console.Error.WriteLine(error);
@@ -126,7 +149,7 @@ internal static class WindowRunner
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning("The screenshot folder cannot be used: " + e.Message);
+            // A data folder that cannot be used is the session's to report, in its own words.
         }
 
         Raylib.InitWindow(width, height, "Whistlestop");

@@ -46,14 +46,20 @@ internal sealed class ContentSceneView : IDisposable
     /// <summary>Draw calls of the last frame's scene (one for the sky alone).</summary>
     public int DrawCalls { get; private set; } = 1;
 
+    /// <summary>The sky over the whole window, behind everything (and alone before a scene is shown).</summary>
+    public static void DrawSky()
+    {
+        Raylib.ClearBackground(Palette.SkyTop);
+        Raylib.DrawRectangleGradientV(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Palette.SkyTop, Palette.SkyBottom);
+    }
+
     /// <summary>Draws the content scene, or the sky alone when the host has none.</summary>
     public void Draw(RuntimeHost host, float deltaTime)
     {
         var scene = host.ContentScene;
         if (scene is null || !scene.IsLoaded || scene != shownScene)
         {
-            Raylib.ClearBackground(Palette.SkyTop);
-            Raylib.DrawRectangleGradientV(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Palette.SkyTop, Palette.SkyBottom);
+            DrawSky();
             DrawCalls = 1;
             return;
         }

@@ -62,6 +62,20 @@ public sealed class DesktopProgramTests : IDisposable
         Assert.Contains("cannot be created", output, StringComparison.Ordinal);
     }
 
+    [SkippableFact]
+    public void In_a_window_a_data_folder_that_cannot_be_created_still_stops_the_start_with_its_message()
+    {
+        Skip.IfNot(DesktopProcess.CanShowWindow || DesktopProcess.WindowRequired, "no display and no xvfb-run here");
+        var blocker = Path.Combine(folder, "file");
+        File.WriteAllText(blocker, "not a folder");
+
+        var (code, output) = DesktopProcess.Run(true, "--frames", "3", "--data-dir", Path.Combine(blocker, "data"));
+
+        Assert.Equal(1, code);
+        Assert.Contains("cannot be created", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("Frames:", output, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_store_that_cannot_be_opened_stops_the_start_with_a_message()
     {
