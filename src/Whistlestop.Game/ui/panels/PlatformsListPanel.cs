@@ -96,7 +96,7 @@ public static class PlatformsListPanel
     /// <summary>The layer over a row while its platform is being built: it takes the row's presses and counts down.</summary>
     internal static (SceneObject Layer, UiLabel Text) CountdownLayer(SceneObject row)
     {
-        var layer = UiFactory.Box(row, "ConstructionCountdown", new RgbaColor(52, 58, 84, 215), 16);
+        var layer = UiFactory.Box(row, "ConstructionCountdown", new RgbaColor(52, 58, 84, 248), 16);
         layer.Element.Stretch();
         layer.Element.BlocksPointer = true;
         UiFactory.Icon(layer.SceneObject, "Clock", UiIconKind.Clock, UiTheme.Coin).Element
