@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
 using Whistlestop.Game.Balancing;
 using Whistlestop.Game.Core;
 using Whistlestop.Game.Economy;
@@ -15,10 +16,12 @@ public sealed partial class GameManager
 
     private MapProgress LoadedMap => PlayerProgress.MapProgressById[CurrentlyLoadedMapId];
 
-    private void Debit(double price)
+    // Each purchase is told in the log, so that a played session can be followed (and checked) from it.
+    private void Debit(double price, string bought)
     {
         SubtractCoins(price);
         SaveGameManager.Instance.MarkProgressChanged();
+        Log.Info("Bought " + bought + " for " + price.ToString("0.##", CultureInfo.InvariantCulture) + " coins");
     }
 
     private bool CanPay(double price)
@@ -64,7 +67,7 @@ public sealed partial class GameManager
         }
 
         map.Unlocked = true;
-        Debit(price);
+        Debit(price, "station " + id);
         unlockedMapEvent?.Raise(mapId);
     }
 
@@ -90,7 +93,7 @@ public sealed partial class GameManager
         }
 
         LoadedMap.PlatformProgressById[id].ConductorUnlocked = true;
-        Debit(price);
+        Debit(price, "the conductor of platform " + id);
         updateDebugViewEvent?.Raise();
         unlockedConductorEvent?.Raise(platformId);
     }
@@ -117,7 +120,7 @@ public sealed partial class GameManager
         ConstructionManager.Instance.SetPushNotification(CurrentlyLoadedMapId, platform.ConstructionFinishesAt);
 
         // The construction check saves, so the price is taken first: no stored progress holds the platform unpaid.
-        Debit(price);
+        Debit(price, "platform " + id);
         ConstructionManager.Instance.UpdateConstructionState();
         updateDebugViewEvent?.Raise();
         unlockedPlatformEvent?.Raise(platformId);
@@ -132,7 +135,7 @@ public sealed partial class GameManager
         }
 
         LoadedMap.MainBuildingLevel++;
-        Debit(price.Value);
+        Debit(price.Value, "main building level " + LoadedMap.MainBuildingLevel);
         updateDebugViewEvent?.Raise();
         leveledUpMainBuildingEvent?.Raise();
     }
@@ -151,8 +154,9 @@ public sealed partial class GameManager
             return;
         }
 
-        LoadedMap.PlatformProgressById[id].Level++;
-        Debit(price.Value);
+        var platform = LoadedMap.PlatformProgressById[id];
+        platform.Level++;
+        Debit(price.Value, "platform " + id + " level " + platform.Level);
         updateDebugViewEvent?.Raise();
         leveledUpPlatformEvent?.Raise(platformId);
     }
@@ -171,8 +175,9 @@ public sealed partial class GameManager
             return;
         }
 
-        LoadedMap.PlatformProgressById[id].TrainProgress!.Level++;
-        Debit(price.Value);
+        var train = LoadedMap.PlatformProgressById[id].TrainProgress!;
+        train.Level++;
+        Debit(price.Value, "train " + id + " level " + train.Level);
         updateDebugViewEvent?.Raise();
         leveledUpTrainEvent?.Raise(platformId);
     }

@@ -33,9 +33,12 @@ public sealed class StationGame : IDisposable
     public MapProgress MapProgress => GameManager.Instance.PlayerProgress.MapProgressById[MapManager.MapData.MapId];
 
     /// <summary>The bundled workbook's sheet, expanded as the game expands a download.</summary>
-    public static BalancingV3 BundledSheet()
+    public static BalancingV3 BundledSheet() => SheetFrom(RepositoryFolders.BundledWorkbook);
+
+    /// <summary>The sheet of a workbook folder, expanded as the game expands a download.</summary>
+    public static BalancingV3 SheetFrom(string workbookFolder)
     {
-        var tables = WorkbookLoader.Load(RepositoryFolders.BundledWorkbook).Tables.Select(t => t.Json).ToArray();
+        var tables = WorkbookLoader.Load(workbookFolder).Tables.Select(t => t.Json).ToArray();
         var sheet = new BalancingV3 { UpdateTimes = new UpdateTimes { LastGeneralUpdateTime = SheetBuilder.Stamp } };
         Assert.True(BalancingTablesReader.TryFill(sheet, tables, out var error), error);
         return sheet;

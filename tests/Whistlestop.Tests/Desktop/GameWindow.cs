@@ -1,0 +1,79 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Whistlestop.Tests.Support;
+
+namespace Whistlestop.Tests.Desktop;
+
+/// <summary>The game in a window of its own on a test's display, driven with real X input, started up to the world
+/// map's top bar.</summary>
+public sealed class GameWindow : IDisposable
+{
+    private readonly XDisplay display;
+    private readonly Process process;
+    private readonly string id;
+
+    public GameWindow(XDisplay display, TimeSpan patience, params string[] arguments)
+    {
+        this.display = display;
+        process = DesktopProcess.StartOnDisplay(display.Name, arguments);
+        Log = new ProcessLog(process);
+        Log.WaitFor("View shown: TopBarOverworldView", patience);
+        id = display.Run("search", "--sync", "--name", "^Whistlestop$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+
+        // The bars slide in over a quarter of a second after they are shown.
+        Pause();
+    }
+
+    public ProcessLog Log { get; }
+
+    /// <summary>Presses and releases with a pause between, so that the game sees the press in a frame of its own.</summary>
+    public void Click(Vector2 at) =>
+        display.Run("mousemove", "--window", id, X(at), Y(at), "sleep", "0.2", "mousedown", "1", "sleep", "0.2", "mouseup", "1");
+
+    /// <summary>Presses, moves in small steps a frame or more apart, and releases.</summary>
+    public void Drag(Vector2 from, Vector2 to)
+    {
+        var arguments = new List<string> { "mousemove", "--window", id, X(from), Y(from), "sleep", "0.2", "mousedown", "1", "sleep", "0.2" };
+        for (var i = 1; i <= 8; i++)
+        {
+            var at = Vector2.Lerp(from, to, i / 8f);
+            arguments.AddRange(["mousemove", "--window", id, X(at), Y(at), "sleep", "0.1"]);
+        }
+
+        arguments.AddRange(["sleep", "0.2", "mouseup", "1", "sleep", "0.3"]);
+        display.Run([.. arguments]);
+    }
+
+    public void Key(string key) => display.Run("keydown", "--window", id, key, "sleep", "0.2", "keyup", "--window", id, key);
+
+    /// <summary>Lets a transition of the interface play out.</summary>
+    public void Pause() => display.Run("sleep", "0.8");
+
+    /// <summary>Asks the game to end as a log-out would, and waits for its clean end.</summary>
+    public void Quit()
+    {
+        using (var kill = Process.Start("kill", ["-TERM", process.Id.ToString(CultureInfo.InvariantCulture)]))
+        {
+            kill.WaitForExit();
+        }
+
+        Assert.True(process.WaitForExit(TimeSpan.FromSeconds(60)), "the game did not end:\n" + Log.Text);
+        process.WaitForExit();
+        Assert.True(process.ExitCode == 0, "the game ended with " + process.ExitCode + ":\n" + Log.Text);
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited)
+        {
+            process.Kill(entireProcessTree: true);
+        }
+
+        process.Dispose();
+    }
+
+    private static string X(Vector2 at) => ((int)at.X).ToString(CultureInfo.InvariantCulture);
+
+    private static string Y(Vector2 at) => ((int)at.Y).ToString(CultureInfo.InvariantCulture);
+}
