@@ -191,7 +191,7 @@ internal sealed class SceneBatcher : IDisposable
         {
             if (!cells[i].IsBaked)
             {
-                cells[i].Rebuild(geometry, shaders, ref scratch);
+                cells[i].Rebuild(geometry, ref scratch);
                 rebuilt++;
             }
         }
@@ -324,7 +324,7 @@ internal sealed class SceneBatcher : IDisposable
         var key = (x << 32) ^ (z & 0xFFFFFFFF);
         if (!cellsByKey.TryGetValue(key, out var cell))
         {
-            cell = new StaticCell();
+            cell = new StaticCell(shaders);
             cellsByKey.Add(key, cell);
             cells.Add(cell);
         }

@@ -16,8 +16,11 @@ internal sealed class StaticCell : IDisposable
 
     private readonly List<TrackedObject> members = new(MembersReserved);
     private readonly List<ShadowQuad> shadows = new(MembersReserved * 2);
+    private readonly BatchShaders shaders;
     private GlBuffer? mesh;
     private int vertexCount;
+
+    public StaticCell(BatchShaders shaders) => this.shaders = shaders;
 
     public IReadOnlyList<TrackedObject> Members => members;
 
@@ -62,7 +65,7 @@ internal sealed class StaticCell : IDisposable
     }
 
     /// <summary>Merges the members as they stand, through <paramref name="scratch"/> (grown as needed).</summary>
-    public void Rebuild(UnitGeometry geometry, BatchShaders shaders, ref MergedVertex[] scratch)
+    public void Rebuild(UnitGeometry geometry, ref MergedVertex[] scratch)
     {
         shadows.Clear();
         var count = 0;
@@ -121,7 +124,8 @@ internal sealed class StaticCell : IDisposable
         Min = min;
         Max = max;
         vertexCount = count;
-        mesh ??= new GlBuffer(_ => Describe(shaders));
+        // A method group, not a lambda over a parameter: a captured parameter would cost an allocation every rebuild.
+        mesh ??= new GlBuffer(Describe);
         mesh.Upload<MergedVertex>(scratch.AsSpan(0, count));
         IsBaked = true;
     }
@@ -142,7 +146,7 @@ internal sealed class StaticCell : IDisposable
 
     public void Dispose() => mesh?.Dispose();
 
-    private static unsafe void Describe(BatchShaders shaders)
+    private unsafe void Describe(uint buffer)
     {
         var stride = sizeof(MergedVertex);
         Rlgl.EnableVertexAttribute(shaders.MergedPosition);

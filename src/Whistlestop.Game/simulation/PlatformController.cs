@@ -32,7 +32,9 @@ public sealed partial class PlatformController : Component
     internal WrenFloatEvent? trainIsFullEvent;
     internal WrenGameEvent? updateDebugViewEvent;
     internal WrenFloatEvent? constructionUpdateOnMapEvent;
-    internal List<SceneObject> passengerObjects = [];
+    // Room for the most figures a platform shows (twice ten at its top level), so that a filling platform does not
+    // grow the list mid-game.
+    internal List<SceneObject> passengerObjects = new(32);
     internal GameManager? gameManager;
     internal BalancingManager? balancingManager;
     internal RoutineHandle? platformCor;

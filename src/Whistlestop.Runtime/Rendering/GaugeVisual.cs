@@ -39,6 +39,9 @@ public sealed class GaugeVisual : Component
     /// <summary>Shows the float parameter of a material (the whistle's "loadingTime") instead of <see cref="Fill"/>.</summary>
     public void BindTo(Renderer renderer, int materialIndex, string parameter)
     {
+        // Made now, while the scene is built: the renderer makes a material on first use, and the first reading of
+        // the fill comes mid-game, when the bar first shows.
+        renderer.GetMaterial(materialIndex);
         Source = renderer;
         SourceMaterial = materialIndex;
         SourceParameter = parameter;

@@ -3,7 +3,10 @@ namespace Whistlestop.Runtime.Rendering;
 /// <summary>One material of a renderer: float parameters by name ("saturation", "loading"), read by the visuals.</summary>
 public sealed class Material
 {
-    private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+    // Sized from the start: a parameter first set mid-game (a whistle's first full train) must not grow the table then.
+    private const int ParametersKept = 4;
+
+    private readonly Dictionary<string, float> floats = new(ParametersKept, StringComparer.Ordinal);
 
     public void SetFloat(string name, float value) => floats[name] = value;
 
