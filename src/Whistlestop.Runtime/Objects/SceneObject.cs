@@ -105,6 +105,10 @@ public sealed class SceneObject
         return child;
     }
 
+    /// <summary>Makes room for at least <paramref name="count"/> children, so that a container filled and emptied
+    /// during play (a pool's copies coming out) does not grow its list then.</summary>
+    public void ReserveChildren(int count) => children.EnsureCapacity(count);
+
     public void SetParent(SceneObject? parent)
     {
         var wasActive = ActiveInHierarchy;

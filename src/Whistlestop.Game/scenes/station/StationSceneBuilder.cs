@@ -47,6 +47,7 @@ internal static class StationSceneBuilder
         // The figures' parent comes before the building: the scene is unloaded from its last object back, so the
         // building, leaving first, can still send every figure back to the pool.
         var passengers = scene.CreateObject("Passengers");
+        passengers.ReserveChildren(PassengerFigures.Templates.Count * PassengerManager.CopiesPerTemplate);
 
         var managerObject = scene.CreateObject("Map manager");
         var markers = managerObject.AddComponent<LevelUpNotificationManager>();

@@ -104,6 +104,42 @@ public sealed class ObjectPoolTests : IDisposable
         Assert.True(copy.ActiveInHierarchy);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(9)]
+    [InlineData(40)]
+    public void Preloaded_copies_come_out_into_a_reserved_container_and_go_back_without_allocating(int outAtOnce)
+    {
+        var pool = bare.Host.Pool;
+        pool.Preload(template, outAtOnce + 1, keeper);
+        platform.ReserveChildren(outAtOnce);
+        var spawned = new List<SceneObject>(outAtOnce);
+        // One round trip first, so that compiling the code is not counted.
+        pool.Return(pool.Spawn(template, Vector3.Zero, platform), keeper);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var round = 0; round < 2; round++)
+        {
+            for (var i = 0; i < outAtOnce; i++)
+            {
+                spawned.Add(pool.Spawn(template, new Vector3(i, 0, 0), platform));
+            }
+
+            for (var i = 0; i < spawned.Count; i++)
+            {
+                pool.Return(spawned[i], keeper);
+            }
+
+            spawned.Clear();
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Empty(platform.Children);
+        Assert.Equal(outAtOnce + 1, pool.CountFree(template));
+    }
+
     private static SceneObject Figure(Scene scene)
     {
         var figure = scene.CreateObject("Figure");
