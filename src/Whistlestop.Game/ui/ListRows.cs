@@ -1,7 +1,9 @@
+using System.Globalization;
 using Whistlestop.Game.Balancing;
 using Whistlestop.Game.Progress;
 using Whistlestop.Runtime.Hosting;
 using Whistlestop.Runtime.Objects;
+using Whistlestop.Runtime.Ui;
 
 namespace Whistlestop.Game.Ui;
 
@@ -19,6 +21,14 @@ internal static class ListRows
     }
 
     /// <summary>The ids of the map's bought platforms (those under construction too) that the sheet shows, ascending.</summary>
+    /// <summary>Writes "bought / all" of the map's platforms into the label.</summary>
+    public static void WriteCount(UiLabel label, int mapId)
+    {
+        var sheet = BalancingManager.Instance.BalancingSheet;
+        label.Text = sheet.GetUnlockedPlatformsForMapCount(mapId).ToString(CultureInfo.InvariantCulture)
+            + " / " + sheet.GetAllPlatformsForMapCount(mapId).ToString(CultureInfo.InvariantCulture);
+    }
+
     public static void CollectBoughtIds(int mapId, List<int> ids)
     {
         ids.Clear();

@@ -2,7 +2,6 @@ using System.Globalization;
 using Whistlestop.Game.Balancing;
 using Whistlestop.Game.Core;
 using Whistlestop.Game.Progress;
-using Whistlestop.Game.Services;
 using Whistlestop.Runtime.Objects;
 using Whistlestop.Runtime.Ui;
 
@@ -92,11 +91,7 @@ public sealed class PlatformInfoUI : Component
             return;
         }
 
-        // The detail panel, when open, plays the sound of this level-up itself.
-        if (!Host.Views.IsVisible(View.ViewsCategory, ViewNames.PlatformDetailView))
-        {
-            AudioManager.Instance.PlayGrowingUpgradeSound();
-        }
+        RowActions.PlayLevelUpSound(Host);
 
         SetChangeableValues();
     }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Whistlestop.Game.Balancing;
 using Whistlestop.Game.Core;
@@ -46,7 +45,7 @@ public sealed class PlatformsView : View
         var sheet = BalancingManager.Instance.BalancingSheet;
         var bought = sheet.GetUnlockedPlatformsForMapCount(map);
         var all = sheet.GetAllPlatformsForMapCount(map);
-        unlockedPlatformsCountText!.Text = bought.ToString(CultureInfo.InvariantCulture) + " / " + all.ToString(CultureInfo.InvariantCulture);
+        ListRows.WriteCount(unlockedPlatformsCountText!, map);
         ListRows.CollectBoughtIds(map, unlockedPlatformIds);
         foreach (var id in unlockedPlatformIds)
         {

@@ -19,6 +19,15 @@ internal static class RowActions
         host.Views.Show(View.ViewsCategory, ViewNames.ConductorView, instant: false);
     }
 
+    /// <summary>The growing upgrade sound of a row's level-up; the detail panel, when open, plays it itself.</summary>
+    public static void PlayLevelUpSound(RuntimeHost host)
+    {
+        if (!host.Views.IsVisible(View.ViewsCategory, ViewNames.PlatformDetailView))
+        {
+            Services.AudioManager.Instance.PlayGrowingUpgradeSound();
+        }
+    }
+
     public static void Subscribe(WrenFloatEvent? channel, Action<float>? handler)
     {
         if (channel is not null)

@@ -1,6 +1,4 @@
-using System.Globalization;
 using System.Numerics;
-using Whistlestop.Game.Balancing;
 using Whistlestop.Game.Core;
 using Whistlestop.Game.Progress;
 using Whistlestop.Game.Services;
@@ -19,6 +17,7 @@ public sealed class TrainsView : View
     internal SceneObject? trainInfoUiParent;
     internal WrenFloatEvent? unlockedPlatformEvent;
 
+    private readonly List<int> unlockedTrainIds = [];
     private Action<float>? unlockedPlatform;
 
     public override void OnShow()
@@ -35,12 +34,9 @@ public sealed class TrainsView : View
         var map = GameManager.Instance.CurrentlyLoadedMapId;
         var parent = trainInfoUiParent!;
         ListRows.ReturnAll(Host, parent);
-        var sheet = BalancingManager.Instance.BalancingSheet;
-        unlockedTrainsCountText!.Text = sheet.GetUnlockedPlatformsForMapCount(map).ToString(CultureInfo.InvariantCulture)
-            + " / " + sheet.GetAllPlatformsForMapCount(map).ToString(CultureInfo.InvariantCulture);
-        var ids = new List<int>();
-        ListRows.CollectBoughtIds(map, ids);
-        foreach (var id in ids)
+        ListRows.WriteCount(unlockedTrainsCountText!, map);
+        ListRows.CollectBoughtIds(map, unlockedTrainIds);
+        foreach (var id in unlockedTrainIds)
         {
             Host.Pool.Spawn(trainInfoUiPrefab!, Vector3.Zero, parent).GetComponent<TrainInfoUI>()!.InitView(id);
         }
