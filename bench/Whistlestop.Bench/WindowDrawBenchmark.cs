@@ -6,9 +6,10 @@ namespace Whistlestop.Bench;
 
 /// <summary>
 /// The window's cost at the biggest station of the bundled sheet, every platform bought and built: a save is made
-/// with the headless game, then the real window runs it under a virtual display, once with batched drawing and once
-/// drawing every shape on its own, and each run's own report (draw calls and processor time per frame after its
-/// warm-up) is printed side by side. Needs xvfb-run and a built Release desktop.
+/// with the headless game, then the real window runs it under a virtual display: as the game draws by default
+/// (batched, and without multisampling where the driver draws in software), batched with multisampling forced on,
+/// and as it drew before batching (every shape on its own, multisampled). Each run's own report (draw calls and
+/// processor time per frame after its warm-up) is printed side by side. Needs xvfb-run and a built Release desktop.
 /// </summary>
 internal static class WindowDrawBenchmark
 {
@@ -27,12 +28,18 @@ internal static class WindowDrawBenchmark
 
         var saved = Path.Combine(Path.GetTempPath(), "whistlestop-window-bench-" + Environment.ProcessId);
         Prepare(saved);
-        foreach (var classic in new[] { false, true })
+        var ways = new (string Name, string[] Arguments)[]
         {
-            var folder = saved + (classic ? "-classic" : "-batched");
+            ("as the game draws (batched, multisampling chosen by the driver)", []),
+            ("batched, multisampled", ["--antialiasing", "on"]),
+            ("one call per shape, multisampled (the drawing before batching)", ["--classic-draw", "--antialiasing", "on"]),
+        };
+        for (var way = 0; way < ways.Length; way++)
+        {
+            var folder = saved + "-" + way;
             CopyFolder(saved, folder);
-            var lines = RunWindow(desktop, folder, classic);
-            Console.WriteLine("Window at station " + MapId + ", " + Frames + " frames, " + (classic ? "one call per shape" : "batched") + ":");
+            var lines = RunWindow(desktop, folder, ways[way].Arguments);
+            Console.WriteLine("Window at station " + MapId + ", " + Frames + " frames, " + ways[way].Name + ":");
             foreach (var line in lines)
             {
                 Console.WriteLine("  " + line);
@@ -60,7 +67,7 @@ internal static class WindowDrawBenchmark
         SaveGameManager.Instance.SaveEverything();
     }
 
-    private static List<string> RunWindow(string desktop, string folder, bool classic)
+    private static List<string> RunWindow(string desktop, string folder, string[] arguments)
     {
         var start = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var argument in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", desktop, "--data-dir", folder, "--map", MapId.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frames", Frames.ToString(System.Globalization.CultureInfo.InvariantCulture) })
@@ -68,9 +75,9 @@ internal static class WindowDrawBenchmark
             start.ArgumentList.Add(argument);
         }
 
-        if (classic)
+        foreach (var argument in arguments)
         {
-            start.ArgumentList.Add("--classic-draw");
+            start.ArgumentList.Add(argument);
         }
 
         using var process = Process.Start(start) ?? throw new InvalidOperationException("xvfb-run did not start");
@@ -78,7 +85,7 @@ internal static class WindowDrawBenchmark
         var wanted = new List<string>();
         while (process.StandardOutput.ReadLine() is { } line)
         {
-            if (line.Contains("per frame", StringComparison.Ordinal))
+            if (line.Contains("per frame", StringComparison.Ordinal) || line.Contains("multisampling", StringComparison.Ordinal))
             {
                 wanted.Add(line);
             }

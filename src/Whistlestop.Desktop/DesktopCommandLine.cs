@@ -21,10 +21,11 @@ internal static class DesktopCommandLine
         var map = new Option<int?>("--map") { Description = "Open station N instead of the world map as soon as the game is set up" };
         var openNotification = new Option<int?>("--open-notification") { Description = "Open the game from the notification with this id" };
         var classicDraw = new Option<bool>("--classic-draw") { Description = "Draw every shape with a call of its own (unbatched), for comparison" };
+        var antialiasing = new Option<Antialiasing>("--antialiasing") { Description = "Smooth edges by multisampling: auto (on unless the graphics driver draws in software), on or off" };
 
         var root = new RootCommand("Whistlestop: run railway stations, board passengers, grow an empire of platforms.")
         {
-            dataDir, settings, balancingUrl, frames, screenshot, windowSize, headless, uncapped, map, openNotification, classicDraw,
+            dataDir, settings, balancingUrl, frames, screenshot, windowSize, headless, uncapped, map, openNotification, classicDraw, antialiasing,
         };
         root.SetAction(result =>
         {
@@ -49,6 +50,7 @@ internal static class DesktopCommandLine
                 Map = result.GetValue(map),
                 OpenNotificationId = result.GetValue(openNotification),
                 ClassicDraw = result.GetValue(classicDraw),
+                Antialiasing = result.GetValue(antialiasing),
             };
             var problem = Check(options);
             if (problem is not null)

@@ -28,6 +28,9 @@ internal sealed record DesktopOptions
     /// <summary>Draws every shape with a call of its own, as before batching: for comparing the two.</summary>
     public bool ClassicDraw { get; init; }
 
+    /// <summary>Whether the window multisamples; by default only when a graphics card draws it.</summary>
+    public Antialiasing Antialiasing { get; init; }
+
     /// <summary>Id of the notification the game is opened from; null for none.</summary>
     public int? OpenNotificationId { get; init; }
 }

@@ -18,9 +18,8 @@ internal static class WindowRunner
     public static int Run(Task<SessionOpening> opening, DesktopOptions options)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         var (width, height) = options.WindowSize ?? (1280, 720);
-        OpenWindow(width, height, options.DataDirectory);
+        OpenWindow(width, height, options.DataDirectory, options.Antialiasing);
         var ready = Raylib.IsWindowReady();
         if (ready)
         {
@@ -137,7 +136,7 @@ internal static class WindowRunner
     /// <summary>The graphics library keeps its own copy of every F12 screenshot in the folder it was started in; it is
     /// started in the data folder's screenshot folder, so that its copies land beside the game's and never in whatever
     /// folder the player started the game from.</summary>
-    private static void OpenWindow(int width, int height, string? dataDirectory)
+    private static void OpenWindow(int width, int height, string? dataDirectory, Antialiasing antialiasing)
     {
         var started = Directory.GetCurrentDirectory();
         try
@@ -152,8 +151,47 @@ internal static class WindowRunner
             // A data folder that cannot be used is the session's to report, in its own words.
         }
 
-        Raylib.InitWindow(width, height, "Whistlestop");
+        InitWindow(width, height, antialiasing);
         Directory.SetCurrentDirectory(started);
+    }
+
+    /// <summary>Multisampling is chosen when the window is made. A driver that draws in software pays for every sample
+    /// with the processor, more than for the whole scene, so by default the window is first made hidden and plain to ask
+    /// the driver's name, and made again with multisampling only when a graphics card draws it.</summary>
+    private static void InitWindow(int width, int height, Antialiasing antialiasing)
+    {
+        const ConfigFlags Plain = ConfigFlags.ResizableWindow;
+        if (antialiasing is not Antialiasing.Auto)
+        {
+            Raylib.SetConfigFlags(antialiasing is Antialiasing.On ? Plain | ConfigFlags.Msaa4xHint : Plain);
+            Raylib.InitWindow(width, height, "Whistlestop");
+            return;
+        }
+
+        // Named apart, so that nothing looking for the game's window finds this one, which may not last.
+        Raylib.SetConfigFlags(Plain | ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(width, height, "Whistlestop graphics check");
+        if (!Raylib.IsWindowReady())
+        {
+            return;
+        }
+
+        var renderer = GlRenderer.Read();
+        if (GlRenderer.IsSoftware(renderer))
+        {
+            Log.Info("Graphics driver: " + renderer + "; drawing without multisampling, as it draws in software");
+            Raylib.SetWindowTitle("Whistlestop");
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            return;
+        }
+
+        Log.Info("Graphics driver: " + (renderer ?? "unknown") + "; drawing with multisampling");
+        Raylib.CloseWindow();
+
+        // The library adds flags to those it kept from the first window, hidden among them.
+        Raylib.SetConfigFlags(Plain | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(width, height, "Whistlestop");
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
     }
 
     private static int ApplyPacing(GameSession session, int applied)

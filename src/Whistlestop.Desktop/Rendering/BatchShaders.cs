@@ -3,9 +3,9 @@ using Raylib_cs;
 
 namespace Whistlestop.Desktop.Rendering;
 
-/// <summary>The two shaders of batched drawing, lit like single shapes: one for merged scenery whose vertices are
-/// already in the world and carry their colour, one for instanced unit solids that carry a world matrix and a colour
-/// per instance.</summary>
+/// <summary>The two shaders of batched drawing, under the scene's light worked out for each vertex: one for merged
+/// scenery whose vertices are already in the world and carry their colour, one for instanced unit solids that carry a
+/// world matrix and a colour per instance.</summary>
 internal sealed class BatchShaders : IDisposable
 {
     private const string MergedVertexSource = """
@@ -14,12 +14,11 @@ internal sealed class BatchShaders : IDisposable
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
-        out vec3 fragNormal;
         out vec4 fragColor;
+        """ + LitShader.VertexLight + """
         void main()
         {
-            fragNormal = vertexNormal;
-            fragColor = vertexColor;
+            fragColor = lit(vertexColor, vertexNormal);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -31,13 +30,12 @@ internal sealed class BatchShaders : IDisposable
         in mat4 instanceMatrix;
         in vec4 instanceColour;
         uniform mat4 mvp;
-        out vec3 fragNormal;
         out vec4 fragColor;
+        """ + LitShader.VertexLight + """
         void main()
         {
             mat3 normalMatrix = transpose(inverse(mat3(instanceMatrix)));
-            fragNormal = normalize(normalMatrix * vertexNormal);
-            fragColor = instanceColour;
+            fragColor = lit(instanceColour, normalize(normalMatrix * vertexNormal));
             gl_Position = mvp * instanceMatrix * vec4(vertexPosition, 1.0);
         }
         """;
@@ -47,8 +45,8 @@ internal sealed class BatchShaders : IDisposable
 
     public BatchShaders()
     {
-        Merged = LitShader.LoadLit(MergedVertexSource);
-        Instanced = LitShader.LoadLit(InstancedVertexSource);
+        Merged = LitShader.LoadLit(MergedVertexSource, LitShader.LitVertexColourFragment);
+        Instanced = LitShader.LoadLit(InstancedVertexSource, LitShader.LitVertexColourFragment);
         mergedMvp = Raylib.GetShaderLocation(Merged, "mvp");
         instancedMvp = Raylib.GetShaderLocation(Instanced, "mvp");
         MergedPosition = Attribute(Merged, "vertexPosition");

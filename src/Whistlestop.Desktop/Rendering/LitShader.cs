@@ -3,8 +3,8 @@ using Raylib_cs;
 
 namespace Whistlestop.Desktop.Rendering;
 
-/// <summary>The one lighting shader of the 3D scene: a warm sun from one side, a sky-and-ground ambient, and the
-/// shape's colour from the material's diffuse colour.</summary>
+/// <summary>The lighting of the 3D scene: a warm sun from one side, a sky-and-ground ambient; the shader of shapes drawn
+/// one call each, the shape's colour from the material's diffuse colour.</summary>
 internal sealed class LitShader : IDisposable
 {
     private const string VertexSource = """
@@ -23,9 +23,9 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    /// <summary>The light, shared by every shader of the scene so that batched and single shapes look alike: the
-    /// colour is the material's diffuse colour times the vertex's own.</summary>
-    public const string FragmentSource = """
+    /// <summary>The light of the scene: the colour is the material's diffuse colour times the vertex's own, under the
+    /// sun and the sky-and-ground ambient, worked out for each pixel.</summary>
+    private const string FragmentSource = """
         #version 330
         in vec3 fragNormal;
         in vec4 fragColor;
@@ -45,16 +45,43 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
+    /// <summary>The same light as a function for a vertex stage: <c>lit(colour, unit normal)</c>. Faces are flat or
+    /// finely sliced, so lighting each vertex looks the same as lighting each pixel and leaves the pixels (the whole
+    /// cost when the processor draws) only the colour to write.</summary>
+    public const string VertexLight = """
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        vec4 lit(vec4 colour, vec3 n)
+        {
+            float diffuse = max(dot(n, -lightDirection), 0.0);
+            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            return vec4(colour.rgb * (ambient + lightColor * diffuse), colour.a);
+        }
+        """;
+
+    /// <summary>The pixel stage of shaders lit by <see cref="VertexLight"/>.</summary>
+    public const string LitVertexColourFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
+
     private LitShader(Shader shader) => Shader = shader;
 
     public Shader Shader { get; }
 
     public static LitShader Load() => new(LoadLit(VertexSource));
 
-    /// <summary>A shader of the given vertex stage with the scene's light, its diffuse colour white.</summary>
-    public static Shader LoadLit(string vertexSource)
+    /// <summary>A shader of the given stages with the scene's light set, its diffuse colour white.</summary>
+    public static Shader LoadLit(string vertexSource, string fragmentSource = FragmentSource)
     {
-        var shader = Raylib.LoadShaderFromMemory(vertexSource, FragmentSource);
+        var shader = Raylib.LoadShaderFromMemory(vertexSource, fragmentSource);
         SetVector(shader, "lightDirection", Vector3.Normalize(new Vector3(-0.45f, -1f, -0.3f)));
         SetVector(shader, "lightColor", new Vector3(0.62f, 0.58f, 0.5f));
         SetVector(shader, "ambientSky", new Vector3(0.62f, 0.66f, 0.74f));

@@ -55,9 +55,10 @@ internal sealed class SceneRenderer3D : IDisposable
 
         // Clears the depth buffer too: without it last frame's solids would hide this frame's ground.
         Raylib.ClearBackground(Palette.SkyTop);
-        var width = Raylib.GetScreenWidth();
-        var height = Raylib.GetScreenHeight();
-        Raylib.DrawRectangleGradientV(0, 0, width, height, Palette.SkyTop, Palette.SkyBottom);
+        if (batcher is null)
+        {
+            Raylib.DrawRectangleGradientV(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Palette.SkyTop, Palette.SkyBottom);
+        }
 
         Raylib.BeginMode3D(camera);
         viewProjection = Matrix4x4.Transpose(Rlgl.GetMatrixModelview()) * Matrix4x4.Transpose(Rlgl.GetMatrixProjection());
@@ -71,6 +72,7 @@ internal sealed class SceneRenderer3D : IDisposable
         if (batcher is not null)
         {
             DrawCalls += batcher.DrawSolids(viewProjection, shadows);
+            DrawSkyBehind();
         }
 
         DrawShadows();
@@ -281,6 +283,41 @@ internal sealed class SceneRenderer3D : IDisposable
         DrawCalls += 1 + (shadows.Count / ShadowQuadsPerBatch);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>The sky after the solids, on the far plane: the depth test leaves it only the pixels that nothing
+    /// covered, where painting it first would have shaded the whole window once more for the ground to cover.</summary>
+    private void DrawSkyBehind()
+    {
+        Rlgl.DrawRenderBatchActive();
+
+        // Set outright: pushing the camera's matrix would only stack a transform on top of it.
+        var modelview = Rlgl.GetMatrixModelview();
+        var projection = Rlgl.GetMatrixProjection();
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.Begin(DrawMode.Quads);
+        SkyCorner(-1, 1, Palette.SkyTop);
+        SkyCorner(-1, -1, Palette.SkyBottom);
+        SkyCorner(1, -1, Palette.SkyBottom);
+        SkyCorner(1, 1, Palette.SkyTop);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Rlgl.SetMatrixModelView(modelview);
+        Rlgl.SetMatrixProjection(projection);
+        DrawCalls++;
+    }
+
+    // A corner in the window's own coordinates (-1 to 1), exactly at the far plane's depth, which the cleared depth
+    // buffer holds wherever nothing was drawn.
+    private static void SkyCorner(float x, float y, Color colour)
+    {
+        Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
+        Rlgl.Vertex3f(x, y, 1);
     }
 
     private static void Corner(Vector3 point, float u, float v)

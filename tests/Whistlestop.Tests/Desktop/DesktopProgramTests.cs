@@ -1,4 +1,5 @@
 using System.Text;
+using Whistlestop.Desktop.Rendering;
 using Whistlestop.Game.Balancing;
 using Whistlestop.Runtime.Serialization;
 using Whistlestop.Runtime.Storage;
@@ -29,6 +30,11 @@ public sealed class DesktopProgramTests : IDisposable
         Assert.Contains("Frames: 120", output, StringComparison.Ordinal);
         Assert.Contains("frames without a save", output, StringComparison.Ordinal);
         Assert.Contains("Frame time after warm-up", output, StringComparison.Ordinal);
+
+        // Multisampling follows the driver: off where it draws in software (any virtual display), on elsewhere.
+        var driver = output.Split('\n').Single(line => line.Contains("Graphics driver: ", StringComparison.Ordinal));
+        var name = driver[(driver.IndexOf("Graphics driver: ", StringComparison.Ordinal) + 17)..driver.IndexOf(';', StringComparison.Ordinal)];
+        Assert.Contains(GlRenderer.IsSoftware(name) ? "without multisampling" : "with multisampling", driver, StringComparison.Ordinal);
     }
 
     [Theory]
@@ -41,6 +47,7 @@ public sealed class DesktopProgramTests : IDisposable
     [InlineData("--window-size", "100x100")]
     [InlineData("--window-size", "-1920x1080")]
     [InlineData("--uncapped")]
+    [InlineData("--antialiasing", "sometimes")]
     public void A_bad_command_line_gets_a_message_and_exit_code_2(params string[] arguments)
     {
         var (code, output) = DesktopProcess.Run(false, [.. arguments, "--headless", "--data-dir", folder]);
