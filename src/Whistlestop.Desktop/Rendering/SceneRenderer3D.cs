@@ -16,6 +16,8 @@ internal sealed class SceneRenderer3D : IDisposable
 {
     // The immediate drawing sends its batch off when this many quads fill it.
     private const int ShadowQuadsPerBatch = 8192;
+    private const double NearPlane = 1;
+    private const double FarPlane = 1000;
 
     private readonly ShapeMeshes meshes = new();
     private readonly SceneBatcher? batcher;
@@ -31,6 +33,10 @@ internal sealed class SceneRenderer3D : IDisposable
 
     public SceneRenderer3D(GameFont font, bool classic)
     {
+        // The camera never comes nearer than a few units to anything, while the library's own near plane is a hundredth
+        // of a unit: with that, the depth buffer cannot tell a field or a river from the grass a hundredth below it
+        // and whichever is drawn last shows through in stripes.
+        Rlgl.SetClipPlanes(NearPlane, FarPlane);
         batcher = classic ? null : new SceneBatcher(meshes);
         overlay = new OverlayPainter(font);
         material = Raylib.LoadMaterialDefault();
