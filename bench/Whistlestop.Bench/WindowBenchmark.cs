@@ -31,14 +31,16 @@ internal static partial class WindowBenchmark
 
             var gameFirst = new List<double>();
             var bareFirst = new List<double>();
+            var plainFirst = new List<double>();
             for (var i = 0; i < Runs; i++)
             {
                 bareFirst.Add(FirstFrame(RunInWindow(bare, [])));
+                plainFirst.Add(FirstFrame(RunInWindow(bare, ["--plain"])));
                 gameFirst.Add(FirstFrame(RunInWindow(game, ["--data-dir", Path.Combine(work, "first-" + i), "--frames", "2"])));
             }
 
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"First frame, median of {Runs} runs by turns: game {Median(gameFirst):F0} ms, bare raylib window {Median(bareFirst):F0} ms, ratio {Median(gameFirst) / Median(bareFirst):F2}"));
+                $"First frame, median of {Runs} runs by turns: game {Median(gameFirst):F0} ms, bare raylib window {Median(bareFirst):F0} ms (ratio {Median(gameFirst) / Median(bareFirst):F2}), bare window without multisampling {Median(plainFirst):F0} ms (ratio {Median(gameFirst) / Median(plainFirst):F2})"));
 
             var frames = MeasuredFrames.ToString(CultureInfo.InvariantCulture);
             for (var i = 0; i < 3; i++)
