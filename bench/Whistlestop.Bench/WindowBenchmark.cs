@@ -15,7 +15,7 @@ namespace Whistlestop.Bench;
 internal static partial class WindowBenchmark
 {
     private const int BiggestMap = 5;
-    private const int Runs = 5;
+    private const int Runs = 9;
     private const int MeasuredFrames = 3000;
 
     public static void Run()

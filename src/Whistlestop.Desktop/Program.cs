@@ -8,7 +8,7 @@ internal static class Program
 
     private static int Run(DesktopOptions options)
     {
-        // Paths are made whole first: the window opens in another folder while the session opens beside it.
+        // Paths are made whole first: the window is opened from another folder.
         options = options with
         {
             DataDirectory = DataFolder.Resolve(options.DataDirectory),
@@ -18,8 +18,7 @@ internal static class Program
         using var quitSignals = QuitSignals.Listen();
         if (!options.Headless)
         {
-            // The store, the log and the settings open while the window does, so that the first frame comes sooner.
-            return WindowRunner.Run(Task.Run(() => SessionOpening.Open(options)), options);
+            return WindowRunner.Run(options);
         }
 
         var (session, error) = SessionOpening.Open(options);

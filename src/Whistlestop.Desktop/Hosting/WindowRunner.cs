@@ -13,9 +13,9 @@ internal static class WindowRunner
     /// <summary>Where F12 screenshots go, in the data folder.</summary>
     private const string ScreenshotFolder = "screenshots";
 
-    /// <summary>Opens the window while the session opens, shows the first frame, then runs the session to its end and
-    /// disposes it. A session that cannot be opened closes the window again with its message and exit code 1.</summary>
-    public static int Run(Task<SessionOpening> opening, DesktopOptions options)
+    /// <summary>Opens the window and shows the first frame, then opens the session, runs it to its end and disposes it.
+    /// A session that cannot be opened closes the window again with its message and exit code 1.</summary>
+    public static int Run(DesktopOptions options)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var (width, height) = options.WindowSize ?? (1280, 720);
@@ -30,7 +30,9 @@ internal static class WindowRunner
             FrameReport.FirstFrameShown();
         }
 
-        var (session, error) = opening.GetAwaiter().GetResult();
+        // Only now: opened beside the window, the session's start-up competes with it for the runtime and comes to the
+        // player as a later first frame, while after it, it is hidden behind the sky.
+        var (session, error) = SessionOpening.Open(options);
         if (session is null || !ready)
         {
             Console.Error.WriteLine(session is null ? error : "No window could be opened (is a display available? --headless runs without one).");
