@@ -5,8 +5,9 @@ using Whistlestop.Runtime.Logging;
 namespace Whistlestop.Desktop.Hosting;
 
 /// <summary>Measures the run: process start to the first frame, bytes allocated per steady-state frame (in all, in the
-/// frames that wrote nothing to the store, and by the drawing alone: the game's own saves allocate now and then; the
-/// rest of a frame never should) and the time of each frame's simulation and drawing.</summary>
+/// frames that wrote nothing to the store and did not end the start-up, and by the drawing alone: the game's own saves
+/// allocate now and then, and so does the end of its start-up, once; the rest of a frame never should) and the time of
+/// each frame's simulation and drawing.</summary>
 internal sealed class FrameReport
 {
     // Frames before the counts start: start-up, the first downloads and JIT settle in these.
@@ -16,16 +17,20 @@ internal sealed class FrameReport
     private const int TimedFramesKept = 1 << 16;
 
     private readonly Func<long> storeWrites;
+    private readonly Func<bool> startUpFinished;
     private readonly double[] frameMilliseconds = new double[TimedFramesKept];
     private long frames;
     private long allocatedAtWarmUp;
     private long frameStart;
     private long frameStartBytes;
     private long frameStartWrites;
+    private bool frameStartStartedUp;
     private long drawingStart;
     private long drawingBytes;
     private long savingFrames;
     private long savingFrameBytes;
+    private long startUpEndFrames;
+    private long startUpEndBytes;
     private int timedFrames;
     private long drawCalls;
     private TimeSpan processorAtWarmUp;
@@ -33,7 +38,14 @@ internal sealed class FrameReport
     private bool readyReported;
 
     /// <param name="storeWrites">The store's count of writes so far: a frame that changes it has saved.</param>
-    public FrameReport(Func<long> storeWrites) => this.storeWrites = storeWrites;
+    /// <param name="startUpFinished">Whether the game's start-up has ended (the managers told they may begin): how
+    /// many frames pass before it depends on the machine's speed, so that the frame it ends in is left out like a
+    /// save, not counted as steady.</param>
+    public FrameReport(Func<long> storeWrites, Func<bool> startUpFinished)
+    {
+        this.storeWrites = storeWrites;
+        this.startUpFinished = startUpFinished;
+    }
 
     /// <summary>Marks the start of a frame, before its simulation step.</summary>
     public void FrameBegins()
@@ -41,6 +53,7 @@ internal sealed class FrameReport
         frameStart = Stopwatch.GetTimestamp();
         frameStartBytes = GC.GetAllocatedBytesForCurrentThread();
         frameStartWrites = storeWrites();
+        frameStartStartedUp = startUpFinished();
     }
 
     /// <summary>Counts a frame; the first one, and the first with the balancing sheet ready, are logged with their time.</summary>
@@ -57,8 +70,9 @@ internal sealed class FrameReport
 
         if (frames == WarmUpFrames)
         {
-            allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+            // The process's figures first: reading them allocates, and that is no frame's doing.
             processorAtWarmUp = Process.GetCurrentProcess().TotalProcessorTime;
+            allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
         }
         else if (frames > WarmUpFrames && frameStart != 0)
         {
@@ -66,6 +80,11 @@ internal sealed class FrameReport
             {
                 savingFrames++;
                 savingFrameBytes += GC.GetAllocatedBytesForCurrentThread() - frameStartBytes;
+            }
+            else if (!frameStartStartedUp && startUpFinished())
+            {
+                startUpEndFrames++;
+                startUpEndBytes += GC.GetAllocatedBytesForCurrentThread() - frameStartBytes;
             }
 
             if (timedFrames < TimedFramesKept)
@@ -112,11 +131,13 @@ internal sealed class FrameReport
 
         var counted = frames - WarmUpFrames;
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp;
-        var quiet = counted - savingFrames;
-        var perQuietFrame = quiet > 0 ? (allocated - savingFrameBytes) / (double)quiet : 0;
+        var quiet = counted - savingFrames - startUpEndFrames;
+        var quietBytes = allocated - savingFrameBytes - startUpEndBytes;
+        var perQuietFrame = quiet > 0 ? quietBytes / (double)quiet : 0;
         Log.Info("Frames: " + frames + ", bytes allocated per frame after warm-up: " + Figure(allocated / (double)counted, "F1")
-            + " (drawing: " + Figure(drawingBytes / (double)counted, "F1") + "; in the " + quiet + " frames without a save: "
-            + Figure(perQuietFrame, "F1") + ")");
+            + " (drawing: " + Figure(drawingBytes / (double)counted, "F1") + "; in the " + quiet + " frames without a save or the start-up's end: "
+            + Figure(perQuietFrame, "F1") + ", " + quietBytes + " bytes in all)"
+            + (startUpEndFrames > 0 ? "; the start-up's end, once: " + startUpEndBytes + " bytes" : ""));
         if (timedFrames > 0)
         {
             var times = frameMilliseconds.AsSpan(0, timedFrames);

@@ -46,6 +46,9 @@ internal sealed class GameSession : IDisposable
     /// <summary>The game, once started.</summary>
     public WhistlestopGame? Game { get; private set; }
 
+    /// <summary>True once the game's start-up has ended: the managers have been told that they may begin.</summary>
+    public bool StartUpFinished { get; private set; }
+
     /// <summary>Opens the data folder, the settings, the store and the log, and starts the balancing service in the
     /// background; null with a message when something cannot be opened, with nothing half-started left behind.</summary>
     public static GameSession? Open(DesktopOptions options, out string? error)
@@ -143,6 +146,8 @@ internal sealed class GameSession : IDisposable
             BalancingUrl = bundled.Endpoint?.ToString() ?? settings.BalancingUrl,
             BundledTables = () => bundled.BundledTables,
         });
+        Game.Channels.initializationFinishedEvent.GameEventAction += () => StartUpFinished = true;
+
         // A start without --map opens the world map.
         Game.OpenWhenReady(openMap);
 

@@ -20,7 +20,7 @@ internal static class HeadlessRunner
             stop.Set();
         };
 
-        var report = new FrameReport(() => session.StoreWrites);
+        var report = new FrameReport(() => session.StoreWrites, () => session.StartUpFinished);
         var frameTicks = (long)(Stopwatch.Frequency * GameSession.FrameSeconds);
         var next = Stopwatch.GetTimestamp();
         for (var frame = 0; (options.Frames is null || frame < options.Frames) && !QuitSignals.Requested; frame++)

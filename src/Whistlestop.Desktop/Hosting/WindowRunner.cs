@@ -64,7 +64,7 @@ internal static class WindowRunner
         var toasts = new ToastPainter(font);
         var host = session.Host;
 
-        var report = new FrameReport(() => session.StoreWrites);
+        var report = new FrameReport(() => session.StoreWrites, () => session.StartUpFinished);
         var pacing = -2;
         var hadFocus = true;
         var frame = 0;

@@ -6,6 +6,10 @@ namespace Whistlestop.Desktop.Rendering;
 /// big again) when it does not, so that steady frames neither allocate nor reload.</summary>
 internal sealed class GlBuffer : IDisposable
 {
+    // The first call of the library's buffer unloading binds it, and the binding allocates: it is made with the first
+    // buffer, while the drawing is set up, not at the first growth of a buffer mid-game.
+    private static bool unloadBound;
+
     private readonly Action<uint> describe;
     private int capacity;
 
@@ -14,6 +18,13 @@ internal sealed class GlBuffer : IDisposable
     {
         this.describe = describe;
         VertexArray = Rlgl.LoadVertexArray();
+        if (!unloadBound)
+        {
+            unloadBound = true;
+
+            // Buffer 0 is no buffer: unloading it does nothing.
+            Rlgl.UnloadVertexBuffer(0);
+        }
     }
 
     public uint VertexArray { get; }

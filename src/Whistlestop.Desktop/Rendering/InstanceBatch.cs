@@ -55,6 +55,16 @@ internal sealed unsafe class InstanceBatch : IDisposable
 
     public int Count { get; private set; }
 
+    /// <summary>Room for at least <paramref name="instances"/> in one pass, made now so that a pass that draws more
+    /// than ever before (a cell of still figures drawn singly while it is rebuilt) does not grow it mid-game.</summary>
+    public void Reserve(int instances)
+    {
+        if (instances > pending.Length)
+        {
+            Array.Resize(ref pending, instances);
+        }
+    }
+
     public void Add(Matrix4x4 world, Color colour)
     {
         if (Count == pending.Length)

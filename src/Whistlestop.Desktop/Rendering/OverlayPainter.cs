@@ -7,8 +7,14 @@ namespace Whistlestop.Desktop.Rendering;
 /// <summary>Draws the world-anchored labels and gauges flat over the 3D scene, at the screen points of their anchors.</summary>
 internal sealed class OverlayPainter(GameFont font)
 {
-    private readonly List<LabelVisual> labels = [];
-    private readonly List<GaugeVisual> gauges = [];
+    /// <summary>Labels and gauges a frame holds without growing its lists: more than any scene of the game has, so
+    /// that a whistle's gauge or a label coming into sight mid-game makes no garbage.</summary>
+    internal const int LabelsReserved = 64;
+
+    internal const int GaugesReserved = 64;
+
+    private readonly List<LabelVisual> labels = new(LabelsReserved);
+    private readonly List<GaugeVisual> gauges = new(GaugesReserved);
 
     public void BeginFrame()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Whistlestop.Runtime.Effects;
 using Whistlestop.Runtime.Objects;
 using Whistlestop.Runtime.Rendering;
 using Whistlestop.Runtime.Scenes;
@@ -22,9 +23,14 @@ internal sealed class SceneBatcher : IDisposable
     private const int ReserveHeadroom = 64;
     private const int CellsReserved = 256;
 
+    // The most solids a marker (two) or a playing effect (eight pieces) adds to a pass, of whatever kind.
+    private const int SolidsPerMarker = 2;
+    private const int SolidsPerEffect = 8;
+
     private readonly UnitGeometry geometry;
     private readonly BatchShaders shaders = new();
     private readonly InstanceBatch[] batches = new InstanceBatch[5];
+    private readonly int[] copiesByKind = new int[5];
     private readonly Dictionary<SceneObject, TrackedObject> tracked = [];
     private readonly Stack<TrackedObject> spare = new();
     private readonly List<TrackedObject> forgotten = [];
@@ -52,7 +58,7 @@ internal sealed class SceneBatcher : IDisposable
         {
             Forget();
             scene = shown;
-            Reserve(CountShaped(shown.RootObjects));
+            Reserve(shown);
         }
 
         frame++;
@@ -280,40 +286,58 @@ internal sealed class SceneBatcher : IDisposable
         }
     }
 
-    // Every object with shapes, hidden ones too: the pools' figures and coins are there from the start, hidden, and
-    // come into sight one by one long after the scene was built.
-    private static int CountShaped(IReadOnlyList<SceneObject> objects)
+    // Counts every object with shapes, hidden ones too (the pools' figures and coins are there from the start,
+    // hidden, and come into sight one by one long after the scene was built), the copies of each kind of solid they
+    // hold, and the solids the markers and effects may add; returns the objects with shapes.
+    private int CountShaped(IReadOnlyList<SceneObject> objects, ref int extraSolids)
     {
         var count = 0;
         for (var i = 0; i < objects.Count; i++)
         {
             var components = objects[i].Components;
+            var shaped = false;
             for (var c = 0; c < components.Count; c++)
             {
-                if (components[c] is ShapeVisual)
+                switch (components[c])
                 {
-                    count++;
-                    break;
+                    case ShapeVisual shape:
+                        shaped = true;
+                        copiesByKind[(int)shape.Shape] += Math.Max(shape.RepeatCount, 1);
+                        break;
+                    case MarkerVisual:
+                        extraSolids += SolidsPerMarker;
+                        break;
+                    case VisualEffect:
+                        extraSolids += SolidsPerEffect;
+                        break;
                 }
             }
 
-            count += CountShaped(objects[i].Children);
+            count += (shaped ? 1 : 0) + CountShaped(objects[i].Children, ref extraSolids);
         }
 
         return count;
     }
 
     // Makes what an object coming into sight needs ahead, for every object the scene holds and as many again made
-    // later (a platform built, a stage changed), so that the drawing makes no garbage when one appears, moves or stops.
-    private void Reserve(int shaped)
+    // later (a platform built, a stage changed), so that the drawing makes no garbage when one appears, moves or stops,
+    // nor when every copy of a kind is drawn singly in the same pass.
+    private void Reserve(Scene shown)
     {
-        var total = (shaped * 2) + ReserveHeadroom;
+        Array.Clear(copiesByKind);
+        var extraSolids = 0;
+        var total = (CountShaped(shown.RootObjects, ref extraSolids) * 2) + ReserveHeadroom;
         tracked.EnsureCapacity(total);
         forgotten.EnsureCapacity(total);
         spare.EnsureCapacity(total);
         for (var i = tracked.Count + spare.Count; i < total; i++)
         {
             spare.Push(new TrackedObject());
+        }
+
+        for (var kind = 0; kind < batches.Length; kind++)
+        {
+            batches[kind].Reserve((copiesByKind[kind] * 2) + extraSolids + ReserveHeadroom);
         }
     }
 

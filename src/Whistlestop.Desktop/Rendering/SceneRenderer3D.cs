@@ -19,13 +19,17 @@ internal sealed class SceneRenderer3D : IDisposable
     private const double NearPlane = 1;
     private const double FarPlane = 1000;
 
+    /// <summary>Effects a frame draws without growing its list: more than any scene holds, so that effects starting
+    /// to play mid-game make no garbage.</summary>
+    internal const int EffectsReserved = 512;
+
     private readonly ShapeMeshes meshes = new();
     private readonly SceneBatcher? batcher;
     private readonly LitShader shader = LitShader.Load();
     private readonly Texture2D shadowTexture;
     // Sized for a late-game station, so that more figures in sight do not grow it mid-game.
     private readonly List<ShadowQuad> shadows = new(4096);
-    private readonly List<VisualEffect> effects = [];
+    private readonly List<VisualEffect> effects = new(EffectsReserved);
     private readonly OverlayPainter overlay;
     private RenderMaterial material;
     private float time;

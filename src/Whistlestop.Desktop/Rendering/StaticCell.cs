@@ -45,7 +45,16 @@ internal sealed class StaticCell : IDisposable
 
     public void Remove(TrackedObject member)
     {
-        members.Remove(member);
+        // Found by reference: the list's own search would make its comparer the first time a still object moves.
+        for (var i = members.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(members[i], member))
+            {
+                members.RemoveAt(i);
+                break;
+            }
+        }
+
         member.Cell = null;
         IsBaked = false;
     }

@@ -16,11 +16,9 @@ public static class GameUtil
     /// sign, a letter and " $". Only a negative amount of some ninety digits or more needs more.</summary>
     public const int MaxTextLength = 96;
 
-    private static readonly string[] Letters = ["", "K", "M", "B", "t", "q", "Q", "s", "S"];
-
-    // Indexed by the integer digits less one: three significant digits in all.
-    private static readonly string[] DecimalsFormats = ["N2", "N1", "N0"];
-    private static readonly string[] PlainFormats = ["F2", "F1", "F0"];
+    // The letters and formats are literals picked by a switch, not static arrays: arrays would be made the first
+    // time an amount reaches 1000, mid-game, long after the texts below 1000 were first shown.
+    private const int LetterCount = 9;
 
     /// <summary>
     /// At most three significant integer digits and a magnitude letter: 1234 gives "1.23K", 12345 "12.3K", 123456
@@ -167,8 +165,8 @@ public static class GameUtil
             digits = 1;
         }
 
-        var written = Write(a, DecimalsFormats[digits - 1], destination);
-        return n < Letters.Length ? Append(destination, written, Letters[n]) : written;
+        var written = Write(a, DecimalsFormat(digits), destination);
+        return n < LetterCount ? Append(destination, written, Letter(n)) : written;
     }
 
     /// <summary>Whether the amount, rounded to three significant digits, has more than <paramref name="digits"/> integer
@@ -176,7 +174,7 @@ public static class GameUtil
     private static bool RoundsToMoreDigits(double a, int digits)
     {
         Span<char> probe = stackalloc char[32];
-        if (!a.TryFormat(probe, out var length, PlainFormats[digits - 1], CultureInfo.InvariantCulture))
+        if (!a.TryFormat(probe, out var length, PlainFormat(digits), CultureInfo.InvariantCulture))
         {
             return false;
         }
@@ -184,6 +182,34 @@ public static class GameUtil
         var point = probe[..length].IndexOf('.');
         return (point < 0 ? length : point) > digits;
     }
+
+    // Three significant digits in all, by the integer digits.
+    private static string DecimalsFormat(int digits) => digits switch
+    {
+        1 => "N2",
+        2 => "N1",
+        _ => "N0",
+    };
+
+    private static string PlainFormat(int digits) => digits switch
+    {
+        1 => "F2",
+        2 => "F1",
+        _ => "F0",
+    };
+
+    private static string Letter(int divisions) => divisions switch
+    {
+        1 => "K",
+        2 => "M",
+        3 => "B",
+        4 => "t",
+        5 => "q",
+        6 => "Q",
+        7 => "s",
+        8 => "S",
+        _ => "",
+    };
 
     private static int Write(double value, string format, Span<char> destination) =>
         value.TryFormat(destination, out var written, format, CultureInfo.CurrentCulture) ? written : -1;

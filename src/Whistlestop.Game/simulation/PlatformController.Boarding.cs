@@ -15,7 +15,8 @@ public sealed partial class PlatformController
     private const double StepShare = 0.1f;
     private const double CoinEffectStep = 0.2f;
 
-    private static readonly WaitForSeconds BoardingStepWait = new(BoardingStepSeconds);
+    // The controller's own, made with it: a static one would be made at the first boarding step of the run, mid-game.
+    private readonly WaitForSeconds boardingStepWait = new(BoardingStepSeconds);
     private WaitUntil? trainNotFull;
     private double tenPercentOfCapacity;
     private double lastPassengerTrigger;
@@ -33,7 +34,7 @@ public sealed partial class PlatformController
             StartBoardingCycle();
             while (PlatformData.CurrentTrainStatus == TrainStatus.Filling)
             {
-                yield return BoardingStepWait;
+                yield return boardingStepWait;
                 BoardingStep();
             }
 

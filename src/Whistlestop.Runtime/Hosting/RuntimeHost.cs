@@ -148,6 +148,7 @@ public sealed class RuntimeHost : IDisposable
     public Scene LoadPersistent(Action<Scene> build)
     {
         PersistentScene.Build(build);
+        Navigation.Refresh();
         SceneLoaded?.Invoke(PersistentScene);
         return PersistentScene;
     }
@@ -161,6 +162,7 @@ public sealed class RuntimeHost : IDisposable
         contentScene = scene;
         scene.Build(build);
         scene.MarkLoaded();
+        Navigation.Refresh();
         SceneLoaded?.Invoke(scene);
         return scene;
     }

@@ -179,7 +179,9 @@ public sealed class NavigationMesh
 
     internal void Invalidate() => dirty = true;
 
-    private void Refresh()
+    /// <summary>Gathers the areas of the active surfaces again if one came, went or changed. The host calls it when a
+    /// scene has loaded, so that the first search of a new scene (a figure's first walk) makes no garbage.</summary>
+    internal void Refresh()
     {
         if (!dirty)
         {

@@ -33,6 +33,9 @@ public sealed class Tween
     /// <summary>The host's frame count when the service took the tween on.</summary>
     internal long MadeInFrame { get; set; }
 
+    /// <summary>In the service's list: added and not yet dropped after it ended.</summary>
+    internal bool IsInService { get; set; }
+
     /// <summary>True once it has reached its end or been killed.</summary>
     public bool IsDone { get; private set; }
 

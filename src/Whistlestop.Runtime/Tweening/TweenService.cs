@@ -52,9 +52,14 @@ public sealed class TweenService : IFrameTicker
         var kept = 0;
         for (var i = 0; i < tweens.Count; i++)
         {
-            if (!tweens[i].IsDone)
+            var tween = tweens[i];
+            if (!tween.IsDone)
             {
-                tweens[kept++] = tweens[i];
+                tweens[kept++] = tween;
+            }
+            else
+            {
+                tween.IsInService = false;
             }
         }
 
@@ -72,7 +77,9 @@ public sealed class TweenService : IFrameTicker
 
     private Tween Reuse(Tween? reuse, SceneObject? target, AudioSource? source, TweenProperty property, float from, float to, float seconds, Ease ease)
     {
-        if (reuse is null || !reuse.IsDone || tweens.Contains(reuse))
+        // The tween's own flag, not a search of the list: the list's search makes its comparer the first time, at
+        // the first reuse of the run.
+        if (reuse is null || !reuse.IsDone || reuse.IsInService)
         {
             return Add(new Tween(target, source, property, from, to, seconds, ease));
         }
@@ -84,6 +91,7 @@ public sealed class TweenService : IFrameTicker
     private Tween Add(Tween tween)
     {
         tween.MadeInFrame = host.Time.FrameCount;
+        tween.IsInService = true;
         tweens.Add(tween);
         return tween;
     }

@@ -88,4 +88,29 @@ public sealed class SteadyFrameAllocationTests : IDisposable
         Assert.Equal(20, tweens.Count);
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void The_first_walk_of_a_new_scene_allocates_nothing()
+    {
+        // Walkable ground of many areas, as a station's platforms and concourse give: gathering them on the first
+        // search would grow the mesh's lists and buffers in the frame of the first figure's walk.
+        NavigationAgent? agent = null;
+        bare.Load(s =>
+        {
+            var ground = s.CreateObject("Ground").AddComponent<NavigationSurface>();
+            for (var i = 0; i < 24; i++)
+            {
+                ground.AddArea((i * 10) - 1, -2, (i * 10) + 11, 2);
+            }
+
+            agent = s.CreateObject("Figure").AddComponent<NavigationAgent>();
+        });
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var found = agent!.SetDestination(new Vector3(235, 0, 0));
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(found);
+        Assert.Equal(0, allocated);
+    }
 }
