@@ -13,13 +13,13 @@ internal static class DesktopCommandLine
         var dataDir = new Option<string>("--data-dir") { Description = "Folder of the save store and logs (default: the XDG data folder)" };
         var settings = new Option<string>("--settings") { Description = "Settings file (default: the XDG config folder's whistlestop/settings.json)" };
         var balancingUrl = new Option<string>("--balancing-url") { Description = "Address of an outside balancing service (default: the embedded one)" };
-        var frames = new Option<int?>("--frames") { Description = "Run this many frames, then quit" };
+        var frames = new Option<int>("--frames") { Description = "Run this many frames, then quit" };
         var screenshot = new Option<string>("--screenshot") { Description = "With --frames: save the last frame as a PNG file" };
         var windowSize = new Option<string>("--window-size") { Description = "Open the window at WIDTHxHEIGHT pixels (default: 1280x720)" };
         var headless = new Option<bool>("--headless") { Description = "Run the game at its real pace without a window" };
         var uncapped = new Option<bool>("--uncapped") { Description = "Draw frames as fast as they can be made (no frame cap, no vertical sync), to measure them" };
-        var map = new Option<int?>("--map") { Description = "Open station N instead of the world map as soon as the game is set up" };
-        var openNotification = new Option<int?>("--open-notification") { Description = "Open the game from the notification with this id" };
+        var map = new Option<int>("--map") { Description = "Open station N instead of the world map as soon as the game is set up" };
+        var openNotification = new Option<int>("--open-notification") { Description = "Open the game from the notification with this id" };
         var classicDraw = new Option<bool>("--classic-draw") { Description = "Draw every shape with a call of its own (unbatched), for comparison" };
         var antialiasing = new Option<Antialiasing>("--antialiasing") { Description = "Smooth edges by multisampling: auto (on unless the graphics driver draws in software), on or off" };
 
@@ -42,13 +42,13 @@ internal static class DesktopCommandLine
                 DataDirectory = result.GetValue(dataDir),
                 SettingsFile = result.GetValue(settings),
                 BalancingUrl = result.GetValue(balancingUrl),
-                Frames = result.GetValue(frames),
+                Frames = ValueIfGiven(result, frames),
                 ScreenshotFile = result.GetValue(screenshot),
                 WindowSize = size,
                 Headless = result.GetValue(headless),
                 Uncapped = result.GetValue(uncapped),
-                Map = result.GetValue(map),
-                OpenNotificationId = result.GetValue(openNotification),
+                Map = ValueIfGiven(result, map),
+                OpenNotificationId = ValueIfGiven(result, openNotification),
                 ClassicDraw = result.GetValue(classicDraw),
                 Antialiasing = result.GetValue(antialiasing),
             };
@@ -76,6 +76,10 @@ internal static class DesktopCommandLine
 
         return parsed.Invoke();
     }
+
+    // Numbers are read as plain ints: a nullable one costs the parser some 15 ms at start-up, before the window opens.
+    private static int? ValueIfGiven(ParseResult result, Option<int> option) =>
+        result.GetResult(option) is null ? null : result.GetValue(option);
 
     private static string? Check(DesktopOptions options)
     {

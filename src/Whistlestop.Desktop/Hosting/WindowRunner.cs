@@ -30,6 +30,8 @@ internal static class WindowRunner
             FrameReport.FirstFrameShown();
         }
 
+        NativeBindings.BindInBackground();
+
         // Only now: opened beside the window, the session's start-up competes with it for the runtime and comes to the
         // player as a later first frame, while after it, it is hidden behind the sky.
         var (session, error) = SessionOpening.Open(options);

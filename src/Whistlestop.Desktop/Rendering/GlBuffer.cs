@@ -6,10 +6,6 @@ namespace Whistlestop.Desktop.Rendering;
 /// big again) when it does not, so that steady frames neither allocate nor reload.</summary>
 internal sealed class GlBuffer : IDisposable
 {
-    // The first call of the library's buffer unloading binds it, and the binding allocates: it is made with the first
-    // buffer, while the drawing is set up, not at the first growth of a buffer mid-game.
-    private static bool unloadBound;
-
     private readonly Action<uint> describe;
     private int capacity;
 
@@ -18,13 +14,6 @@ internal sealed class GlBuffer : IDisposable
     {
         this.describe = describe;
         VertexArray = Rlgl.LoadVertexArray();
-        if (!unloadBound)
-        {
-            unloadBound = true;
-
-            // Buffer 0 is no buffer: unloading it does nothing.
-            Rlgl.UnloadVertexBuffer(0);
-        }
     }
 
     public uint VertexArray { get; }
@@ -41,26 +30,32 @@ internal sealed class GlBuffer : IDisposable
             return;
         }
 
+        Reserve(bytes);
         fixed (T* pointer = data)
         {
-            if (bytes <= capacity)
-            {
-                Rlgl.UpdateVertexBuffer(Buffer, pointer, bytes, 0);
-                return;
-            }
-
-            if (Buffer != 0)
-            {
-                Rlgl.UnloadVertexBuffer(Buffer);
-            }
-
-            capacity = Math.Max(bytes, capacity + (capacity / 2));
-            Rlgl.EnableVertexArray(VertexArray);
-            Buffer = Rlgl.LoadVertexBuffer(null, capacity, true);
             Rlgl.UpdateVertexBuffer(Buffer, pointer, bytes, 0);
-            describe(Buffer);
-            Rlgl.DisableVertexArray();
         }
+    }
+
+    /// <summary>Makes room for <paramref name="bytes"/> (the buffer made anew, its data lost, if it has less): room made
+    /// while a scene is set up keeps the making and growing of buffers out of the frames.</summary>
+    public unsafe void Reserve(int bytes)
+    {
+        if (bytes <= capacity)
+        {
+            return;
+        }
+
+        if (Buffer != 0)
+        {
+            Rlgl.UnloadVertexBuffer(Buffer);
+        }
+
+        capacity = Math.Max(bytes, capacity + (capacity / 2));
+        Rlgl.EnableVertexArray(VertexArray);
+        Buffer = Rlgl.LoadVertexBuffer(null, capacity, true);
+        describe(Buffer);
+        Rlgl.DisableVertexArray();
     }
 
     public void Dispose()

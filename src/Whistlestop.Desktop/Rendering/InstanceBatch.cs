@@ -51,6 +51,7 @@ internal sealed unsafe class InstanceBatch : IDisposable
         Rlgl.EnableVertexAttribute(shaders.InstancedNormal);
         Rlgl.SetVertexAttribute(shaders.InstancedNormal, 3, Float, false, 2 * sizeof(Vector3), sizeof(Vector3));
         Rlgl.DisableVertexArray();
+        instances.Reserve(pending.Length * stride);
     }
 
     public int Count { get; private set; }
@@ -63,6 +64,9 @@ internal sealed unsafe class InstanceBatch : IDisposable
         {
             Array.Resize(ref pending, instances);
         }
+
+        // The buffer on the graphics side gets the same room, so that neither is made or grown in a frame.
+        this.instances.Reserve(pending.Length * sizeof(ShapeInstance));
     }
 
     public void Add(Matrix4x4 world, Color colour)
