@@ -12,7 +12,7 @@ namespace Whistlestop.Desktop.Hosting;
 /// <summary>
 /// One run of the game on this machine: the data folder, the store, the log, the balancing service, the host and the
 /// game. Opening it is quick; the game itself starts with <see cref="StartGame"/>, once the embedded balancing service
-/// (started in the background while the window opens) is listening.
+/// (started in the background as the session opens) is listening.
 /// </summary>
 internal sealed class GameSession : IDisposable
 {
