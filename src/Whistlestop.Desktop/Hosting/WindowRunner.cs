@@ -19,7 +19,7 @@ internal static class WindowRunner
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var (width, height) = options.WindowSize ?? (1280, 720);
-        OpenWindow(width, height, options.DataDirectory, options.Antialiasing);
+        var graphics = OpenWindow(width, height, options.DataDirectory, options.Antialiasing);
         var ready = Raylib.IsWindowReady();
         if (ready)
         {
@@ -45,6 +45,12 @@ internal static class WindowRunner
             }
 
             return 1;
+        }
+
+        // Logged once the session's log file is open, so that a player's log says how the game was drawn.
+        if (graphics is not null)
+        {
+            Log.Info(graphics);
         }
 
         using (session)
@@ -140,7 +146,7 @@ internal static class WindowRunner
     /// <summary>The graphics library keeps its own copy of every F12 screenshot in the folder it was started in; it is
     /// started in the data folder's screenshot folder, so that its copies land beside the game's and never in whatever
     /// folder the player started the game from.</summary>
-    private static void OpenWindow(int width, int height, string? dataDirectory, Antialiasing antialiasing)
+    private static string? OpenWindow(int width, int height, string? dataDirectory, Antialiasing antialiasing)
     {
         var started = Directory.GetCurrentDirectory();
         try
@@ -155,21 +161,23 @@ internal static class WindowRunner
             // A data folder that cannot be used is the session's to report, in its own words.
         }
 
-        InitWindow(width, height, antialiasing);
+        var graphics = InitWindow(width, height, antialiasing);
         Directory.SetCurrentDirectory(started);
+        return graphics;
     }
 
     /// <summary>Multisampling is chosen when the window is made. A driver that draws in software pays for every sample
     /// with the processor, more than for the whole scene, so by default the window is first made hidden and plain to ask
-    /// the driver's name, and made again with multisampling only when a graphics card draws it.</summary>
-    private static void InitWindow(int width, int height, Antialiasing antialiasing)
+    /// the driver's name, and made again with multisampling only when a graphics card draws it. Returns what was found
+    /// and chosen, for the log; null when nothing was asked.</summary>
+    private static string? InitWindow(int width, int height, Antialiasing antialiasing)
     {
         const ConfigFlags Plain = ConfigFlags.ResizableWindow;
         if (antialiasing is not Antialiasing.Auto)
         {
             Raylib.SetConfigFlags(antialiasing is Antialiasing.On ? Plain | ConfigFlags.Msaa4xHint : Plain);
             Raylib.InitWindow(width, height, "Whistlestop");
-            return;
+            return null;
         }
 
         // Named apart, so that nothing looking for the game's window finds this one, which may not last.
@@ -177,25 +185,24 @@ internal static class WindowRunner
         Raylib.InitWindow(width, height, "Whistlestop graphics check");
         if (!Raylib.IsWindowReady())
         {
-            return;
+            return null;
         }
 
         var renderer = GlRenderer.Read();
         if (GlRenderer.IsSoftware(renderer))
         {
-            Log.Info("Graphics driver: " + renderer + "; drawing without multisampling, as it draws in software");
             Raylib.SetWindowTitle("Whistlestop");
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-            return;
+            return "Graphics driver: " + renderer + "; drawing without multisampling, as it draws in software";
         }
 
-        Log.Info("Graphics driver: " + (renderer ?? "unknown") + "; drawing with multisampling");
         Raylib.CloseWindow();
 
         // The library adds flags to those it kept from the first window, hidden among them.
         Raylib.SetConfigFlags(Plain | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(width, height, "Whistlestop");
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        return "Graphics driver: " + (renderer ?? "unknown") + "; drawing with multisampling";
     }
 
     private static int ApplyPacing(GameSession session, int applied)
