@@ -15,7 +15,7 @@ internal sealed class BatchShaders : IDisposable
         in vec4 vertexColor;
         uniform mat4 mvp;
         out vec4 fragColor;
-        """ + LitShader.VertexLight + """
+        """ + LitShader.LightFunction + """
         void main()
         {
             fragColor = lit(vertexColor, vertexNormal);
@@ -31,7 +31,7 @@ internal sealed class BatchShaders : IDisposable
         in vec4 instanceColour;
         uniform mat4 mvp;
         out vec4 fragColor;
-        """ + LitShader.VertexLight + """
+        """ + LitShader.LightFunction + """
         void main()
         {
             mat3 normalMatrix = transpose(inverse(mat3(instanceMatrix)));

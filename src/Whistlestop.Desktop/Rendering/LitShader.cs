@@ -23,32 +23,10 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    /// <summary>The light of the scene: the colour is the material's diffuse colour times the vertex's own, under the
-    /// sun and the sky-and-ground ambient, worked out for each pixel.</summary>
-    private const string FragmentSource = """
-        #version 330
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        uniform vec4 colDiffuse;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 ambientSky;
-        uniform vec3 ambientGround;
-        out vec4 finalColor;
-        void main()
-        {
-            vec3 n = normalize(fragNormal);
-            float diffuse = max(dot(n, -lightDirection), 0.0);
-            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-            vec4 colour = colDiffuse * fragColor;
-            finalColor = vec4(colour.rgb * (ambient + lightColor * diffuse), colour.a);
-        }
-        """;
-
-    /// <summary>The same light as a function for a vertex stage: <c>lit(colour, unit normal)</c>. Faces are flat or
-    /// finely sliced, so lighting each vertex looks the same as lighting each pixel and leaves the pixels (the whole
-    /// cost when the processor draws) only the colour to write.</summary>
-    public const string VertexLight = """
+    /// <summary>The light as a shader function, <c>lit(colour, unit normal)</c>, for either stage. Batched shapes light
+    /// each vertex: their faces are flat or finely sliced, so that looks the same as lighting each pixel and leaves the
+    /// pixels (the whole cost when the processor draws) only the colour to write.</summary>
+    public const string LightFunction = """
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientSky;
@@ -61,7 +39,21 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    /// <summary>The pixel stage of shaders lit by <see cref="VertexLight"/>.</summary>
+    /// <summary>The pixel stage of shapes drawn one call each: the material's diffuse colour, lit for each pixel.</summary>
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        """ + LightFunction + """
+        void main()
+        {
+            finalColor = lit(colDiffuse * fragColor, normalize(fragNormal));
+        }
+        """;
+
+    /// <summary>The pixel stage of shaders lit in their vertex stage.</summary>
     public const string LitVertexColourFragment = """
         #version 330
         in vec4 fragColor;
