@@ -21,28 +21,15 @@ public sealed class LoadingController : Component
     private float realValue;
     private float counter;
     private float randTime;
-    private Action<float>? statusChanged;
 
     /// <summary>The value the indicator moves towards.</summary>
     public float RealValue => realValue;
 
     public void SetDownloadProgress(float value) => realValue = value;
 
-    protected override void OnEnable()
+    protected override void DeclareBindings()
     {
-        statusChanged ??= SetDownloadProgress;
-        if (downloadStatusChangedEvent is not null)
-        {
-            downloadStatusChangedEvent.GameEventAction += statusChanged;
-        }
-    }
-
-    protected override void OnDisable()
-    {
-        if (downloadStatusChangedEvent is not null)
-        {
-            downloadStatusChangedEvent.GameEventAction -= statusChanged;
-        }
+        Bind(downloadStatusChangedEvent, SetDownloadProgress);
     }
 
     protected override void Start()

@@ -13,8 +13,6 @@ public sealed class StartUpView : View
     /// <summary>Says in words what the bar shows.</summary>
     internal UiLabel? statusText;
 
-    private Action<float>? statusChanged;
-
     public override void OnShow()
     {
         base.OnShow();
@@ -41,20 +39,8 @@ public sealed class StartUpView : View
         }
     }
 
-    protected override void OnEnable()
+    protected override void DeclareBindings()
     {
-        statusChanged ??= UpdateProgress;
-        if (downloadStatusChangedEvent is not null)
-        {
-            downloadStatusChangedEvent.GameEventAction += statusChanged;
-        }
-    }
-
-    protected override void OnDisable()
-    {
-        if (downloadStatusChangedEvent is not null)
-        {
-            downloadStatusChangedEvent.GameEventAction -= statusChanged;
-        }
+        Bind(downloadStatusChangedEvent, UpdateProgress);
     }
 }

@@ -1,9 +1,10 @@
 using Whistlestop.Runtime.Hosting;
+using Whistlestop.Runtime.Objects;
 
 namespace Whistlestop.Game.Core;
 
 /// <summary>A channel with a float payload, delivered to the subscribed handlers in order of subscription.</summary>
-public sealed class WrenFloatEvent
+public sealed class WrenFloatEvent : IBindable<Action<float>>
 {
     /// <summary>Subscribed handlers; null while nobody subscribes.</summary>
     public Action<float>? GameEventAction;
@@ -21,4 +22,8 @@ public sealed class WrenFloatEvent
             RuntimeHost.Current?.UiMessages.Send(UiEventKey);
         }
     }
+
+    void IBindable<Action<float>>.Join(Action<float> handler) => GameEventAction += handler;
+
+    void IBindable<Action<float>>.Part(Action<float> handler) => GameEventAction -= handler;
 }

@@ -1,9 +1,10 @@
 using Whistlestop.Runtime.Hosting;
+using Whistlestop.Runtime.Objects;
 
 namespace Whistlestop.Game.Core;
 
 /// <summary>A channel without payload. Listeners respond first, newest first; then the subscribed handlers in order.</summary>
-public sealed class WrenGameEvent
+public sealed class WrenGameEvent : IBindable<Action>
 {
     private readonly List<WrenGameEventListener> eventListeners = [];
 
@@ -76,4 +77,8 @@ public sealed class WrenGameEvent
 
         return snapshot;
     }
+
+    void IBindable<Action>.Join(Action handler) => GameEventAction += handler;
+
+    void IBindable<Action>.Part(Action handler) => GameEventAction -= handler;
 }

@@ -1,9 +1,10 @@
 using Whistlestop.Runtime.Hosting;
+using Whistlestop.Runtime.Objects;
 
 namespace Whistlestop.Game.Core;
 
 /// <summary>A channel with an object payload, delivered to the subscribed handlers in order of subscription.</summary>
-public sealed class WrenObjectEvent
+public sealed class WrenObjectEvent : IBindable<Action<object>>
 {
     /// <summary>Subscribed handlers; null while nobody subscribes.</summary>
     public Action<object>? GameEventAction;
@@ -21,4 +22,8 @@ public sealed class WrenObjectEvent
             RuntimeHost.Current?.UiMessages.Send(UiEventKey);
         }
     }
+
+    void IBindable<Action<object>>.Join(Action<object> handler) => GameEventAction += handler;
+
+    void IBindable<Action<object>>.Part(Action<object> handler) => GameEventAction -= handler;
 }

@@ -1,9 +1,10 @@
 using Whistlestop.Runtime.Hosting;
+using Whistlestop.Runtime.Objects;
 
 namespace Whistlestop.Game.Core;
 
 /// <summary>A channel with a string payload, delivered to the subscribed handlers in order of subscription.</summary>
-public sealed class WrenStringEvent
+public sealed class WrenStringEvent : IBindable<Action<string>>
 {
     /// <summary>Subscribed handlers; null while nobody subscribes.</summary>
     public Action<string>? GameEventAction;
@@ -21,4 +22,8 @@ public sealed class WrenStringEvent
             RuntimeHost.Current?.UiMessages.Send(UiEventKey);
         }
     }
+
+    void IBindable<Action<string>>.Join(Action<string> handler) => GameEventAction += handler;
+
+    void IBindable<Action<string>>.Part(Action<string> handler) => GameEventAction -= handler;
 }

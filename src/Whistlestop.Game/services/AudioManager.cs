@@ -116,30 +116,10 @@ public sealed class AudioManager : MonoSingleton<AudioManager>
         }
     }
 
-    protected override void OnEnable()
+    protected override void DeclareBindings()
     {
-        if (initializationFinishedEvent is not null)
-        {
-            initializationFinishedEvent.GameEventAction += PlayAmbienceSound;
-        }
-
-        if (worldMapLoaded is not null)
-        {
-            worldMapLoaded.GameEventAction += DisableAudioListener;
-        }
-    }
-
-    protected override void OnDisable()
-    {
-        if (initializationFinishedEvent is not null)
-        {
-            initializationFinishedEvent.GameEventAction -= PlayAmbienceSound;
-        }
-
-        if (worldMapLoaded is not null)
-        {
-            worldMapLoaded.GameEventAction -= DisableAudioListener;
-        }
+        Bind(initializationFinishedEvent, PlayAmbienceSound);
+        Bind(worldMapLoaded, DisableAudioListener);
     }
 
     protected override void Start()

@@ -92,20 +92,9 @@ public sealed class PushNotificationsManager : MonoSingleton<PushNotificationsMa
     /// <summary>Cancels the map's platform-ready notice, scheduled or shown.</summary>
     public void CancelPlatformFinishedBuildingPushNotification(int mapId) => Notifications.Cancel(mapId);
 
-    protected override void OnEnable()
+    protected override void DeclareBindings()
     {
-        if (initializationFinishedEvent is not null)
-        {
-            initializationFinishedEvent.GameEventAction += Init;
-        }
-    }
-
-    protected override void OnDisable()
-    {
-        if (initializationFinishedEvent is not null)
-        {
-            initializationFinishedEvent.GameEventAction -= Init;
-        }
+        Bind(initializationFinishedEvent, Init);
     }
 
     protected override void Update()

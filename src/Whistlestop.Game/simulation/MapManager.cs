@@ -32,47 +32,28 @@ public sealed partial class MapManager : Component
 
     // Handlers made once, so that enabling and disabling again makes no new delegates.
     private Action<Scene>? sceneLoadedHandler;
-    private Action? mainBuildingHandler;
-    private Action<float>? platformHandler;
-    private Action<float>? trainHandler;
-    private Action<float>? unlockHandler;
 
     protected override void Awake()
     {
         sceneLoadedHandler = OnSceneLoaded;
-        mainBuildingHandler = MapLevelRaised;
-        platformHandler = PlatformLevelRaised;
-        trainHandler = TrainLevelRaised;
-        unlockHandler = PlatformUnlocked;
         shuffleKeys = new int[platformControllers.Count];
         shuffleOrder = new int[platformControllers.Count];
     }
 
-    protected override void OnEnable()
+    protected override void DeclareBindings()
     {
-        Host.SceneLoaded += sceneLoadedHandler;
-        if (inGameLevelUpMainBuildingEvent is not null)
-        {
-            inGameLevelUpMainBuildingEvent.GameEventAction += mainBuildingHandler;
-        }
-
-        Subscribe(inGameLevelUpPlatformEvent, platformHandler);
-        Subscribe(inGameLevelUpTrainEvent, trainHandler);
-        Subscribe(inGameUnlockPlatformEvent, unlockHandler);
+        Bind(inGameLevelUpMainBuildingEvent, MapLevelRaised);
+        Bind(inGameLevelUpPlatformEvent, PlatformLevelRaised);
+        Bind(inGameLevelUpTrainEvent, TrainLevelRaised);
+        Bind(inGameUnlockPlatformEvent, PlatformUnlocked);
     }
+
+    protected override void OnEnable() => Host.SceneLoaded += sceneLoadedHandler;
 
     protected override void OnDisable()
     {
         ResetPlatformData();
         Host.SceneLoaded -= sceneLoadedHandler;
-        if (inGameLevelUpMainBuildingEvent is not null)
-        {
-            inGameLevelUpMainBuildingEvent.GameEventAction -= mainBuildingHandler;
-        }
-
-        Unsubscribe(inGameLevelUpPlatformEvent, platformHandler);
-        Unsubscribe(inGameLevelUpTrainEvent, trainHandler);
-        Unsubscribe(inGameUnlockPlatformEvent, unlockHandler);
     }
 
     /// <summary>Clears the live numbers of every platform of the map.</summary>
@@ -126,22 +107,6 @@ public sealed partial class MapManager : Component
         }
 
         return null;
-    }
-
-    private static void Subscribe(WrenFloatEvent? channel, Action<float>? handler)
-    {
-        if (channel is not null)
-        {
-            channel.GameEventAction += handler;
-        }
-    }
-
-    private static void Unsubscribe(WrenFloatEvent? channel, Action<float>? handler)
-    {
-        if (channel is not null)
-        {
-            channel.GameEventAction -= handler;
-        }
     }
 
     private void OnSceneLoaded(Scene scene)

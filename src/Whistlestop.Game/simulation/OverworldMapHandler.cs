@@ -30,8 +30,6 @@ public sealed class OverworldMapHandler : Component
     internal WrenFloatEvent? unlockedMapEvent;
     internal WrenGameEvent? loadMapOneEvent;
 
-    private Button3DClicked? openMap;
-    private Action<float>? setInteractivity;
 
     /// <summary>Greys (false) or colours (true) every part of the model.</summary>
     public void SetColor(bool unlocked)
@@ -42,33 +40,14 @@ public sealed class OverworldMapHandler : Component
         }
     }
 
-    protected override void OnEnable()
+    protected override void DeclareBindings()
     {
-        openMap ??= OpenMap;
-        setInteractivity ??= SetInteractivity;
-        if (openMapButton is not null)
-        {
-            openMapButton.ButtonClicked += openMap;
-        }
-
-        if (unlockedMapEvent is not null)
-        {
-            unlockedMapEvent.GameEventAction += setInteractivity;
-        }
+        Bind(openMapButton, OpenMap);
+        Bind(unlockedMapEvent, SetInteractivity);
     }
 
     protected override void OnDisable()
     {
-        if (openMapButton is not null)
-        {
-            openMapButton.ButtonClicked -= openMap;
-        }
-
-        if (unlockedMapEvent is not null)
-        {
-            unlockedMapEvent.GameEventAction -= setInteractivity;
-        }
-
         StopAllRoutines();
     }
 

@@ -44,8 +44,6 @@ public sealed partial class PlatformController : Component
     internal long platformCapacity;
     internal bool constructionFinished;
 
-    private Action<float>? conductorHandler;
-    private Action<float>? constructionHandler;
 
     private PlatformProgress Progress =>
         GameManager.Instance.PlayerProgress.MapProgressById[MapData.MapId].PlatformProgressById[PlatformData.PlatformId];
@@ -131,38 +129,16 @@ public sealed partial class PlatformController : Component
         passengerObjects.RemoveAt(0);
     }
 
-    protected override void Awake()
+    protected override void DeclareBindings()
     {
-        conductorHandler = ConductorUnlocked;
-        constructionHandler = ConstructionFinished;
-    }
-
-    protected override void OnEnable()
-    {
-        if (unlockedConductorEvent is not null)
-        {
-            unlockedConductorEvent.GameEventAction += conductorHandler;
-        }
-
-        if (constructionUpdateOnMapEvent is not null)
-        {
-            constructionUpdateOnMapEvent.GameEventAction += constructionHandler;
-        }
+        Bind(unlockedConductorEvent, ConductorUnlocked);
+        Bind(constructionUpdateOnMapEvent, ConstructionFinished);
     }
 
     protected override void OnDisable()
     {
         isRunning = false;
         StopAllRoutines();
-        if (unlockedConductorEvent is not null)
-        {
-            unlockedConductorEvent.GameEventAction -= conductorHandler;
-        }
-
-        if (constructionUpdateOnMapEvent is not null)
-        {
-            constructionUpdateOnMapEvent.GameEventAction -= constructionHandler;
-        }
     }
 
     private void StartBoarding()

@@ -47,8 +47,6 @@ public sealed partial class TrainController : Component
     internal bool initialized;
     internal bool constructionFinished;
 
-    private Button3DClicked? departHandler;
-    private Action<float>? constructionHandler;
 
     private PlatformProgress Progress =>
         GameManager.Instance.PlayerProgress.MapProgressById[MapData.MapId].PlatformProgressById[PlatformData.PlatformId];
@@ -91,36 +89,17 @@ public sealed partial class TrainController : Component
     protected override void Awake()
     {
         whistleController = manualDepartButton?.SceneObject.GetComponent<WhistleController>();
-        departHandler = ManualDepart;
-        constructionHandler = ConstructionFinished;
         PrepareCycle();
     }
 
-    protected override void OnEnable()
+    protected override void DeclareBindings()
     {
-        if (manualDepartButton is not null)
-        {
-            manualDepartButton.ButtonClicked += departHandler;
-        }
-
-        if (constructionUpdateOnMapEvent is not null)
-        {
-            constructionUpdateOnMapEvent.GameEventAction += constructionHandler;
-        }
+        Bind(manualDepartButton, ManualDepart);
+        Bind(constructionUpdateOnMapEvent, ConstructionFinished);
     }
 
     protected override void OnDisable()
     {
-        if (manualDepartButton is not null)
-        {
-            manualDepartButton.ButtonClicked -= departHandler;
-        }
-
-        if (constructionUpdateOnMapEvent is not null)
-        {
-            constructionUpdateOnMapEvent.GameEventAction -= constructionHandler;
-        }
-
         isRunning = false;
         whistleResetPending = false;
         StopAllRoutines();

@@ -20,8 +20,6 @@ public sealed class CoinView : View
     private bool buffActive;
     private double completeBuffTime;
     private double currentBuffTime;
-    private Action<float>? coinsChanged;
-    private Action? buffGranted;
 
     public override void OnShow()
     {
@@ -63,32 +61,10 @@ public sealed class CoinView : View
         currentBuffTime = latest - Epoch.Current();
     }
 
-    protected override void OnEnable()
+    protected override void DeclareBindings()
     {
-        coinsChanged ??= UpdateCoinValue;
-        buffGranted ??= SetBuffTimer;
-        if (coinUpdateEvent is not null)
-        {
-            coinUpdateEvent.GameEventAction += coinsChanged;
-        }
-
-        if (buffUnlockedEvent is not null)
-        {
-            buffUnlockedEvent.GameEventAction += buffGranted;
-        }
-    }
-
-    protected override void OnDisable()
-    {
-        if (coinUpdateEvent is not null)
-        {
-            coinUpdateEvent.GameEventAction -= coinsChanged;
-        }
-
-        if (buffUnlockedEvent is not null)
-        {
-            buffUnlockedEvent.GameEventAction -= buffGranted;
-        }
+        Bind(coinUpdateEvent, UpdateCoinValue);
+        Bind(buffUnlockedEvent, SetBuffTimer);
     }
 
     protected override void Update()

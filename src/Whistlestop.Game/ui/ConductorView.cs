@@ -23,9 +23,6 @@ public sealed class ConductorView : View
 
     private readonly char[] priceCharacters = new char[GameUtil.MaxTextLength];
     private bool offered;
-    private Action? buy;
-    private Action? hide;
-    private Action<float>? bought;
 
     public override void OnShow()
     {
@@ -52,27 +49,11 @@ public sealed class ConductorView : View
         HideView(ViewNames.ConductorView, instant: false);
     }
 
-    protected override void OnEnable()
+    protected override void DeclareBindings()
     {
-        buy ??= () => unlockConductorEvent?.Raise(GameManager.Instance.CurrentlyUpgradablePlatformId);
-        hide ??= HideConductorView;
-        bought ??= _ => HideConductorView();
-        unlockConductorPrice?.OnClick.AddListener(buy);
-        hideConductorViewButton?.OnClick.AddListener(hide);
-        if (unlockedConductorEvent is not null)
-        {
-            unlockedConductorEvent.GameEventAction += bought;
-        }
-    }
-
-    protected override void OnDisable()
-    {
-        unlockConductorPrice?.OnClick.RemoveAllListeners();
-        hideConductorViewButton?.OnClick.RemoveAllListeners();
-        if (unlockedConductorEvent is not null)
-        {
-            unlockedConductorEvent.GameEventAction -= bought;
-        }
+        Bind(unlockConductorPrice, () => unlockConductorEvent?.Raise(GameManager.Instance.CurrentlyUpgradablePlatformId));
+        Bind(hideConductorViewButton, HideConductorView);
+        Bind(unlockedConductorEvent, _ => HideConductorView());
     }
 
     protected override void Update()

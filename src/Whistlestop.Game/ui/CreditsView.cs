@@ -7,17 +7,12 @@ public sealed class CreditsView : View
 {
     internal UiButton? closeCreditsButton;
 
-    private Action? close;
-
     public override void OnShow() => base.OnShow();
 
     public override void OnHide() => base.OnHide();
 
-    protected override void OnEnable()
+    protected override void DeclareBindings()
     {
-        close ??= () => HideView(ViewNames.CreditsView, instant: true);
-        closeCreditsButton?.OnClick.AddListener(close);
+        Bind(closeCreditsButton, () => HideView(ViewNames.CreditsView, instant: true));
     }
-
-    protected override void OnDisable() => closeCreditsButton?.OnClick.RemoveAllListeners();
 }

@@ -16,7 +16,6 @@ public sealed class LockedPlatformInfoUI : Component
 
     private GameManager? gameManager;
     private long currentPlatformUpgradeValue;
-    private Action? unlock;
 
     /// <summary>The platform offered.</summary>
     public int PlatformId { get; set; }
@@ -29,13 +28,10 @@ public sealed class LockedPlatformInfoUI : Component
         unlockPriceText!.Text = GameUtil.GetNumValueInGameFormatString(currentPlatformUpgradeValue, true);
     }
 
-    protected override void OnEnable()
+    protected override void DeclareBindings()
     {
-        unlock ??= () => unlockPlatformEvent?.Raise(PlatformId);
-        unlockButton?.OnClick.AddListener(unlock);
+        Bind(unlockButton, () => unlockPlatformEvent?.Raise(PlatformId));
     }
-
-    protected override void OnDisable() => unlockButton?.OnClick.RemoveAllListeners();
 
     protected override void Update()
     {

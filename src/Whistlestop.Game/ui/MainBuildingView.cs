@@ -25,10 +25,6 @@ public sealed class MainBuildingView : View
     private readonly char[] costCharacters = new char[GameUtil.MaxTextLength];
     private GameManager? gameManager;
     private double currentUpgradeCost;
-    private Action? upgrade;
-    private Action? refresh;
-    private Action? growingUpgradeSound;
-    private Action? close;
 
     public override void OnShow()
     {
@@ -75,31 +71,14 @@ public sealed class MainBuildingView : View
         upgradeButton?.SceneObject.SetActive(false);
     }
 
-    protected override void OnEnable()
+    protected override void DeclareBindings()
     {
-        upgrade ??= () => levelUpMainBuildingEvent?.Raise();
-        refresh ??= UpdateView;
-        growingUpgradeSound ??= () => AudioManager.Instance.PlayGrowingUpgradeSound();
-        close ??= () => HideView(ViewNames.MainBuildingView, instant: false);
-        upgradeButton?.OnClick.AddListener(upgrade);
-        closeButton?.OnClick.AddListener(close);
-        if (leveledUpMainBuildingEvent is not null)
-        {
-            // The refresh first, then the sound: every level-up bought while the panel is open plays the next step.
-            leveledUpMainBuildingEvent.GameEventAction += refresh;
-            leveledUpMainBuildingEvent.GameEventAction += growingUpgradeSound;
-        }
-    }
+        Bind(upgradeButton, () => levelUpMainBuildingEvent?.Raise());
+        Bind(closeButton, () => HideView(ViewNames.MainBuildingView, instant: false));
 
-    protected override void OnDisable()
-    {
-        upgradeButton?.OnClick.RemoveAllListeners();
-        closeButton?.OnClick.RemoveAllListeners();
-        if (leveledUpMainBuildingEvent is not null)
-        {
-            leveledUpMainBuildingEvent.GameEventAction -= refresh;
-            leveledUpMainBuildingEvent.GameEventAction -= growingUpgradeSound;
-        }
+        // The refresh first, then the sound: every level-up bought while the panel is open plays the next step.
+        Bind(leveledUpMainBuildingEvent, UpdateView);
+        Bind(leveledUpMainBuildingEvent, () => AudioManager.Instance.PlayGrowingUpgradeSound());
     }
 
     protected override void Update()

@@ -59,17 +59,6 @@ public sealed class PlatformDetailView : View
     private double currentTrainUpgradeValue;
     private double currentPlatformUpgradeValue;
 
-    private Action<float>? leveledUp;
-    private Action? pricesUpdated;
-    private Action<float>? constructionFinished;
-    private Action? updateShownPlatform;
-    private Action? openConductor;
-    private Action? levelUpTrain;
-    private Action? levelUpPlatform;
-    private Action? close;
-    private Action? next;
-    private Action? previous;
-
     /// <summary>The level-up buttons' looks as chosen at the last fill, for the platform and the train.</summary>
     internal string PlatformButtonTrigger { get; private set; } = LevelUpButtonLook.Normal;
 
@@ -226,62 +215,20 @@ public sealed class PlatformDetailView : View
 
     public void ShowPreviousPlatform() => Step(-1);
 
-    protected override void OnEnable()
+    protected override void DeclareBindings()
     {
-        leveledUp ??= LeveledUpTrainOrPlatform;
-        pricesUpdated ??= PricesUpdated;
-        constructionFinished ??= ConstructionFinished;
-        updateShownPlatform ??= UpdateShownPlatformView;
-        openConductor ??= OpenConductorView;
-        levelUpTrain ??= () => levelUpTrainEvent?.Raise(platformId);
-        levelUpPlatform ??= () => levelUpPlatformEvent?.Raise(platformId);
-        close ??= CloseDetailView;
-        next ??= ShowNextPlatform;
-        previous ??= ShowPreviousPlatform;
-        RowActions.Subscribe(leveledUpTrainEvent, leveledUp);
-        RowActions.Subscribe(leveledUpPlatformEvent, leveledUp);
-        RowActions.Subscribe(unlockedConductorEvent, leveledUp);
-        RowActions.Subscribe(constructionUpdateOnMapEvent, constructionFinished);
-        if (pricesUpdatedEvent is not null)
-        {
-            pricesUpdatedEvent.GameEventAction += pricesUpdated;
-        }
-
-        if (updatePlatformDetailViewEvent is not null)
-        {
-            updatePlatformDetailViewEvent.GameEventAction += updateShownPlatform;
-        }
-
-        unlockConductorButton?.OnClick.AddListener(openConductor);
-        trainLevelUpButton?.OnClick.AddListener(levelUpTrain);
-        platformLevelUpButton?.OnClick.AddListener(levelUpPlatform);
-        closePlatformDetailView?.OnClick.AddListener(close);
-        rightNavigationButton?.OnClick.AddListener(next);
-        leftNavigationButton?.OnClick.AddListener(previous);
-    }
-
-    protected override void OnDisable()
-    {
-        RowActions.Unsubscribe(leveledUpTrainEvent, leveledUp);
-        RowActions.Unsubscribe(leveledUpPlatformEvent, leveledUp);
-        RowActions.Unsubscribe(unlockedConductorEvent, leveledUp);
-        RowActions.Unsubscribe(constructionUpdateOnMapEvent, constructionFinished);
-        if (pricesUpdatedEvent is not null)
-        {
-            pricesUpdatedEvent.GameEventAction -= pricesUpdated;
-        }
-
-        if (updatePlatformDetailViewEvent is not null)
-        {
-            updatePlatformDetailViewEvent.GameEventAction -= updateShownPlatform;
-        }
-
-        unlockConductorButton?.OnClick.RemoveAllListeners();
-        trainLevelUpButton?.OnClick.RemoveAllListeners();
-        platformLevelUpButton?.OnClick.RemoveAllListeners();
-        closePlatformDetailView?.OnClick.RemoveAllListeners();
-        rightNavigationButton?.OnClick.RemoveAllListeners();
-        leftNavigationButton?.OnClick.RemoveAllListeners();
+        Bind(leveledUpTrainEvent, LeveledUpTrainOrPlatform);
+        Bind(leveledUpPlatformEvent, LeveledUpTrainOrPlatform);
+        Bind(unlockedConductorEvent, LeveledUpTrainOrPlatform);
+        Bind(constructionUpdateOnMapEvent, ConstructionFinished);
+        Bind(pricesUpdatedEvent, PricesUpdated);
+        Bind(updatePlatformDetailViewEvent, UpdateShownPlatformView);
+        Bind(unlockConductorButton, OpenConductorView);
+        Bind(trainLevelUpButton, () => levelUpTrainEvent?.Raise(platformId));
+        Bind(platformLevelUpButton, () => levelUpPlatformEvent?.Raise(platformId));
+        Bind(closePlatformDetailView, CloseDetailView);
+        Bind(rightNavigationButton, ShowNextPlatform);
+        Bind(leftNavigationButton, ShowPreviousPlatform);
     }
 
     protected override void Update()

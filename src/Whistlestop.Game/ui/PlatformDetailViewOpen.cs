@@ -13,8 +13,6 @@ public sealed class PlatformDetailViewOpen : Component
     internal PlatformData? platformData;
     internal WrenGameEvent? updatePlatformDetailViewEvent;
 
-    private Button3DClicked? clicked;
-
     public void OpenDetailView()
     {
         GameManager.Instance.CurrentlySelectedPlatformId = platformData!.PlatformId;
@@ -28,20 +26,8 @@ public sealed class PlatformDetailViewOpen : Component
         }
     }
 
-    protected override void OnEnable()
+    protected override void DeclareBindings()
     {
-        clicked ??= OpenDetailView;
-        if (openPlatformDetailView is not null)
-        {
-            openPlatformDetailView.ButtonClicked += clicked;
-        }
-    }
-
-    protected override void OnDisable()
-    {
-        if (openPlatformDetailView is not null)
-        {
-            openPlatformDetailView.ButtonClicked -= clicked;
-        }
+        Bind(openPlatformDetailView, OpenDetailView);
     }
 }

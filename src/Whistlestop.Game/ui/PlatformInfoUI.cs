@@ -32,13 +32,6 @@ public sealed class PlatformInfoUI : Component
     private readonly ConstructionCountdown countdown = new();
     private GameManager? gameManager;
     private double currentPlatformUpgradeValue;
-    private Action<float>? leveledUp;
-    private Action<float>? conductorUnlocked;
-    private Action? pricesUpdated;
-    private Action<float>? constructionFinished;
-    private Action? levelUp;
-    private Action? openDetail;
-    private Action? openConductor;
 
     /// <summary>The row's platform.</summary>
     public int PlatformId { get; set; }
@@ -96,6 +89,14 @@ public sealed class PlatformInfoUI : Component
         SetChangeableValues();
     }
 
+    public void ConductorUnlocked(float platformId)
+    {
+        if ((int)platformId == PlatformId)
+        {
+            SetChangeableValues();
+        }
+    }
+
     public void ConstructionFinished(float mapId)
     {
         if ((int)mapId == GameManager.Instance.CurrentlyLoadedMapId && countdown.UnderConstruction)
@@ -104,47 +105,15 @@ public sealed class PlatformInfoUI : Component
         }
     }
 
-    protected override void OnEnable()
+    protected override void DeclareBindings()
     {
-        leveledUp ??= LeveledUpPlatform;
-        conductorUnlocked ??= id =>
-        {
-            if ((int)id == PlatformId)
-            {
-                SetChangeableValues();
-            }
-        };
-        pricesUpdated ??= SetChangeableValues;
-        constructionFinished ??= ConstructionFinished;
-        levelUp ??= () => levelUpPlatformEvent?.Raise(PlatformId);
-        openDetail ??= () => RowActions.OpenDetailView(Host, PlatformId);
-        openConductor ??= () => RowActions.OpenConductorView(Host, PlatformId);
-        RowActions.Subscribe(leveledUpPlatformEvent, leveledUp);
-        RowActions.Subscribe(unlockedConductorEvent, conductorUnlocked);
-        RowActions.Subscribe(constructionUpdateOnMapEvent, constructionFinished);
-        if (pricesUpdatedEvent is not null)
-        {
-            pricesUpdatedEvent.GameEventAction += pricesUpdated;
-        }
-
-        levelUpButton?.OnClick.AddListener(levelUp);
-        openPlatformDetailViewButton?.OnClick.AddListener(openDetail);
-        openConductorViewButton?.OnClick.AddListener(openConductor);
-    }
-
-    protected override void OnDisable()
-    {
-        RowActions.Unsubscribe(leveledUpPlatformEvent, leveledUp);
-        RowActions.Unsubscribe(unlockedConductorEvent, conductorUnlocked);
-        RowActions.Unsubscribe(constructionUpdateOnMapEvent, constructionFinished);
-        if (pricesUpdatedEvent is not null)
-        {
-            pricesUpdatedEvent.GameEventAction -= pricesUpdated;
-        }
-
-        levelUpButton?.OnClick.RemoveAllListeners();
-        openPlatformDetailViewButton?.OnClick.RemoveAllListeners();
-        openConductorViewButton?.OnClick.RemoveAllListeners();
+        Bind(leveledUpPlatformEvent, LeveledUpPlatform);
+        Bind(unlockedConductorEvent, ConductorUnlocked);
+        Bind(constructionUpdateOnMapEvent, ConstructionFinished);
+        Bind(pricesUpdatedEvent, SetChangeableValues);
+        Bind(levelUpButton, () => levelUpPlatformEvent?.Raise(PlatformId));
+        Bind(openPlatformDetailViewButton, () => RowActions.OpenDetailView(Host, PlatformId));
+        Bind(openConductorViewButton, () => RowActions.OpenConductorView(Host, PlatformId));
     }
 
     protected override void Update()

@@ -25,9 +25,6 @@ public sealed class PlatformsView : View
     internal WrenFloatEvent? constructionUpdateOnMapEvent;
     internal List<int> unlockedPlatformIds = [];
 
-    private Action<float>? unlockedPlatform;
-    private Action<float>? constructionFinished;
-
     public override void OnShow()
     {
         base.OnShow();
@@ -79,18 +76,10 @@ public sealed class PlatformsView : View
         }
     }
 
-    protected override void OnEnable()
+    protected override void DeclareBindings()
     {
-        unlockedPlatform ??= UnlockedPlatform;
-        constructionFinished ??= ConstructionFinished;
-        RowActions.Subscribe(unlockedPlatformEvent, unlockedPlatform);
-        RowActions.Subscribe(constructionUpdateOnMapEvent, constructionFinished);
-    }
-
-    protected override void OnDisable()
-    {
-        RowActions.Unsubscribe(unlockedPlatformEvent, unlockedPlatform);
-        RowActions.Unsubscribe(constructionUpdateOnMapEvent, constructionFinished);
+        Bind(unlockedPlatformEvent, UnlockedPlatform);
+        Bind(constructionUpdateOnMapEvent, ConstructionFinished);
     }
 
     private void AddOffer() =>

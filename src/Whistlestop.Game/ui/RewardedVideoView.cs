@@ -25,7 +25,6 @@ public sealed class RewardedVideoView : View
 
     private readonly char[] countdownCharacters = new char[32];
     private int shownSeconds = -1;
-    private Action? close;
 
     public override void OnShow()
     {
@@ -44,13 +43,10 @@ public sealed class RewardedVideoView : View
         HideView(ViewNames.RewardedVideoView, instant: false);
     }
 
-    protected override void OnEnable()
+    protected override void DeclareBindings()
     {
-        close ??= Close;
-        closeButton?.OnClick.AddListener(close);
+        Bind(closeButton, Close);
     }
-
-    protected override void OnDisable() => closeButton?.OnClick.RemoveAllListeners();
 
     protected override void Update() => Animate();
 

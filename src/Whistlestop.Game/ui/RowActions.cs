@@ -1,4 +1,3 @@
-using Whistlestop.Game.Core;
 using Whistlestop.Game.Progress;
 using Whistlestop.Runtime.Hosting;
 
@@ -25,22 +24,6 @@ internal static class RowActions
         if (!host.Views.IsVisible(View.ViewsCategory, ViewNames.PlatformDetailView))
         {
             Services.AudioManager.Instance.PlayGrowingUpgradeSound();
-        }
-    }
-
-    public static void Subscribe(WrenFloatEvent? channel, Action<float>? handler)
-    {
-        if (channel is not null)
-        {
-            channel.GameEventAction += handler;
-        }
-    }
-
-    public static void Unsubscribe(WrenFloatEvent? channel, Action<float>? handler)
-    {
-        if (channel is not null)
-        {
-            channel.GameEventAction -= handler;
         }
     }
 }

@@ -21,11 +21,6 @@ public sealed class SettingsView : View
     internal Action<float>? saveUiScale;
 
     private readonly char[] scaleCharacters = new char[8];
-    private Action? close;
-    private Action? openCredits;
-    private EndSliderDragEventHandler? volumesReleased;
-    private EndSliderDragEventHandler? scaleReleased;
-    private Action<float>? scaleMoved;
 
     public override void OnShow()
     {
@@ -63,51 +58,14 @@ public sealed class SettingsView : View
         saveUiScale?.Invoke(Host.UiScreen.UserScale);
     }
 
-    protected override void OnEnable()
+    protected override void DeclareBindings()
     {
-        close ??= () => HideView(ViewNames.SettingsView, instant: false);
-        openCredits ??= () => ShowView(ViewNames.CreditsView, instant: true);
-        volumesReleased ??= VolumeSlidersChanged;
-        scaleReleased ??= UiScaleSliderReleased;
-        scaleMoved ??= ShowScale;
-        closeSettingsView?.OnClick.AddListener(close);
-        openCreditsView?.OnClick.AddListener(openCredits);
-        if (backgroundMusicSlider is not null)
-        {
-            backgroundMusicSlider.EndDrag += volumesReleased;
-        }
-
-        if (effectsAndAmbienceSlider is not null)
-        {
-            effectsAndAmbienceSlider.EndDrag += volumesReleased;
-        }
-
-        if (uiScaleSlider is not null)
-        {
-            uiScaleSlider.EndDrag += scaleReleased;
-            uiScaleSlider.Slider?.ValueChanged.AddListener(scaleMoved);
-        }
-    }
-
-    protected override void OnDisable()
-    {
-        closeSettingsView?.OnClick.RemoveAllListeners();
-        openCreditsView?.OnClick.RemoveAllListeners();
-        if (backgroundMusicSlider is not null)
-        {
-            backgroundMusicSlider.EndDrag -= volumesReleased;
-        }
-
-        if (effectsAndAmbienceSlider is not null)
-        {
-            effectsAndAmbienceSlider.EndDrag -= volumesReleased;
-        }
-
-        if (uiScaleSlider is not null)
-        {
-            uiScaleSlider.EndDrag -= scaleReleased;
-            uiScaleSlider.Slider?.ValueChanged.RemoveListener(scaleMoved!);
-        }
+        Bind(closeSettingsView, () => HideView(ViewNames.SettingsView, instant: false));
+        Bind(openCreditsView, () => ShowView(ViewNames.CreditsView, instant: true));
+        Bind(backgroundMusicSlider, VolumeSlidersChanged);
+        Bind(effectsAndAmbienceSlider, VolumeSlidersChanged);
+        Bind(uiScaleSlider, UiScaleSliderReleased);
+        Bind(uiScaleSlider?.Slider?.ValueChanged, ShowScale);
     }
 
     private void ShowScale(float scale)

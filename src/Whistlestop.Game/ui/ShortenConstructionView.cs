@@ -26,9 +26,6 @@ public sealed class ShortenConstructionView : View
     internal double constructionFinishesIn;
 
     private readonly char[] countdownCharacters = new char[CountdownText.MaxLength];
-    private Action? watchAd;
-    private Action? closeView;
-    private Action<float>? constructionFinished;
 
     public override void OnShow()
     {
@@ -42,27 +39,11 @@ public sealed class ShortenConstructionView : View
 
     public void CloseView() => HideView(ViewNames.ShortenConstructionView, instant: false);
 
-    protected override void OnEnable()
+    protected override void DeclareBindings()
     {
-        watchAd ??= WatchAd;
-        closeView ??= CloseView;
-        constructionFinished ??= ConstructionFinishedOnMap;
-        watchAdButton?.OnClick.AddListener(watchAd);
-        closeViewButton?.OnClick.AddListener(closeView);
-        if (constructionFinishedOnMapEvent is not null)
-        {
-            constructionFinishedOnMapEvent.GameEventAction += constructionFinished;
-        }
-    }
-
-    protected override void OnDisable()
-    {
-        watchAdButton?.OnClick.RemoveAllListeners();
-        closeViewButton?.OnClick.RemoveAllListeners();
-        if (constructionFinishedOnMapEvent is not null)
-        {
-            constructionFinishedOnMapEvent.GameEventAction -= constructionFinished;
-        }
+        Bind(watchAdButton, WatchAd);
+        Bind(closeViewButton, CloseView);
+        Bind(constructionFinishedOnMapEvent, ConstructionFinishedOnMap);
     }
 
     protected override void Update()

@@ -12,8 +12,6 @@ public sealed class ShortenConstructionViewOpen : Component
     internal Button3D? openShortenConstructionViewButton;
     internal PlatformData? platformData;
 
-    private Button3DClicked? opened;
-
     public void OpenShortenConstructionView()
     {
         if (platformData is null)
@@ -25,20 +23,8 @@ public sealed class ShortenConstructionViewOpen : Component
         Host.Views.Show(View.ViewsCategory, ViewNames.ShortenConstructionView, instant: false);
     }
 
-    protected override void OnEnable()
+    protected override void DeclareBindings()
     {
-        opened ??= OpenShortenConstructionView;
-        if (openShortenConstructionViewButton is not null)
-        {
-            openShortenConstructionViewButton.ButtonClicked += opened;
-        }
-    }
-
-    protected override void OnDisable()
-    {
-        if (openShortenConstructionViewButton is not null)
-        {
-            openShortenConstructionViewButton.ButtonClicked -= opened;
-        }
+        Bind(openShortenConstructionViewButton, OpenShortenConstructionView);
     }
 }

@@ -9,24 +9,10 @@ public sealed class ShowViewOnTap : Component
     internal Button3D? button;
     internal string view = "";
 
-    private Button3DClicked? tapped;
-
     public void Show() => Host.Views.Show(View.ViewsCategory, view, instant: false);
 
-    protected override void OnEnable()
+    protected override void DeclareBindings()
     {
-        tapped ??= Show;
-        if (button is not null)
-        {
-            button.ButtonClicked += tapped;
-        }
-    }
-
-    protected override void OnDisable()
-    {
-        if (button is not null)
-        {
-            button.ButtonClicked -= tapped;
-        }
+        Bind(button, Show);
     }
 }

@@ -7,17 +7,12 @@ public sealed class TopBarOverworldView : View
 {
     internal UiButton? openSettingsViewButton;
 
-    private Action? openSettings;
-
     public override void OnShow() => base.OnShow();
 
     public override void OnHide() => base.OnHide();
 
-    protected override void OnEnable()
+    protected override void DeclareBindings()
     {
-        openSettings ??= () => ShowView(ViewNames.SettingsView, instant: false);
-        openSettingsViewButton?.OnClick.AddListener(openSettings);
+        Bind(openSettingsViewButton, () => ShowView(ViewNames.SettingsView, instant: false));
     }
-
-    protected override void OnDisable() => openSettingsViewButton?.OnClick.RemoveAllListeners();
 }

@@ -13,9 +13,6 @@ public sealed class TopBarView : View
     internal UiButton? openWorldMapButton;
     internal WrenGameEvent? openWorldMapEvent;
 
-    private Action? openSettings;
-    private Action? openWorldMap;
-
     public override void OnShow()
     {
         base.OnShow();
@@ -28,17 +25,9 @@ public sealed class TopBarView : View
 
     public override void OnHide() => base.OnHide();
 
-    protected override void OnEnable()
+    protected override void DeclareBindings()
     {
-        openSettings ??= () => ShowView(ViewNames.SettingsView, instant: false);
-        openWorldMap ??= () => openWorldMapEvent?.Raise();
-        openSettingsView?.OnClick.AddListener(openSettings);
-        openWorldMapButton?.OnClick.AddListener(openWorldMap);
-    }
-
-    protected override void OnDisable()
-    {
-        openSettingsView?.OnClick.RemoveAllListeners();
-        openWorldMapButton?.OnClick.RemoveAllListeners();
+        Bind(openSettingsView, () => ShowView(ViewNames.SettingsView, instant: false));
+        Bind(openWorldMapButton, () => openWorldMapEvent?.Raise());
     }
 }

@@ -34,12 +34,6 @@ public sealed class TrainInfoUI : Component
     private readonly ConstructionCountdown countdown = new();
     private GameManager? gameManager;
     private double currentTrainUpgradeValue;
-    private Action<float>? leveledUp;
-    private Action<float>? conductorUnlocked;
-    private Action? pricesUpdated;
-    private Action<float>? constructionFinished;
-    private Action? levelUp;
-    private Action? openDetail;
 
     /// <summary>The row's platform.</summary>
     public int PlatformId { get; set; }
@@ -95,6 +89,14 @@ public sealed class TrainInfoUI : Component
         SetChangeableValues();
     }
 
+    public void ConductorUnlocked(float platformId)
+    {
+        if ((int)platformId == PlatformId)
+        {
+            SetChangeableValues();
+        }
+    }
+
     public void ConstructionFinished(float mapId)
     {
         if ((int)mapId == GameManager.Instance.CurrentlyLoadedMapId && countdown.UnderConstruction)
@@ -103,48 +105,20 @@ public sealed class TrainInfoUI : Component
         }
     }
 
-    protected override void OnEnable()
+    public void OpenDetailView()
     {
-        leveledUp ??= LeveledUpTrain;
-        conductorUnlocked ??= id =>
-        {
-            if ((int)id == PlatformId)
-            {
-                SetChangeableValues();
-            }
-        };
-        pricesUpdated ??= SetChangeableValues;
-        constructionFinished ??= ConstructionFinished;
-        levelUp ??= () => levelUpTrainEvent?.Raise(PlatformId);
-        openDetail ??= () =>
-        {
-            Log.Info("Open Platform Detail View");
-            RowActions.OpenDetailView(Host, PlatformId);
-        };
-        RowActions.Subscribe(leveledUpTrainEvent, leveledUp);
-        RowActions.Subscribe(unlockedConductorEvent, conductorUnlocked);
-        RowActions.Subscribe(constructionUpdateOnMapEvent, constructionFinished);
-        if (pricesUpdatedEvent is not null)
-        {
-            pricesUpdatedEvent.GameEventAction += pricesUpdated;
-        }
-
-        levelUpButton?.OnClick.AddListener(levelUp);
-        openPlatformDetailViewButton?.OnClick.AddListener(openDetail);
+        Log.Info("Open Platform Detail View");
+        RowActions.OpenDetailView(Host, PlatformId);
     }
 
-    protected override void OnDisable()
+    protected override void DeclareBindings()
     {
-        RowActions.Unsubscribe(leveledUpTrainEvent, leveledUp);
-        RowActions.Unsubscribe(unlockedConductorEvent, conductorUnlocked);
-        RowActions.Unsubscribe(constructionUpdateOnMapEvent, constructionFinished);
-        if (pricesUpdatedEvent is not null)
-        {
-            pricesUpdatedEvent.GameEventAction -= pricesUpdated;
-        }
-
-        levelUpButton?.OnClick.RemoveAllListeners();
-        openPlatformDetailViewButton?.OnClick.RemoveAllListeners();
+        Bind(leveledUpTrainEvent, LeveledUpTrain);
+        Bind(unlockedConductorEvent, ConductorUnlocked);
+        Bind(constructionUpdateOnMapEvent, ConstructionFinished);
+        Bind(pricesUpdatedEvent, SetChangeableValues);
+        Bind(levelUpButton, () => levelUpTrainEvent?.Raise(PlatformId));
+        Bind(openPlatformDetailViewButton, OpenDetailView);
     }
 
     protected override void Update()

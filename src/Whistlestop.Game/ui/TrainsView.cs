@@ -18,7 +18,6 @@ public sealed class TrainsView : View
     internal WrenFloatEvent? unlockedPlatformEvent;
 
     private readonly List<int> unlockedTrainIds = [];
-    private Action<float>? unlockedPlatform;
 
     public override void OnShow()
     {
@@ -44,11 +43,8 @@ public sealed class TrainsView : View
 
     public void UnlockedPlatform(float platformId) => InitView();
 
-    protected override void OnEnable()
+    protected override void DeclareBindings()
     {
-        unlockedPlatform ??= UnlockedPlatform;
-        RowActions.Subscribe(unlockedPlatformEvent, unlockedPlatform);
+        Bind(unlockedPlatformEvent, UnlockedPlatform);
     }
-
-    protected override void OnDisable() => RowActions.Unsubscribe(unlockedPlatformEvent, unlockedPlatform);
 }

@@ -29,9 +29,6 @@ public sealed class UnlockStationView : View
     internal WrenFloatEvent? unlockMapEvent;
 
     private readonly char[] priceCharacters = new char[GameUtil.MaxTextLength];
-    private Action? unlockMap;
-    private Action? close;
-    private Action<float>? hideWhenUnlocked;
 
     public override void OnShow()
     {
@@ -41,27 +38,11 @@ public sealed class UnlockStationView : View
 
     public override void OnHide() => base.OnHide();
 
-    protected override void OnEnable()
+    protected override void DeclareBindings()
     {
-        unlockMap ??= UnlockMap;
-        close ??= HideUnlockStationView;
-        hideWhenUnlocked ??= _ => HideUnlockStationView();
-        unlockMapButton?.OnClick.AddListener(unlockMap);
-        closeViewButton?.OnClick.AddListener(close);
-        if (unlockedMapEvent is not null)
-        {
-            unlockedMapEvent.GameEventAction += hideWhenUnlocked;
-        }
-    }
-
-    protected override void OnDisable()
-    {
-        unlockMapButton?.OnClick.RemoveAllListeners();
-        closeViewButton?.OnClick.RemoveAllListeners();
-        if (unlockedMapEvent is not null)
-        {
-            unlockedMapEvent.GameEventAction -= hideWhenUnlocked;
-        }
+        Bind(unlockMapButton, UnlockMap);
+        Bind(closeViewButton, HideUnlockStationView);
+        Bind(unlockedMapEvent, _ => HideUnlockStationView());
     }
 
     protected override void Update()

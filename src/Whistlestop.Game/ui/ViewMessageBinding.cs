@@ -14,15 +14,10 @@ public sealed class ViewMessageBinding : Component
     internal string[] hide = [];
     internal bool instant;
 
-    private Action<string>? received;
-
-    protected override void OnEnable()
+    protected override void DeclareBindings()
     {
-        received ??= OnMessage;
-        Host.UiMessages.MessageSent += received;
+        Bind(Host.UiMessages, OnMessage);
     }
-
-    protected override void OnDisable() => Host.UiMessages.MessageSent -= received;
 
     private void OnMessage(string name)
     {

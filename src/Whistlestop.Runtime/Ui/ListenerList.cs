@@ -17,8 +17,6 @@ public sealed class ListenerList<T>
 
     public void Remove(T listener) => listeners.Remove(listener);
 
-    public void Clear() => listeners.Clear();
-
     /// <summary>The listeners of a new round, in the order they were added; hand the array back to <see cref="EndRound"/>.</summary>
     public T[] BeginRound(out int count)
     {

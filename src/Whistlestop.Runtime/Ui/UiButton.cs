@@ -1,10 +1,11 @@
 using System.Numerics;
+using Whistlestop.Runtime.Objects;
 
 namespace Whistlestop.Runtime.Ui;
 
 /// <summary>A button: clicked when a press that began on it is released over it, while it is interactable. A button
 /// that is not interactable still takes the press (nothing behind it is touched) but does not click.</summary>
-public sealed class UiButton : UiPart, IUiPointerHandler
+public sealed class UiButton : UiPart, IUiPointerHandler, IBindable<Action>
 {
     private bool held;
     private bool heldOver;
@@ -49,4 +50,9 @@ public sealed class UiButton : UiPart, IUiPointerHandler
     protected override void OnDisable() => held = false;
 
     private protected override void Attach(UiElement owner) => owner.Button = this;
+
+    /// <summary>A component bound to the button listens to its clicks.</summary>
+    void IBindable<Action>.Join(Action handler) => OnClick.AddListener(handler);
+
+    void IBindable<Action>.Part(Action handler) => OnClick.RemoveListener(handler);
 }

@@ -1,7 +1,9 @@
+using Whistlestop.Runtime.Objects;
+
 namespace Whistlestop.Runtime.Ui;
 
 /// <summary>Listeners of a widget's moment without a value: a button's click, a slider's release.</summary>
-public sealed class UiEvent
+public sealed class UiEvent : IBindable<Action>
 {
     private readonly ListenerList<Action> listeners = new();
 
@@ -10,8 +12,6 @@ public sealed class UiEvent
     public void AddListener(Action listener) => listeners.Add(listener);
 
     public void RemoveListener(Action listener) => listeners.Remove(listener);
-
-    public void RemoveAllListeners() => listeners.Clear();
 
     public void Invoke()
     {
@@ -28,4 +28,8 @@ public sealed class UiEvent
             listeners.EndRound(round, count);
         }
     }
+
+    void IBindable<Action>.Join(Action handler) => AddListener(handler);
+
+    void IBindable<Action>.Part(Action handler) => RemoveListener(handler);
 }

@@ -1,7 +1,9 @@
+using Whistlestop.Runtime.Objects;
+
 namespace Whistlestop.Runtime.Ui;
 
 /// <summary>Listeners told of a widget's new value (a slider moved).</summary>
-public sealed class UiValueEvent
+public sealed class UiValueEvent : IBindable<Action<float>>
 {
     private readonly ListenerList<Action<float>> listeners = new();
 
@@ -10,8 +12,6 @@ public sealed class UiValueEvent
     public void AddListener(Action<float> listener) => listeners.Add(listener);
 
     public void RemoveListener(Action<float> listener) => listeners.Remove(listener);
-
-    public void RemoveAllListeners() => listeners.Clear();
 
     public void Invoke(float value)
     {
@@ -28,4 +28,8 @@ public sealed class UiValueEvent
             listeners.EndRound(round, count);
         }
     }
+
+    void IBindable<Action<float>>.Join(Action<float> handler) => AddListener(handler);
+
+    void IBindable<Action<float>>.Part(Action<float> handler) => RemoveListener(handler);
 }

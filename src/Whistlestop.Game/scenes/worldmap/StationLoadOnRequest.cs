@@ -12,24 +12,11 @@ internal sealed class StationLoadOnRequest : Component
     internal StationSceneLoader? loader;
     internal int mapId;
 
-    private Action? requested;
     private bool pending;
 
-    protected override void OnEnable()
+    protected override void DeclareBindings()
     {
-        requested ??= () => pending = true;
-        if (loadMapEvent is not null)
-        {
-            loadMapEvent.GameEventAction += requested;
-        }
-    }
-
-    protected override void OnDisable()
-    {
-        if (loadMapEvent is not null)
-        {
-            loadMapEvent.GameEventAction -= requested;
-        }
+        Bind(loadMapEvent, () => pending = true);
     }
 
     protected override void Update()

@@ -10,24 +10,11 @@ internal sealed class WorldMapOpener : Component
     internal WrenGameEvent? openWorldMapEvent;
     internal WorldMapSceneLoader? loader;
 
-    private Action? requested;
     private bool pending;
 
-    protected override void OnEnable()
+    protected override void DeclareBindings()
     {
-        requested ??= () => pending = true;
-        if (openWorldMapEvent is not null)
-        {
-            openWorldMapEvent.GameEventAction += requested;
-        }
-    }
-
-    protected override void OnDisable()
-    {
-        if (openWorldMapEvent is not null)
-        {
-            openWorldMapEvent.GameEventAction -= requested;
-        }
+        Bind(openWorldMapEvent, () => pending = true);
     }
 
     protected override void Update()
