@@ -15,6 +15,21 @@ public static class PersistentSceneBuilder
 {
     public static void Build(Scene scene, ChannelCatalogue channels, GameSettings settings, StationRecords stations)
     {
+        // Every manager is placed here, so that no lookup ever has to create a bare one. The host runs its components
+        // in the order they were made, so this is also the managers' order of updates within a frame (after the input
+        // stage, before the routines; the late updates follow in the same order):
+        //  1. CloudConnector, BalancingManager, Initializer, ConnectivityProbe, BuffManager, GameManager, AdsManager:
+        //     no per-frame work of their own (their requests, time-outs and the start-up's delay are routines);
+        //  2. SaveGameManager: the ten-second save in its update, and in its late update the save of whatever the
+        //     frame's purchases and constructions changed, so a frame's changes are written once, at its end;
+        //  3. AudioManager: the growing upgrade sound falls back to its first step after a pause;
+        //  4. the interface (the views' per-frame updates: prices against coins, countdowns, gauges);
+        //  5. DataManager, FTUEManager, PassengerManager: none;
+        //  6. ConstructionManager: finishes the constructions whose time has come, once the player is set up;
+        //  7. PushNotificationsManager: delivers the notifications that fell due;
+        //  8. WorldMapOpener (made by the game's start): loads the world map a button asked for, after every manager
+        //     has had its frame.
+        // The world map's and the stations' own managers and controllers are made later and update after all of these.
         var connector = scene.CreateObject("CloudConnector").AddComponent<CloudConnector>();
         connector.webServiceUrl = settings.BalancingUrl;
         connector.servicePassword = settings.BalancingPass;

@@ -67,8 +67,13 @@ public static class UiSceneBuilder
         shortcuts.unlockPlatformEvent = channels.unlockPlatformEvent;
     }
 
-    /// <summary>Panels of one station, put away when another station or the world map loads.</summary>
-    private static readonly string[] StationPanels = [ViewNames.PlatformDetailView, ViewNames.PlatformsView, ViewNames.TrainsView];
+    /// <summary>Panels of one station, put away when another station or the world map loads: left open, they would
+    /// show the old station's numbers over the new scene and take its taps.</summary>
+    private static readonly string[] StationPanels =
+    [
+        ViewNames.PlatformDetailView, ViewNames.PlatformsView, ViewNames.TrainsView, ViewNames.MainBuildingView,
+        ViewNames.ConductorView, ViewNames.ShortenConstructionView,
+    ];
 
     /// <summary>A picture for each buff the sheet may offer, by its id.</summary>
     private static List<SpriteByKey> BuffSprites() =>

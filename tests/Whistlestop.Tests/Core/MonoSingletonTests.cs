@@ -21,6 +21,17 @@ public sealed class MonoSingletonTests
     }
 
     [Fact]
+    public void On_the_headless_game_host_a_created_fallback_fails_at_the_lookup_that_created_it()
+    {
+        using var game = new HeadlessGame(startGame: false);
+
+        var failure = Assert.Throws<Xunit.Sdk.FailException>(() => SingletonProbeManager.Instance);
+
+        Assert.StartsWith("(singleton) SingletonProbeManager created", failure.Message, StringComparison.Ordinal);
+        Assert.Contains((LogLevel.Warning, "(singleton) SingletonProbeManager created"), game.Log.Lines);
+    }
+
+    [Fact]
     public void A_placed_active_instance_is_found_and_an_inactive_one_is_not()
     {
         using var bare = new BareHost();

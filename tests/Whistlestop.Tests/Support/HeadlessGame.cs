@@ -9,7 +9,8 @@ namespace Whistlestop.Tests.Support;
 
 /// <summary>
 /// The real game on a host without a window: an in-memory store (or one given), a settable clock, a scripted web
-/// client and a recording log. Time is virtual: it moves only when the test steps frames.
+/// client and a recording log. Time is virtual: it moves only when the test steps frames. A manager that a lookup has
+/// to create, because no scene places it, fails the test (see <see cref="SingletonFallbackGuard"/>).
 /// </summary>
 public sealed class HeadlessGame : IDisposable
 {
@@ -22,7 +23,7 @@ public sealed class HeadlessGame : IDisposable
     {
         Store = store ?? new MemoryKeyValueStore();
         Clock = clock ?? new SettableWallClock(DefaultStart);
-        Host = new RuntimeHost(new HostServices { Clock = Clock, Store = Store, Web = web ?? Web, Log = Log, DataDirectory = dataDirectory });
+        Host = new RuntimeHost(new HostServices { Clock = Clock, Store = Store, Web = web ?? Web, Log = new SingletonFallbackGuard(Log), DataDirectory = dataDirectory });
         if (startGame)
         {
             Game = WhistlestopGame.Start(Host, settings ?? new GameSettings { BalancingUrl = "http://balancing.test/exec" });

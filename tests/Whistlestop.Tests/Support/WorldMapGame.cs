@@ -56,12 +56,16 @@ public sealed class WorldMapGame : IDisposable
         Scene!.RootObjects.Select(root => root.GetComponent<OverworldMapHandler>()).Single(handler => handler?.MapData.MapId == mapId)!;
 
     /// <summary>Presses and releases on the station's model.</summary>
-    public void Tap(int mapId)
+    public void Tap(int mapId) => Tap(Scene!, Driver, mapId);
+
+    /// <summary>Presses and releases on the model of the map's station on a world map.</summary>
+    public static void Tap(Scene worldMap, UiDriver driver, int mapId)
     {
-        Station(mapId).SceneObject.GetComponent<BoxCollider>()!.GetWorldBounds(out var min, out var max);
+        var station = worldMap.RootObjects.Select(root => root.GetComponent<OverworldMapHandler>()).Single(handler => handler?.MapData.MapId == mapId)!;
+        station.SceneObject.GetComponent<BoxCollider>()!.GetWorldBounds(out var min, out var max);
         var centre = (min + max) / 2;
-        Driver.Ray = new PointerRay(centre + new Vector3(0, 100, 0), -Vector3.UnitY);
-        Driver.Tap(OpenGround);
+        driver.Ray = new PointerRay(centre + new Vector3(0, 100, 0), -Vector3.UnitY);
+        driver.Tap(OpenGround);
     }
 
     public void Dispose() => Game.Dispose();
