@@ -12,12 +12,6 @@ namespace Whistlestop.Desktop.Rendering;
 /// </summary>
 internal static class IconPainter
 {
-    private static readonly Color Gold = new(255, 196, 48, 255);
-    private static readonly Color Engine = new(222, 72, 58, 255);
-    private static readonly Color Traveller = new(82, 132, 222, 255);
-    private static readonly Color Dial = new(246, 142, 62, 255);
-    private static readonly Color Padlock = new(244, 176, 52, 255);
-    private static readonly Color Meadow = new(92, 178, 96, 255);
     private static readonly float[] WheelPositions = [-0.28f, 0.02f, 0.3f];
     private static readonly float[] MapFolds = [-0.44f, -0.15f, 0.15f, 0.44f];
 
@@ -31,21 +25,21 @@ internal static class IconPainter
         var icon = new IconFrame(centre, size);
         switch (kind)
         {
-            case UiIconKind.Coin: Coin(icon, Natural(Gold, tint)); break;
-            case UiIconKind.Train: Train(icon, Natural(Engine, tint)); break;
-            case UiIconKind.Passenger: Passenger(icon, Natural(Traveller, tint)); break;
-            case UiIconKind.Clock: Clock(icon, Natural(Dial, tint)); break;
+            case UiIconKind.Coin: Coin(icon, Natural(Palette.IconGold, tint)); break;
+            case UiIconKind.Train: Train(icon, Natural(Palette.IconEngine, tint)); break;
+            case UiIconKind.Passenger: Passenger(icon, Natural(Palette.IconTraveller, tint)); break;
+            case UiIconKind.Clock: Clock(icon, Natural(Palette.IconDial, tint)); break;
             case UiIconKind.ArrowLeft: Chevron(icon, new Vector2(0.12f, -0.3f), new Vector2(-0.16f, 0), new Vector2(0.12f, 0.3f), tint); break;
             case UiIconKind.ArrowRight: Chevron(icon, new Vector2(-0.12f, -0.3f), new Vector2(0.16f, 0), new Vector2(-0.12f, 0.3f), tint); break;
             case UiIconKind.ArrowUp: Chevron(icon, new Vector2(-0.3f, 0.12f), new Vector2(0, -0.16f), new Vector2(0.3f, 0.12f), tint); break;
-            case UiIconKind.Lock: Lock(icon, Natural(Padlock, tint)); break;
+            case UiIconKind.Lock: Lock(icon, Natural(Palette.IconPadlock, tint)); break;
             case UiIconKind.Gear: Gear(icon, tint); break;
             case UiIconKind.Play: Play(icon, tint); break;
             case UiIconKind.Close: Close(icon, tint); break;
             case UiIconKind.Music: Music(icon, tint); break;
             case UiIconKind.Speaker: Speaker(icon, tint); break;
-            case UiIconKind.Map: Map(icon, Natural(Meadow, tint)); break;
-            case UiIconKind.Star: Star(icon, Natural(Gold, tint)); break;
+            case UiIconKind.Map: Map(icon, Natural(Palette.IconMeadow, tint)); break;
+            case UiIconKind.Star: Star(icon, Natural(Palette.IconGold, tint)); break;
             case UiIconKind.None: break;
         }
     }
@@ -104,7 +98,7 @@ internal static class IconPainter
 
     private static void Lock(IconFrame icon, Color main)
     {
-        var shackle = Shade.Mix(main, new Color((byte)150, (byte)156, (byte)176, main.A), 0.7f);
+        var shackle = Shade.Mix(main, Palette.IconSteel with { A = main.A }, 0.7f);
         var outer = icon.Length(0.27f);
         Raylib.DrawRing(icon.At(0, -0.12f), outer - icon.Stroke(0.1f), outer, 180, 360, 0, shackle);
         var leg = icon.Stroke(0.1f);
@@ -195,7 +189,7 @@ internal static class IconPainter
         Raylib.DrawCircleV(icon.At(-0.3f, 0.18f), icon.Stroke(0.05f), route);
         Raylib.DrawCircleV(icon.At(-0.08f, 0.02f), icon.Stroke(0.05f), route);
         Raylib.DrawCircleV(icon.At(0.1f, -0.08f), icon.Stroke(0.05f), route);
-        Raylib.DrawCircleV(icon.At(0.29f, -0.18f), icon.Length(0.08f), Shade.Mix(main, Dial, 0.85f));
+        Raylib.DrawCircleV(icon.At(0.29f, -0.18f), icon.Length(0.08f), Shade.Mix(main, Palette.IconDial, 0.85f));
     }
 
     private static void Star(IconFrame icon, Color main)

@@ -48,7 +48,7 @@ internal sealed class OverlayPainter(GameFont font)
             var size = gauge.PixelSize * uiScale;
             var back = new Rectangle(centre.X - (size.X / 2), centre.Y - (size.Y / 2), size.X, size.Y);
             var border = new Rectangle(back.X - (2 * uiScale), back.Y - (2 * uiScale), back.Width + (4 * uiScale), back.Height + (4 * uiScale));
-            Raylib.DrawRectangleRounded(border, 1, 8, Palette.CardShadow);
+            Raylib.DrawRectangleRounded(border, 1, 8, Palette.Shadow);
             Raylib.DrawRectangleRounded(back, 1, 8, ToColor(gauge.BackColor));
             if (fill > 0)
             {
@@ -73,7 +73,7 @@ internal sealed class OverlayPainter(GameFont font)
             {
                 var pad = 10 * uiScale;
                 var card = new Rectangle(topLeft.X - pad, topLeft.Y - (pad * 0.5f), textSize.X + (pad * 2), textSize.Y + pad);
-                Raylib.DrawRectangleRounded(card with { Y = card.Y + (3 * uiScale) }, 0.5f, 8, Palette.CardShadow);
+                Raylib.DrawRectangleRounded(card with { Y = card.Y + (3 * uiScale) }, 0.5f, 8, Palette.Shadow);
                 Raylib.DrawRectangleRounded(card, 0.5f, 8, Palette.Card);
             }
 

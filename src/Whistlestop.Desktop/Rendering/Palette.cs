@@ -1,19 +1,34 @@
 using Raylib_cs;
+using Whistlestop.Game.Ui;
+using Whistlestop.Runtime.Ui;
 
 namespace Whistlestop.Desktop.Rendering;
 
-/// <summary>The warm toy-railway colours of the game.</summary>
+/// <summary>The game's theme as the painters draw it: every colour here is one of <see cref="UiTheme"/>'s.</summary>
 internal static class Palette
 {
-    public static readonly Color SkyTop = new(126, 200, 240, 255);
-    public static readonly Color SkyBottom = new(255, 226, 180, 255);
-    public static readonly Color Card = new(255, 255, 255, 240);
-    public static readonly Color CardShadow = new(40, 50, 80, 60);
-    public static readonly Color Ink = new(52, 58, 84, 255);
-    public static readonly Color InkSoft = new(110, 116, 140, 255);
-    public static readonly Color Accent = new(246, 142, 62, 255);
-    public static readonly Color AccentDark = new(214, 104, 40, 255);
-    public static readonly Color Track = new(225, 228, 238, 255);
-    public static readonly Color Grass = new(128, 196, 104, 255);
-    public static readonly Color GrassDark = new(98, 164, 84, 255);
+    public static readonly Color SkyTop = From(UiTheme.SkyTop);
+    public static readonly Color SkyBottom = From(UiTheme.SkyBottom);
+    public static readonly Color Card = From(UiTheme.Card);
+    public static readonly Color Shadow = From(UiTheme.Shadow);
+    public static readonly Color Ink = From(UiTheme.Ink);
+    public static readonly Color Accent = From(UiTheme.Accent);
+    public static readonly Color Disabled = From(UiTheme.Disabled);
+    public static readonly Color Lightest = From(UiTheme.Lightest);
+    public static readonly Color Darkest = From(UiTheme.Darkest);
+    public static readonly Color SliderTrack = From(UiTheme.SliderTrack);
+    public static readonly Color SliderHandleRim = From(UiTheme.SliderHandleRim);
+    public static readonly Color SliderHandle = From(UiTheme.SliderHandle);
+    public static readonly Color SliderHandleHeld = From(UiTheme.SliderHandleHeld);
+    public static readonly Color ToastPill = From(UiTheme.ToastPill);
+    public static readonly Color ToastShadow = From(UiTheme.ToastShadow);
+    public static readonly Color IconGold = From(UiTheme.Coin);
+    public static readonly Color IconEngine = From(UiTheme.IconEngine);
+    public static readonly Color IconTraveller = From(UiTheme.IconTraveller);
+    public static readonly Color IconDial = From(UiTheme.Accent);
+    public static readonly Color IconPadlock = From(UiTheme.IconPadlock);
+    public static readonly Color IconMeadow = From(UiTheme.Good);
+    public static readonly Color IconSteel = From(UiTheme.IconSteel);
+
+    public static Color From(RgbaColor color) => new(color.R, color.G, color.B, color.A);
 }

@@ -6,9 +6,6 @@ namespace Whistlestop.Desktop.Rendering;
 /// <summary>Colour arithmetic of the painters: fading, lightening, darkening and greying.</summary>
 internal static class Shade
 {
-    private static readonly Color White = new(255, 255, 255, 255);
-    private static readonly Color Black = new(24, 26, 40, 255);
-
     public static Color Of(RgbaColor color, float alpha) =>
         new(color.R, color.G, color.B, (byte)Math.Clamp(MathF.Round(color.A * alpha), 0, 255));
 
@@ -22,14 +19,14 @@ internal static class Shade
         (byte)(color.B + ((target.B - color.B) * amount)),
         color.A);
 
-    public static Color Lighter(Color color, float amount) => Mix(color, White, amount);
+    public static Color Lighter(Color color, float amount) => Mix(color, Palette.Lightest, amount);
 
-    public static Color Darker(Color color, float amount) => Mix(color, Black, amount);
+    public static Color Darker(Color color, float amount) => Mix(color, Palette.Darkest, amount);
 
     /// <summary>The colour washed out to a light grey of its own brightness: a control that cannot be used.</summary>
     public static Color Greyed(Color color)
     {
         var grey = (byte)((color.R * 0.3f) + (color.G * 0.59f) + (color.B * 0.11f));
-        return Mix(new Color(grey, grey, grey, color.A), new Color((byte)200, (byte)204, (byte)214, color.A), 0.45f);
+        return Mix(new Color(grey, grey, grey, color.A), Palette.Disabled with { A = color.A }, 0.45f);
     }
 }

@@ -14,9 +14,6 @@ internal sealed class ToastPainter(GameFont font)
     private const float Gap = 12;
     private const float BottomMargin = 100;
 
-    private static readonly Color Pill = new(44, 48, 70, 236);
-    private static readonly Color ShadowColor = new(20, 24, 40, 60);
-
     private readonly ConditionalWeakTable<Toast, Utf8Lines> texts = new();
 
     public void Draw(UiScreen screen, ToastDisplay toasts)
@@ -40,8 +37,8 @@ internal sealed class ToastPainter(GameFont font)
             var alpha = Math.Clamp(toast.SecondsLeft / 0.5f, 0, 1);
             var width = text.Width(0, face, size);
             var pill = new Rectangle(((canvas.Width * scale) - width) / 2 - (24 * scale), bottom - (Height * scale), width + (48 * scale), Height * scale);
-            RoundedShapes.Shadow(pill, pill.Height / 2, 3 * scale, 4 * scale, Shade.Faded(ShadowColor, alpha));
-            RoundedShapes.Fill(pill, pill.Height / 2, Shade.Faded(Pill, alpha));
+            RoundedShapes.Shadow(pill, pill.Height / 2, 3 * scale, 4 * scale, Shade.Faded(Palette.ToastShadow, alpha));
+            RoundedShapes.Fill(pill, pill.Height / 2, Shade.Faded(Palette.ToastPill, alpha));
             var position = new Vector2(MathF.Round(pill.X + (24 * scale)), MathF.Round(pill.Y + ((pill.Height - size) / 2) + (size * 0.04f)));
             text.Draw(0, face, position, size, Shade.Of(toast.Color, alpha));
             bottom -= (Height + Gap) * scale;

@@ -15,10 +15,6 @@ internal sealed class UiPainter(GameFont font)
 {
     private const float LineSpacing = 1.2f;
 
-    private static readonly Color ShadowColor = new(40, 48, 78, 70);
-    private static readonly Color SliderTrack = new(222, 226, 236, 255);
-    private static readonly Color SliderHandleRim = new(214, 104, 40, 255);
-
     private readonly ConditionalWeakTable<UiLabel, Utf8Lines> texts = new();
 
     // The button whose look the elements inside it share, and its depth in the layout.
@@ -127,7 +123,7 @@ internal sealed class UiPainter(GameFont font)
         var radius = box.CornerRadius * units;
         if (box.Shadow && look != UiButtonLook.Pressed)
         {
-            RoundedShapes.Shadow(pixels, radius, MathF.Max(1, 4 * units), MathF.Max(1, 6 * units), Shade.Faded(ShadowColor, alpha));
+            RoundedShapes.Shadow(pixels, radius, MathF.Max(1, 4 * units), MathF.Max(1, 6 * units), Shade.Faded(Palette.Shadow, alpha));
         }
 
         var color = Shade.Of(box.Color, alpha);
@@ -160,15 +156,15 @@ internal sealed class UiPainter(GameFont font)
         var centreY = pixels.Y + (pixels.Height / 2);
         var track = new Rectangle(pixels.X + handle - (thickness / 2), centreY - (thickness / 2), pixels.Width - (2 * handle) + thickness, thickness);
         var accent = slider.Interactable ? Palette.Accent : Shade.Greyed(Palette.Accent);
-        RoundedShapes.Fill(track, thickness / 2, Tint(Shade.Faded(SliderTrack, alpha), look));
+        RoundedShapes.Fill(track, thickness / 2, Tint(Shade.Faded(Palette.SliderTrack, alpha), look));
         var handleX = pixels.X + handle + ((pixels.Width - (2 * handle)) * slider.NormalizedValue);
         RoundedShapes.Fill(track with { Width = handleX - track.X + (thickness / 2) }, thickness / 2, Tint(Shade.Faded(accent, alpha), look));
 
         var centre = new Vector2(handleX, centreY);
-        Raylib.DrawCircleV(centre + new Vector2(0, MathF.Max(1, 2 * units)), handle, Shade.Faded(ShadowColor, alpha));
-        var rim = slider.Interactable ? SliderHandleRim : Shade.Greyed(SliderHandleRim);
+        Raylib.DrawCircleV(centre + new Vector2(0, MathF.Max(1, 2 * units)), handle, Shade.Faded(Palette.Shadow, alpha));
+        var rim = slider.Interactable ? Palette.SliderHandleRim : Shade.Greyed(Palette.SliderHandleRim);
         Raylib.DrawCircleV(centre, handle, Shade.Faded(rim, alpha));
-        var face = slider.IsDragging ? new Color(255, 240, 226, 255) : new Color(255, 255, 255, 255);
+        var face = slider.IsDragging ? Palette.SliderHandleHeld : Palette.SliderHandle;
         Raylib.DrawCircleV(centre, handle - MathF.Max(2, handle * 0.22f), Shade.Faded(face, alpha));
     }
 

@@ -5,8 +5,6 @@ namespace Whistlestop.Game.Ui;
 /// <summary>Lights a tab while the view it opens is shown: a warm face and an orange caption.</summary>
 public sealed class TabLight : Runtime.Objects.Component
 {
-    private static readonly RgbaColor LitFace = new(255, 236, 214);
-
     internal string view = "";
     internal UiLabel? label;
 
@@ -26,7 +24,7 @@ public sealed class TabLight : Runtime.Objects.Component
         lit = shown;
         if (face is not null)
         {
-            face.Color = shown ? LitFace : UiTheme.Card;
+            face.Color = shown ? UiTheme.TabLit : UiTheme.Card;
         }
 
         if (label is not null)

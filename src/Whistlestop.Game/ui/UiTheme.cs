@@ -2,7 +2,9 @@ using Whistlestop.Runtime.Ui;
 
 namespace Whistlestop.Game.Ui;
 
-/// <summary>The colours and sizes every panel shares: the station's warm toy-railway palette.</summary>
+/// <summary>The colours and sizes every panel shares: the station's warm toy-railway palette. The desktop's painters
+/// take their colours from here too (shadows, sliders, toasts, the icons' own colours), so a colour changes in one
+/// place.</summary>
 public static class UiTheme
 {
     public static readonly RgbaColor Card = new(255, 253, 248);
@@ -22,6 +24,39 @@ public static class UiTheme
     public static readonly RgbaColor Grass = new(128, 196, 104);
     public static readonly RgbaColor GrassDark = new(98, 164, 84);
     public static readonly RgbaColor Rail = new(150, 110, 80);
+
+    /// <summary>The soft shadow under cards, buttons and a slider's handle.</summary>
+    public static readonly RgbaColor Shadow = new(40, 48, 78, 70);
+
+    /// <summary>A tab whose list is open.</summary>
+    public static readonly RgbaColor TabLit = new(255, 236, 214);
+
+    /// <summary>What a control that cannot be used is washed towards.</summary>
+    public static readonly RgbaColor Disabled = new(200, 204, 214);
+
+    /// <summary>What a hovered face is lightened towards and a pressed one darkened towards.</summary>
+    public static readonly RgbaColor Lightest = new(255, 255, 255);
+    public static readonly RgbaColor Darkest = new(24, 26, 40);
+
+    /// <summary>A slider: its empty track, its handle (the rim, the face, the face while held); the filled part of
+    /// the track is <see cref="Accent"/>.</summary>
+    public static readonly RgbaColor SliderTrack = new(222, 226, 236);
+    public static readonly RgbaColor SliderHandleRim = AccentDark;
+    public static readonly RgbaColor SliderHandle = new(255, 255, 255);
+    public static readonly RgbaColor SliderHandleHeld = new(255, 240, 226);
+
+    /// <summary>A toast's pill and its shadow.</summary>
+    public static readonly RgbaColor ToastPill = new(44, 48, 70, 236);
+    public static readonly RgbaColor ToastShadow = new(20, 24, 40, 60);
+
+    /// <summary>The own colours of the pictures that have one (the coin and the star are <see cref="Coin"/>, the clock
+    /// <see cref="Accent"/>, the map <see cref="Good"/>).</summary>
+    public static readonly RgbaColor IconEngine = new(222, 72, 58);
+    public static readonly RgbaColor IconTraveller = new(82, 132, 222);
+    public static readonly RgbaColor IconPadlock = new(244, 176, 52);
+
+    /// <summary>The padlock's shackle, mixed into its own colour.</summary>
+    public static readonly RgbaColor IconSteel = new(150, 156, 176);
 
     /// <summary>Corner radius of cards and panels, layout units.</summary>
     public const float CardRadius = 20;

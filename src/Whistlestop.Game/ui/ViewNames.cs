@@ -12,8 +12,6 @@ public static class ViewNames
     public const string PlatformsView = "PlatformsView";
     public const string TrainsView = "TrainsView";
     public const string StationTabsView = "StationTabsView";
-    public const string CoinsEarnedView = "CoinsEarnedView";
-    public const string HappeningView = "HappeningView";
     public const string SettingsView = "SettingsView";
     public const string CreditsView = "CreditsView";
     public const string CoinView = "CoinView";

@@ -69,6 +69,67 @@ public sealed class ViewLintTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Every_declared_view_name_is_the_name_of_a_view_and_every_view_has_a_declared_name()
+    {
+        var declared = typeof(ViewNames).GetFields(BindingFlags.Public | BindingFlags.Static)
+            .Where(f => f.IsLiteral).Select(f => (string)f.GetRawConstantValue()!).ToHashSet();
+        var registered = Views.Where(v => v.Category == Whistlestop.Game.Ui.View.ViewsCategory).Select(v => v.ViewName).ToHashSet();
+
+        Assert.True(declared.SetEquals(registered), "declared but never built: " + string.Join(", ", declared.Except(registered))
+            + "; built but not declared: " + string.Join(", ", registered.Except(declared)));
+    }
+
+    [Fact]
+    public void Every_view_name_given_as_a_text_in_the_station_the_world_map_and_the_interface_is_the_name_of_a_view()
+    {
+        var host = station.Game.Host;
+        var named = ViewNamesGivenAsText(host.PersistentScene).Concat(ViewNamesGivenAsText(host.ContentScene!)).ToList();
+        station.Game.Game!.WorldMap.Load();
+        station.Game.Step();
+        named.AddRange(ViewNamesGivenAsText(host.ContentScene!));
+
+        Assert.Contains(named, n => n.Where.StartsWith("OpenCloseViewOnClick", StringComparison.Ordinal));
+        Assert.Contains(named, n => n.Where.StartsWith("ShowViewOnTap", StringComparison.Ordinal));
+        Assert.Contains(named, n => n.Where.StartsWith("ViewMessageBinding", StringComparison.Ordinal));
+        foreach (var (where, name) in named)
+        {
+            Assert.True(host.Views.Find(Whistlestop.Game.Ui.View.ViewsCategory, name) is not null, where + " names \"" + name + "\", which is no view");
+        }
+    }
+
+    /// <summary>Every view name a component of the scene holds as configuration: a string field called view, or the
+    /// lists of names called show and hide.</summary>
+    private static IEnumerable<(string Where, string Name)> ViewNamesGivenAsText(Whistlestop.Runtime.Scenes.Scene scene)
+    {
+        foreach (var root in scene.RootObjects)
+        {
+            foreach (var component in Components(root))
+            {
+                foreach (var field in component.GetType().GetFields(BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public))
+                {
+                    var where = component.GetType().Name + "." + field.Name + " on " + component.SceneObject.Name;
+                    switch (field.Name, field.GetValue(component))
+                    {
+                        case ("view", string name):
+                            yield return (where, name);
+                            break;
+                        case ("show" or "hide", string[] names):
+                            foreach (var name in names)
+                            {
+                                yield return (where, name);
+                            }
+
+                            break;
+                    }
+                }
+            }
+        }
+    }
+
+    private static IEnumerable<Component> Components(SceneObject root) =>
+        root.Components.Concat(root.Children.SelectMany(Components));
+
     private static IEnumerable<UiButton> Buttons(SceneObject root)
     {
         if (root.GetComponent<UiButton>() is { } button)
