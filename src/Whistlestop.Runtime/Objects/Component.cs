@@ -12,12 +12,9 @@ namespace Whistlestop.Runtime.Objects;
 /// joined whenever the component is enabled and parted whenever it is disabled, so a disabled or destroyed component
 /// hears nothing and nobody keeps a handler of its own to take it off again.
 /// </summary>
-public abstract class Component
+public abstract partial class Component
 {
     private bool enabled = true;
-    private List<IBinding>? bindings;
-    private bool bindingsDeclared;
-    private bool declaringBindings;
 
     /// <summary>The object this component belongs to.</summary>
     public SceneObject SceneObject { get; internal set; } = null!;
@@ -79,29 +76,6 @@ public abstract class Component
     {
     }
 
-    /// <summary>Declares the component's bindings with <see cref="Bind{THandler}"/>; runs once, when the component is
-    /// first enabled (its configured fields are set by then), before <see cref="OnEnable"/>.</summary>
-    protected virtual void DeclareBindings()
-    {
-    }
-
-    /// <summary>Joins the handler to the source whenever this component is enabled, from now on, and parts it
-    /// whenever the component is disabled; a source that is not configured (null) binds nothing. Only inside
-    /// <see cref="DeclareBindings"/>, so that a binding is made once and never twice.</summary>
-    protected void Bind<THandler>(IBindable<THandler>? source, THandler handler)
-        where THandler : Delegate
-    {
-        if (!declaringBindings)
-        {
-            throw new InvalidOperationException(GetType().Name + " binds outside DeclareBindings");
-        }
-
-        if (source is not null)
-        {
-            (bindings ??= []).Add(new Binding<THandler>(source, handler));
-        }
-    }
-
     protected virtual void OnEnable()
     {
     }
@@ -148,28 +122,7 @@ public abstract class Component
     internal void CallOnEnable()
     {
         OnEnableCalled = true;
-        if (!bindingsDeclared)
-        {
-            bindingsDeclared = true;
-            declaringBindings = true;
-            try
-            {
-                DeclareBindings();
-            }
-            finally
-            {
-                declaringBindings = false;
-            }
-        }
-
-        if (bindings is not null)
-        {
-            for (var i = 0; i < bindings.Count; i++)
-            {
-                bindings[i].Join();
-            }
-        }
-
+        JoinBindings();
         OnEnable();
     }
 
@@ -182,13 +135,7 @@ public abstract class Component
 
         OnEnableCalled = false;
         OnDisable();
-        if (bindings is not null)
-        {
-            for (var i = bindings.Count - 1; i >= 0; i--)
-            {
-                bindings[i].Part();
-            }
-        }
+        PartBindings();
     }
 
     internal void CallStart() => Start();
