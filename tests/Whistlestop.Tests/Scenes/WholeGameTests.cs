@@ -65,6 +65,9 @@ public sealed class WholeGameTests
         Settle(game);
         Click(game, View<UnlockStationView>(game, ViewNames.UnlockStationView).unlockMapButton);
         Assert.True(GameManager.Instance.PlayerProgress.MapProgressById[2].Unlocked, "The second station was not bought");
+        WorldMapGame.Tap(game.Host.ContentScene!, driver, mapId: 2);
+        Assert.True(game.RunUntil(() => game.Host.ContentScene?.Name == "Station 2", 30), "The bought station did not open");
+        Settle(game);
         game.Host.Quit();
 
         Assert.DoesNotContain(game.Log.Lines, line => SingletonFallbackGuard.IsFallback(line.Level, line.Message));
