@@ -49,6 +49,10 @@ internal static class StationSceneBuilder
         var passengers = scene.CreateObject("Passengers");
         passengers.ReserveChildren(PassengerFigures.Templates.Count * PassengerManager.CopiesPerTemplate);
 
+        // The station's managers update after every manager of the persistent scene (see the persistent scene's
+        // builder), in the order they are made here: the map manager's once-a-second marker check, then each platform
+        // and its train, then the main building, then the camera. Their timed work (boarding, the train's cycle,
+        // spawning) runs in routines after all the updates; the whistle's reset in the trains' late updates.
         var managerObject = scene.CreateObject("Map manager");
         var markers = managerObject.AddComponent<LevelUpNotificationManager>();
         var mapManager = managerObject.AddComponent<MapManager>();
