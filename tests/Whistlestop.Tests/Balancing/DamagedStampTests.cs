@@ -1,4 +1,3 @@
-using Microsoft.Data.Sqlite;
 using Whistlestop.Game.Balancing;
 using Whistlestop.Game.Progress;
 using Whistlestop.Runtime.Logging;
@@ -29,12 +28,10 @@ public sealed class DamagedStampTests : IDisposable
     [MemberData(nameof(DamagedStamps))]
     public void A_stamp_that_is_not_a_whole_number_is_set_aside_and_the_sheet_downloaded_again(object stored, string kept)
     {
-        using (var store = SheetBuilder.Cache(SqliteKeyValueStore.Open(StorePath)))
-        {
-            store.SetString("filler", "so that the damaged value is not the last one written");
-        }
+        SheetBuilder.Cache(SqliteKeyValueStore.Open(StorePath)).Dispose();
 
-        WriteRaw(BalancingManager.LastBalancingUpdateKey, stored);
+        // As a damaged file or another program would leave it: the kind still says a whole number, the value does not.
+        Assert.Equal(1, RawSqlite.Execute(StorePath, "UPDATE kv SET value = $value WHERE key = $key", ("$value", stored), ("$key", BalancingManager.LastBalancingUpdateKey)));
 
         using (var store = SqliteKeyValueStore.Open(StorePath))
         using (var game = new HeadlessGame(store, dataDirectory: folder))
@@ -54,16 +51,4 @@ public sealed class DamagedStampTests : IDisposable
     }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
-
-    // As a damaged file or another program would leave it: the kind still says a whole number, the value does not.
-    private void WriteRaw(string key, object value)
-    {
-        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = StorePath, Pooling = false }.ToString());
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = "UPDATE kv SET value = $value WHERE key = $key";
-        command.Parameters.AddWithValue("$value", value);
-        command.Parameters.AddWithValue("$key", key);
-        Assert.Equal(1, command.ExecuteNonQuery());
-    }
 }
