@@ -4,7 +4,8 @@ namespace Whistlestop.Game.Balancing;
 /// What the game needs of a sheet before it plays or caches it: constants and buffs, at least one station, and for
 /// every station a main-building table of levels 0 to <see cref="LevelTableGenerator.MaxLevel"/>, at least one
 /// platform, the platforms numbered 1 to their count, and for every platform its own table and its train's table of
-/// the same levels; every number finite, no price or start balance below 0, and build times of at most
+/// the same levels; every number finite, no platform, conductor or level price and no start balance below 0 (a
+/// station's price below 0 marks one that is not for sale yet), and build times of at most
 /// <see cref="MaxBuildTimeInMinutes"/>. A sheet that passes can be shown and played without a missing entry; one that
 /// fails would crash a start, turn NaN and infinities into the player's coins, or pay the player for a purchase.
 /// </summary>
@@ -94,7 +95,8 @@ public static class BalancingSheetCheck
             return "station: missing";
         }
 
-        if ((NonFinite((nameof(map.UnlockPrice), map.UnlockPrice)) ?? Negative((nameof(map.UnlockPrice), map.UnlockPrice))) is { } badPrice)
+        // A station's price below 0 is no price: it marks a station that cannot be bought yet ("coming soon").
+        if (NonFinite((nameof(map.UnlockPrice), map.UnlockPrice)) is { } badPrice)
         {
             return "station: " + badPrice;
         }

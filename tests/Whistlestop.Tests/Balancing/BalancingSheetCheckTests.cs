@@ -32,7 +32,6 @@ public sealed class BalancingSheetCheckTests
         ["a huge platform id"] = (s => Renumber(s, 1, 4, int.MaxValue), "map 1, platforms: the platforms must be numbered 1 to 4, but platform 4 is missing"),
         ["a platform listed under another id"] = (s => Platform(s, 2, 3).Id = 7, "map 2, platform 3, platform: it is listed as platform 3 but its Id is 7"),
         ["negative start coins"] = (s => s.Constants!.StartCoins = -100, "constants: StartCoins is below 0"),
-        ["a negative station price"] = (s => Map(s, 2).UnlockPrice = -1000, "map 2, station: UnlockPrice is below 0"),
         ["a negative platform price"] = (s => Platform(s, 1, 2).UnlockPrice = -500, "map 1, platform 2, platform: UnlockPrice is below 0"),
         ["a negative conductor price"] = (s => Platform(s, 3, 1).ConductorPrice = -1, "map 3, platform 1, platform: ConductorPrice is below 0"),
         ["a negative main-building level cost"] = (s => Map(s, 1).MainBuildingInfo!.MainBuildingLevelDatas[4].Cost = -0.01, "map 1, main-building table: level 4: Cost is below 0"),
@@ -46,11 +45,12 @@ public sealed class BalancingSheetCheckTests
     public void A_whole_sheet_passes() => Assert.Null(BalancingSheetCheck.FindFault(SheetBuilder.Build()));
 
     [Fact]
-    public void Free_purchases_and_constructions_of_nothing_up_to_a_year_pass()
+    public void Free_purchases_stations_not_for_sale_yet_and_constructions_of_nothing_up_to_a_year_pass()
     {
         var sheet = SheetBuilder.Build();
         sheet.Constants!.StartCoins = 0;
         Map(sheet, 2).UnlockPrice = 0;
+        Map(sheet, 3).UnlockPrice = -1;
         Platform(sheet, 1, 2).UnlockPrice = 0;
         Platform(sheet, 1, 2).ConductorPrice = 0;
         Platform(sheet, 1, 2).BuildTimeInMinutes = 0;
