@@ -1,3 +1,4 @@
+using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http.Features;
@@ -48,6 +49,7 @@ public sealed class BalancingServer : IAsyncDisposable
         builder.WebHost.UseUrls(options.Urls);
         builder.Services.AddRoutingCore();
         builder.Services.AddSingleton<IHostLifetime, EmbeddedHostLifetime>();
+        builder.Services.AddSingleton<IMemoryPoolFactory<byte>, UnclockedMemoryPoolFactory>();
         builder.Services.Configure<FormOptions>(form =>
         {
             form.ValueCountLimit = 16;

@@ -1,9 +1,12 @@
 using System.Collections;
+using System.Globalization;
 using System.Text.Json;
 using Whistlestop.Game.Core;
+using Whistlestop.Game.Progress;
 using Whistlestop.Runtime.Logging;
 using Whistlestop.Runtime.Routines;
 using Whistlestop.Runtime.Serialization;
+using Whistlestop.Runtime.Storage;
 
 namespace Whistlestop.Game.Balancing;
 
@@ -86,7 +89,7 @@ public sealed partial class BalancingManager : MonoSingleton<BalancingManager>
 
         var store = Host.Store;
         var hasCache = store.HasKey(BalancingKey);
-        var hasStamp = store.HasKey(LastBalancingUpdateKey);
+        var cachedStamp = ReadCachedStamp();
 
         var canStartOffline = hasCache || bundledTables is not null;
         while (true)
@@ -112,7 +115,7 @@ public sealed partial class BalancingManager : MonoSingleton<BalancingManager>
         DownloadStatus = 0.25f;
 
         var serviceStamp = BalancingSheet.UpdateTimes?.LastGeneralUpdateTime ?? 0;
-        var needsDownload = !hasCache || !hasStamp || store.GetLong(LastBalancingUpdateKey) < serviceStamp;
+        var needsDownload = !hasCache || cachedStamp is not { } stamp || stamp < serviceStamp;
         var upToDate = needsDownload ? null : ReadCachedSheet();
         if (upToDate is null)
         {
@@ -169,6 +172,38 @@ public sealed partial class BalancingManager : MonoSingleton<BalancingManager>
         Log.Info("STARTING IN OFFLINE MODE!");
         Host.Toasts.Show("Could not connect to Update Server. Restart if experiencing issues.", 6);
         downloadTimeout = true;
+    }
+
+    /// <summary>
+    /// The change stamp of the cached sheet, or null when there is none. A stamp that is not a whole number (only a
+    /// damaged store holds one) is null too: it is set aside like a damaged progress and its key freed, so that the
+    /// sheet is downloaded again and the next download stores a good stamp.
+    /// </summary>
+    private long? ReadCachedStamp()
+    {
+        var store = Host.Store;
+        if (store.TryGetString(LastBalancingUpdateKey, out var text) != StoreRead.Found)
+        {
+            return null;
+        }
+
+        if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var stamp))
+        {
+            return stamp;
+        }
+
+        var keptAt = DamagedProgressKeeper.Keep(Host, LastBalancingUpdateKey, text);
+        if (keptAt is null)
+        {
+            Log.Error("The stored balancing stamp is damaged and could not be set aside; the sheet is downloaded again");
+        }
+        else
+        {
+            store.DeleteKey(LastBalancingUpdateKey);
+            Log.Error("The stored balancing stamp is damaged; it was kept in " + keptAt + " and the sheet is downloaded again");
+        }
+
+        return null;
     }
 
     /// <summary>The cached sheet, or null when there is none or it does not read as a sheet.</summary>

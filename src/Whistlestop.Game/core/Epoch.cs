@@ -8,6 +8,8 @@ public static class Epoch
 {
     private static readonly DateTime UnixStart = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
+    private static readonly double LongestSpanMilliseconds = TimeSpan.MaxValue.TotalMilliseconds;
+
     /// <summary>Now, in Unix seconds, from the live host's UTC clock.</summary>
     public static double Current()
     {
@@ -72,9 +74,17 @@ public static class Epoch
         return Two(span.Seconds) + " Second(s)";
     }
 
-    // Rounded to the whole millisecond first, so 59.9996 s reads as a full minute.
-    private static TimeSpan ToSpan(double seconds) =>
-        TimeSpan.FromMilliseconds(Math.Round(seconds * 1000, MidpointRounding.AwayFromZero));
+    /// <summary>The span that the clock texts show for the seconds: rounded to the whole millisecond first, so 59.9996 s
+    /// reads as a full minute. Whatever the seconds, a span: beyond the longest one (some 29,000 years) the longest, and
+    /// for NaN none, so that no end a save or a sheet could hold makes a countdown throw.</summary>
+    internal static TimeSpan ToSpan(double seconds)
+    {
+        var milliseconds = Math.Round(seconds * 1000, MidpointRounding.AwayFromZero);
+        return double.IsNaN(milliseconds) ? TimeSpan.Zero
+            : milliseconds >= LongestSpanMilliseconds ? TimeSpan.MaxValue
+            : milliseconds <= -LongestSpanMilliseconds ? TimeSpan.MinValue
+            : TimeSpan.FromMilliseconds(milliseconds);
+    }
 
     private static string Two(int value) => value.ToString("D2", CultureInfo.InvariantCulture);
 }

@@ -54,10 +54,17 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
     /// <summary>True once the progress has been built or loaded; saving and construction checks wait for it.</summary>
     public bool PlayerInitialized { get; set; }
 
-    /// <summary>Adds coins and announces the new balance.</summary>
+    /// <summary>Adds coins and announces the new balance. The balance stays a number: a sum beyond the largest one
+    /// holds at the largest, and an amount that is not a number adds nothing.</summary>
     public void AddCoins(double toAdd)
     {
-        PlayerProgress.CoinsValue += toAdd;
+        // An infinite balance could never be saved and read back: the next start would set the whole progress aside.
+        var sum = PlayerProgress.CoinsValue + toAdd;
+        if (!double.IsNaN(toAdd))
+        {
+            PlayerProgress.CoinsValue = Math.Clamp(sum, -double.MaxValue, double.MaxValue);
+        }
+
         coinUpdateEvent?.Raise((float)PlayerProgress.CoinsValue);
     }
 

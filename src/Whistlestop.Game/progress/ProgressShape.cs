@@ -1,15 +1,24 @@
 using System.Globalization;
+using Whistlestop.Game.Balancing;
 
 namespace Whistlestop.Game.Progress;
 
 /// <summary>
 /// Checks that a progress read from text has every record the game walks (JSON nulls leave holes) and only values the
-/// game itself could have written: coins, levels and ids that are never negative, times and coins that are numbers.
+/// game itself could have written: coins, levels and ids that are never negative, times and coins that are numbers,
+/// construction ends within the calendar's reach.
 /// Values that merely lie beyond the sheet in use (a level above its top, a platform or station it lacks) are not
 /// damage: a newer or older sheet may show them, so they are kept.
 /// </summary>
 internal static class ProgressShape
 {
+    // A purchase sets the end to now plus the build time: the latest it can be is a purchase at the calendar's last
+    // moment with the longest build time a sheet may have; the earliest, the calendar's first moment. Ends beyond
+    // them come from no clock and no sheet, and no countdown or reminder could be made of them.
+    private static readonly double EarliestConstructionEnd = (DateTime.MinValue - DateTime.UnixEpoch).TotalSeconds;
+    private static readonly double LatestConstructionEnd =
+        (DateTime.MaxValue - DateTime.UnixEpoch).TotalSeconds + (BalancingSheetCheck.MaxBuildTimeInMinutes * 60.0);
+
     /// <summary>What is missing or impossible, or null when the progress is whole. A missing unused buff map of a map
     /// is simply recreated empty, as nothing depends on it.</summary>
     public static string? FindHole(PlayerProgress progress)
@@ -64,7 +73,7 @@ internal static class ProgressShape
                     return "platform " + platformId + " of map " + mapId + " has level " + platform.Level + " and train level " + platform.TrainProgress.Level;
                 }
 
-                if (!double.IsFinite(platform.ConstructionFinishesAt))
+                if (!(platform.ConstructionFinishesAt >= EarliestConstructionEnd && platform.ConstructionFinishesAt <= LatestConstructionEnd))
                 {
                     return "platform " + platformId + " of map " + mapId + " finishes its construction at " + platform.ConstructionFinishesAt.ToString(CultureInfo.InvariantCulture);
                 }

@@ -4,7 +4,6 @@ using Whistlestop.Game.Core;
 using Whistlestop.Runtime.Logging;
 using Whistlestop.Runtime.Serialization;
 using Whistlestop.Runtime.Storage;
-using Whistlestop.Runtime.Ui;
 
 namespace Whistlestop.Game.Progress;
 
@@ -74,7 +73,7 @@ public sealed class SaveGameManager : MonoSingleton<SaveGameManager>
     /// The stored progress; null when there is none. Also null when the stored text does not read as a progress: that
     /// text is then set aside (a file in the data folder, else another store key) and an error logged, and the caller
     /// starts a new progress. And null when the store cannot read the key at all: the whole store is then copied aside
-    /// first and the player told, see <see cref="KeepUnreadableStore"/>.
+    /// first and the player told, see <see cref="UnreadableStoreKeeper"/>.
     /// </summary>
     public PlayerProgress? LoadPlayerProgress()
     {
@@ -116,28 +115,19 @@ public sealed class SaveGameManager : MonoSingleton<SaveGameManager>
         return null;
     }
 
-    /// <summary>
-    /// The store failed to read the progress, so the save may well still be on disk. The store is copied aside (and
-    /// goes on with what still reads) before the new game that follows is ever written: from then on saving loses
-    /// nothing, as the copy holds the old save as it was, and the new game is as safe from a kill as any other. Only
-    /// when no copy can be made is saving left off for this run, so that the unreadable save stays where it is.
-    /// </summary>
+    // The save may well still be on disk: it is copied aside before the new game that follows is ever written.
     private void KeepUnreadableStore()
     {
-        var copy = Host.Store.SetAsideDamaged(Host.Clock.UtcNow);
-        string message;
-        if (copy is null)
+        // Already found damaged when it opened, and left as it was: the player has been told, and nothing writes it.
+        if (keepDamagedProgress)
         {
-            keepDamagedProgress = true;
-            message = "Your saved game could not be read and could not be copied; it is left untouched and this game will not be saved";
-        }
-        else
-        {
-            message = "Your saved game could not be read; a copy of it was kept as " + Path.GetFileName(copy) + " and a new game starts";
+            return;
         }
 
-        Log.Error(message + (copy is null ? "" : " (" + copy + ")"));
-        Host.Toasts.Show(message, 10, new RgbaColor(230, 84, 90));
+        if (!UnreadableStoreKeeper.KeepUnreadable(Host))
+        {
+            keepDamagedProgress = true;
+        }
     }
 
     /// <summary>Deletes the cached sheet, the last login, the progress and the tutorial mark, in this order.</summary>

@@ -1,4 +1,5 @@
 using Whistlestop.Game.Balancing;
+using Whistlestop.Game.Progress;
 using Whistlestop.Game.Scenes.Station;
 using Whistlestop.Game.Scenes.WorldMap;
 using Whistlestop.Runtime.Hosting;
@@ -36,6 +37,9 @@ public sealed class WhistlestopGame
     public static WhistlestopGame Start(RuntimeHost host, GameSettings settings)
     {
         var game = new WhistlestopGame(host, new ChannelCatalogue(), settings);
+
+        // Before any manager reads the store or writes into it: a damaged file is copied aside and rebuilt first.
+        var storeKept = host.Store.DamageFoundOnOpen is not { } damage || UnreadableStoreKeeper.KeepDamaged(host, damage);
         host.LoadPersistent(scene =>
         {
             PersistentSceneBuilder.Build(scene, game.Channels, settings, game.Stations.Records);
@@ -43,6 +47,12 @@ public sealed class WhistlestopGame
             opener.openWorldMapEvent = game.Channels.openWorldMapEvent;
             opener.loader = game.WorldMap;
         });
+        if (!storeKept)
+        {
+            // The damaged file is the only copy of the save: the game must not write the progress over it.
+            SaveGameManager.Instance.keepDamagedProgress = true;
+        }
+
         return game;
     }
 

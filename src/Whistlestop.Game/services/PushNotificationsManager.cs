@@ -5,6 +5,7 @@ using Whistlestop.Game.Progress;
 using Whistlestop.Runtime.Logging;
 using Whistlestop.Runtime.Notifications;
 using Whistlestop.Runtime.Serialization;
+using Whistlestop.Runtime.Time;
 
 namespace Whistlestop.Game.Services;
 
@@ -165,10 +166,7 @@ public sealed class PushNotificationsManager : MonoSingleton<PushNotificationsMa
 
     /// <summary>The time <paramref name="ahead"/> after <paramref name="now"/>, held within the calendar: a clock set near
     /// the year 9999 gets reminders that never come instead of an overflow.</summary>
-    private static DateTime Later(DateTime now, TimeSpan ahead) =>
-        ahead >= DateTime.MaxValue - now ? DateTime.MaxValue
-        : ahead <= DateTime.MinValue - now ? DateTime.MinValue
-        : now + ahead;
+    private static DateTime Later(DateTime now, TimeSpan ahead) => CalendarTime.Add(now, ahead);
 
     private void ScheduleReminder(int id, List<NotificationSet> texts, int hours, CustomIntentData? gift)
     {

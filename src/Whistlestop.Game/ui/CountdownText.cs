@@ -1,4 +1,5 @@
 using System.Globalization;
+using Whistlestop.Game.Core;
 
 namespace Whistlestop.Game.Ui;
 
@@ -12,8 +13,7 @@ public static class CountdownText
     /// <summary>Writes the seconds and returns the characters written.</summary>
     public static int Write(double seconds, Span<char> destination)
     {
-        // Rounded to the whole millisecond first, as every other clock text of the game is.
-        var span = TimeSpan.FromMilliseconds(Math.Round(seconds * 1000, MidpointRounding.AwayFromZero));
+        var span = Epoch.ToSpan(seconds);
         var written = 0;
         if (span.Days > 0)
         {

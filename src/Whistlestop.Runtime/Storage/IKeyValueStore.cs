@@ -24,6 +24,10 @@ public interface IKeyValueStore
     /// <param name="utcNow">The moment of the copy, for its name.</param>
     string? SetAsideDamaged(DateTime utcNow);
 
+    /// <summary>Why the store failed the check of its file when it was opened (a damaged page), or null when it passed,
+    /// has no file, or has been set aside and rebuilt since. A store that failed is to be treated as unreadable.</summary>
+    string? DamageFoundOnOpen { get; }
+
     double GetDouble(string key, double defaultValue = 0);
 
     long GetLong(string key, long defaultValue = 0);

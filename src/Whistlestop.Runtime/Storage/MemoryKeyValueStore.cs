@@ -34,6 +34,9 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     /// <summary>A store in memory has no file to copy.</summary>
     public string? SetAsideDamaged(DateTime utcNow) => null;
 
+    /// <summary>Memory has no pages to damage.</summary>
+    public string? DamageFoundOnOpen => null;
+
     public double GetDouble(string key, double defaultValue = 0) => Get(key, StoredValueKind.Double, defaultValue);
 
     public long GetLong(string key, long defaultValue = 0) => Get(key, StoredValueKind.Long, defaultValue);

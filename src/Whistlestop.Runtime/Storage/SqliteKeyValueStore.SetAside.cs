@@ -93,6 +93,7 @@ public sealed partial class SqliteKeyValueStore
             // replayed into it. The rename then replaces the damaged file in one step.
             DeleteJournal(Path);
             File.Move(fresh, Path, overwrite: true);
+            DamageFoundOnOpen = null;
             Log.Warning("The store was rebuilt from the " + kept + " values that could still be read");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or KeyValueStoreException)

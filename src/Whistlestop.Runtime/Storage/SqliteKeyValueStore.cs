@@ -27,9 +27,21 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
     /// <summary>Writes asked of the store so far, failed ones included.</summary>
     public long WriteCount { get; private set; }
 
-    /// <summary>Opens (creating when needed) the store file. Throws <see cref="KeyValueStoreException"/> when the file
-    /// cannot be opened or is not a store.</summary>
-    public static SqliteKeyValueStore Open(string path) => new(OpenConnection(path)) { Path = path };
+    /// <summary>Opens (creating when needed) the store file and checks its pages (see <see cref="DamageFoundOnOpen"/>).
+    /// Throws <see cref="KeyValueStoreException"/> when the file cannot be opened or is not a store.</summary>
+    public static SqliteKeyValueStore Open(string path)
+    {
+        var connection = OpenConnection(path);
+        try
+        {
+            return new SqliteKeyValueStore(connection) { Path = path, DamageFoundOnOpen = CheckPages(connection) };
+        }
+        catch (SqliteException e)
+        {
+            connection.Dispose();
+            throw new KeyValueStoreException("Cannot open the store at " + path + ": " + e.Message, e);
+        }
+    }
 
     public bool HasKey(string key) => Read(key).Kind != 0;
 
@@ -118,6 +130,7 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
         try
         {
             connection.Open();
+            CheckColumns(connection, path);
             Execute(connection, "PRAGMA journal_mode=WAL");
             Execute(connection, "PRAGMA synchronous=FULL");
             Execute(connection, "CREATE TABLE IF NOT EXISTS kv (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID");
@@ -127,6 +140,11 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
         {
             connection.Dispose();
             throw new KeyValueStoreException("Cannot open the store at " + path + ": " + e.Message, e);
+        }
+        catch (KeyValueStoreException)
+        {
+            connection.Dispose();
+            throw;
         }
     }
 

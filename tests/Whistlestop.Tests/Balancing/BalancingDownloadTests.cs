@@ -25,6 +25,8 @@ public sealed class BalancingDownloadTests
         StationWithoutPlatforms,
         NotANumber,
         Infinity,
+        PlatformGap,
+        NegativePrice,
     }
 
     public static TheoryData<Fault, bool> Faults()
@@ -154,6 +156,18 @@ public sealed class BalancingDownloadTests
                 texts[1] = texts[1].Replace("\"StartCoins\":500", "\"StartCoins\":\"Infinity\"", StringComparison.Ordinal);
                 request.Reply(SampleTables.AllTablesReply(texts));
                 reason = "the sheet cannot be played: constants: StartCoins is not a finite number";
+                break;
+            case Fault.PlatformGap:
+                var gap = SampleTables.Map(1, platforms: 3);
+                gap.PlatformsFormulaData[2].PlatformId = 4;
+                request.Reply(SampleTables.AllTablesReply(SampleTables.Texts(gap)));
+                reason = "the sheet cannot be played: map 1, platforms: the platforms must be numbered 1 to 3, but platform 3 is missing";
+                break;
+            case Fault.NegativePrice:
+                var paying = SampleTables.Map(1);
+                paying.PlatformsFormulaData[1].UnlockPrice = -500;
+                request.Reply(SampleTables.AllTablesReply(SampleTables.Texts(paying)));
+                reason = "the sheet cannot be played: map 1, platform 2, platform: UnlockPrice is below 0";
                 break;
         }
 

@@ -15,6 +15,22 @@ public sealed class EpochTests
     public void Compact_timer_texts(double seconds, string text) =>
         Assert.Equal(text, Epoch.SecondsToHourMinuteSecond(seconds));
 
+    // Far ends of a save or a sheet: the texts hold at the longest span there is instead of throwing.
+    [Theory]
+    [InlineData(922_337_203_685, "10675199 Day(s)", "10675199 Day(s)")]
+    [InlineData(1e14, "10675199 Day(s)", "10675199 Day(s)")]
+    [InlineData(6e12, "10675199 Day(s)", "10675199 Day(s)")]
+    [InlineData(double.MaxValue, "10675199 Day(s)", "10675199 Day(s)")]
+    [InlineData(double.PositiveInfinity, "10675199 Day(s)", "10675199 Day(s)")]
+    [InlineData(double.NaN, "00 Second(s)", "00 Second(s)")]
+    [InlineData(double.NegativeInfinity, "-05 Second(s)", "-05 Second(s)")]
+    [InlineData(-1e14, "-05 Second(s)", "-05 Second(s)")]
+    public void Timer_texts_of_spans_beyond_the_longest_one(double seconds, string compact, string words)
+    {
+        Assert.Equal(compact, Epoch.SecondsToHourMinuteSecond(seconds));
+        Assert.Equal(words, Epoch.SecondsToHourMinuteSecondWithDescription(seconds));
+    }
+
     [Theory]
     [InlineData(3600, "01 Hour(s)")]
     [InlineData(3661, "01 Hour(s) and 01 Minute(s)")]

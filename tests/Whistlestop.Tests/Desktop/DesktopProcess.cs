@@ -60,9 +60,24 @@ public static class DesktopProcess
     }
 
     /// <summary>Runs the program to its end; returns exit code and everything it printed.</summary>
-    public static (int ExitCode, string Output) Run(bool windowed, params string[] arguments)
+    public static (int ExitCode, string Output) Run(bool windowed, params string[] arguments) => WaitForEnd(Start(windowed, arguments), arguments);
+
+    /// <summary>Runs the program without a window under another command (one that sets the clock, say) to its end.</summary>
+    public static (int ExitCode, string Output) RunUnder(string command, IEnumerable<string> commandArguments, params string[] arguments)
     {
-        using var process = Start(windowed, arguments);
+        var info = new ProcessStartInfo(command) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var argument in commandArguments.Concat(["dotnet", Program]).Concat(arguments))
+        {
+            info.ArgumentList.Add(argument);
+        }
+
+        info.Environment["XDG_CONFIG_HOME"] = Path.Combine(Path.GetTempPath(), "whistlestop-test-config-" + Environment.ProcessId);
+        return WaitForEnd(Process.Start(info) ?? throw new InvalidOperationException("The desktop program did not start"), arguments);
+    }
+
+    private static (int ExitCode, string Output) WaitForEnd(Process started, string[] arguments)
+    {
+        using var process = started;
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(TimeSpan.FromMinutes(2)))

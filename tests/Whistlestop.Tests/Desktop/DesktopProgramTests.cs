@@ -69,6 +69,22 @@ public sealed class DesktopProgramTests : IDisposable
         Assert.Contains("cannot be created", output, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_store_file_of_another_shape_stops_the_start_with_a_message_and_is_left_as_it_was()
+    {
+        var path = Path.Combine(folder, "whistlestop.db");
+        RawSqlite.Execute(path, "CREATE TABLE kv (k TEXT PRIMARY KEY, v TEXT); INSERT INTO kv VALUES ('theirs', 'kept')");
+
+        var before = File.ReadAllBytes(path);
+
+        var (code, output) = DesktopProcess.Run(false, "--headless", "--frames", "3", "--data-dir", folder);
+
+        Assert.Equal(1, code);
+        Assert.Contains("The file " + path + " is not a store of this game", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("Unhandled exception", output, StringComparison.Ordinal);
+        Assert.Equal(before, File.ReadAllBytes(path));
+    }
+
     [SkippableFact]
     public void In_a_window_a_data_folder_that_cannot_be_created_still_stops_the_start_with_its_message()
     {

@@ -37,6 +37,42 @@ public sealed class GameManagerTests
         }
     }
 
+    // Coins that would pass the largest number hold at it, so the save reads back on the next start.
+    [Theory]
+    [InlineData(1e308, 1e308, double.MaxValue)]
+    [InlineData(double.MaxValue, double.MaxValue, double.MaxValue)]
+    [InlineData(250, double.PositiveInfinity, double.MaxValue)]
+    [InlineData(250, double.NaN, 250)]
+    [InlineData(250, 1e9, 250 + 1e9)]
+    public void Added_coins_never_make_a_balance_that_is_not_a_number_and_the_save_reads_back(double balance, double added, double expected)
+    {
+        var store = SheetBuilder.Cache(new MemoryKeyValueStore());
+        using (var first = new HeadlessGame(store).BringToInitialized())
+        {
+            GameManager.Instance.PlayerProgress.CoinsValue = balance;
+            GameManager.Instance.AddCoins(added);
+            Assert.Equal(expected, GameManager.Instance.PlayerProgress.CoinsValue);
+            first.Host.Quit();
+        }
+
+        using var second = new HeadlessGame(store).BringToInitialized();
+        Assert.Equal(expected, GameManager.Instance.PlayerProgress.CoinsValue);
+        Assert.False(store.HasKey(DamagedProgressKeeper.DamagedKey));
+    }
+
+    [Fact]
+    public void Nine_times_the_balance_added_320_times_holds_at_the_largest_balance()
+    {
+        using var game = new HeadlessGame(SheetBuilder.Cache(new MemoryKeyValueStore())).BringToInitialized();
+        var manager = GameManager.Instance;
+        for (var i = 0; i < 320; i++)
+        {
+            manager.AddCoins(Math.Max(1000, manager.PlayerProgress.CoinsValue * 9));
+        }
+
+        Assert.Equal(double.MaxValue, manager.PlayerProgress.CoinsValue);
+    }
+
     [Theory]
     [InlineData(0.25f, false)]
     [InlineData(0.99f, false)]

@@ -162,6 +162,8 @@ public sealed class SaveGameManagerTests
     [InlineData("{\"MapProgressById\":{\"1\":{\"PlatformProgressById\":{\"1\":{\"Level\":-3,\"TrainProgress\":{}}}}}}")]
     [InlineData("{\"MapProgressById\":{\"1\":{\"PlatformProgressById\":{\"1\":{\"TrainProgress\":{\"Level\":-1}}}}}}")]
     [InlineData("{\"MapProgressById\":{\"1\":{\"PlatformProgressById\":{\"1\":{\"ConstructionFinishesAt\":\"NaN\",\"TrainProgress\":{}}}}}}")]
+    [InlineData("{\"MapProgressById\":{\"1\":{\"PlatformProgressById\":{\"2\":{\"Unlocked\":true,\"ConstructionFinishesAt\":1e14,\"TrainProgress\":{}}}}}}")]
+    [InlineData("{\"MapProgressById\":{\"1\":{\"PlatformProgressById\":{\"2\":{\"Unlocked\":true,\"ConstructionFinishesAt\":-1e14,\"TrainProgress\":{}}}}}}")]
     [InlineData("{\"MapProgressById\":{\"-1\":{\"PlatformProgressById\":{}}}}")]
     [InlineData("{\"MapProgressById\":{\"1\":{\"PlatformProgressById\":{\"-2\":{\"TrainProgress\":{}}}}}}")]
     public void A_damaged_progress_is_kept_in_a_file_beside_the_store_and_a_new_one_starts(string damaged)

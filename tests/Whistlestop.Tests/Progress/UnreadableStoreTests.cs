@@ -7,9 +7,9 @@ using Whistlestop.Tests.Support;
 
 namespace Whistlestop.Tests.Progress;
 
-/// <summary>A store file whose saved progress lies on damaged pages: the store opens, the cached sheet reads, and
-/// reading the progress fails with the file's own error (so does any lookup whose search passes that entry, as
-/// "LastLogin" does here).</summary>
+/// <summary>A store file with damaged pages: the store opens, its check of the pages fails, and the game copies it aside
+/// and goes on with what still reads before it touches it. Read on its own, a value on a damaged page fails with the
+/// file's own error (so does any lookup whose search passes that entry, as "LastLogin" does here).</summary>
 [Collection(HostCollection.Name)]
 public sealed class UnreadableStoreTests : IDisposable
 {
@@ -22,7 +22,7 @@ public sealed class UnreadableStoreTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_save_that_cannot_be_read_is_copied_aside_before_a_new_game_is_ever_written_over_it(bool copyPossible)
+    public void A_save_on_damaged_pages_is_copied_aside_when_the_store_opens_before_a_new_game_is_ever_written_over_it(bool copyPossible)
     {
         var damaged = DamagedStore();
         if (!copyPossible)
@@ -39,8 +39,9 @@ public sealed class UnreadableStoreTests : IDisposable
         using (var store = SqliteKeyValueStore.Open(StorePath))
         using (var game = new HeadlessGame(store, dataDirectory: folder).BringToInitialized())
         {
-            var message = copyPossible ? "could not be read; a copy of it was kept" : "could not be read and could not be copied";
+            var message = copyPossible ? "was damaged; a copy of it was kept" : "is damaged and could not be copied";
             Assert.Contains(game.Host.Toasts.Visible, t => t.Text.Contains(message, StringComparison.Ordinal));
+            Assert.Equal(1, game.Host.Toasts.ShownCount);
             Assert.Contains(game.Log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains(message, StringComparison.Ordinal));
 
             // The cached sheet still reads: no download was needed.
@@ -66,6 +67,61 @@ public sealed class UnreadableStoreTests : IDisposable
             Assert.Empty(copies);
             Assert.Equal(damaged, File.ReadAllBytes(StorePath));
         }
+    }
+
+    [Fact]
+    public void A_store_whose_pages_fail_the_check_when_opened_is_copied_aside_rebuilt_and_the_save_plays_on()
+    {
+        using (var store = SheetBuilder.Cache(SqliteKeyValueStore.Open(StorePath)))
+        using (var first = new HeadlessGame(store, dataDirectory: folder).BringToInitialized())
+        {
+            GameManager.Instance.AddCoins(98765 - 250);
+            first.Host.Quit();
+        }
+
+        // The cached sheet's pages: only the sheet holds this name. Without the check, the sheet reads as damaged on
+        // every start, and its new copy cannot be written over the broken pages.
+        var damaged = DamagePages("PassengersPerSecond");
+        var statuses = new List<float>();
+        using (var store = SqliteKeyValueStore.Open(StorePath))
+        using (var game = new HeadlessGame(store, dataDirectory: folder))
+        {
+            game.Channels.downloadStatusChangedEvent.GameEventAction += statuses.Add;
+            Assert.Null(store.DamageFoundOnOpen);
+            var message = "Your saved game was damaged; a copy of it was kept as";
+            Assert.Contains(game.Host.Toasts.Visible, t => t.Text.StartsWith(message, StringComparison.Ordinal));
+            Assert.Contains(game.Log.Lines, l => l.Level == LogLevel.Error && l.Message.StartsWith("The store failed its check when it was opened", StringComparison.Ordinal));
+
+            game.Step();
+            Whistlestop.Tests.Balancing.BalancingStartupTests.AnswerStamps(game, SheetBuilder.Stamp);
+            game.Step(3);
+            game.Web.WithAction("getAllTables").Single().Reply(Whistlestop.Tests.Balancing.SampleTables.AllTablesReply(Whistlestop.Tests.Balancing.SampleTables.Texts(Whistlestop.Tests.Balancing.SampleTables.Map(1))));
+            Assert.True(game.RunUntil(() => GameManager.Instance.PlayerInitialized, 60));
+            Assert.Equal(98765, GameManager.Instance.PlayerProgress.CoinsValue);
+            game.RunFor(11);
+            game.Host.Quit();
+        }
+
+        var copy = Assert.Single(Directory.GetFiles(folder, "whistlestop.db.unreadable-*"), f => !f.EndsWith("-wal", StringComparison.Ordinal));
+        Assert.Equal(damaged, File.ReadAllBytes(copy));
+        using var reopened = SqliteKeyValueStore.Open(StorePath);
+        Assert.Null(reopened.DamageFoundOnOpen);
+        Assert.Equal(StoreRead.Found, reopened.TryGetString(Whistlestop.Game.Balancing.BalancingManager.BalancingKey, out var sheet));
+        Assert.Equal([1], GameJson.Deserialize<Whistlestop.Game.Balancing.BalancingV3>(sheet)!.MapInfos.Keys);
+        Assert.Equal(98765, GameJson.Deserialize<PlayerProgress>(reopened.GetString(SaveGameManager.PlayerProgressKey))!.CoinsValue);
+    }
+
+    [Fact]
+    public void The_check_when_a_store_opens_names_a_damaged_page_and_passes_a_whole_file()
+    {
+        using (var store = SheetBuilder.Cache(SqliteKeyValueStore.Open(StorePath)))
+        {
+            Assert.Null(store.DamageFoundOnOpen);
+        }
+
+        DamagePages("PassengersPerSecond");
+        using var damaged = SqliteKeyValueStore.Open(StorePath);
+        Assert.Contains("page", damaged.DamageFoundOnOpen, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -100,9 +156,16 @@ public sealed class UnreadableStoreTests : IDisposable
             store.SetString(SaveGameManager.PlayerProgressKey, text);
         }
 
+        return DamagePages(Marker);
+    }
+
+    // Makes the overflow pages that hold the marker point past the end of the file, as a torn or overwritten disk block
+    // would. Returns the damaged file's bytes.
+    private byte[] DamagePages(string text)
+    {
         var bytes = File.ReadAllBytes(StorePath);
         var pageSize = (bytes[16] << 8) | bytes[17];
-        var marker = Encoding.UTF8.GetBytes(Marker);
+        var marker = Encoding.UTF8.GetBytes(text);
         var damagedPages = 0;
         for (var page = 1; (page + 1) * pageSize <= bytes.Length; page++)
         {
@@ -115,7 +178,7 @@ public sealed class UnreadableStoreTests : IDisposable
             }
         }
 
-        Assert.True(damagedPages > 1, "the saved progress has no overflow pages to damage");
+        Assert.True(damagedPages > 1, "the value has no overflow pages to damage");
         File.WriteAllBytes(StorePath, bytes);
         return bytes;
     }

@@ -1,4 +1,5 @@
 using Whistlestop.Runtime.Storage;
+using Whistlestop.Tests.Support;
 
 namespace Whistlestop.Tests.Runtime;
 
@@ -65,6 +66,35 @@ public sealed class KeyValueStoreTests : IDisposable
 
         var error = Assert.Throws<KeyValueStoreException>(() => SqliteKeyValueStore.Open(path));
         Assert.Contains(path, error.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("CREATE TABLE kv (k TEXT PRIMARY KEY, v TEXT)", "k, v")]
+    [InlineData("CREATE TABLE kv (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value, extra NOT NULL) WITHOUT ROWID", "key, kind, value, extra")]
+    [InlineData("CREATE TABLE kv (key TEXT, kind INTEGER, value)", "key, kind, value")]
+    [InlineData("CREATE TABLE kv (key TEXT PRIMARY KEY, value)", "key, value")]
+    public void A_file_whose_table_has_other_columns_is_refused_untouched_with_a_clear_error(string schema, string columns)
+    {
+        var path = Path.Combine(folder, "other.db");
+        RawSqlite.Execute(path, schema);
+
+        var before = File.ReadAllBytes(path);
+
+        var error = Assert.Throws<KeyValueStoreException>(() => SqliteKeyValueStore.Open(path));
+        Assert.Equal("The file " + path + " is not a store of this game: its table kv has the columns " + columns + " where the store has key, kind, value, keyed by key. Move it away or choose another data folder.", error.Message);
+        Assert.Equal(before, File.ReadAllBytes(path));
+        Assert.False(File.Exists(path + "-wal"));
+    }
+
+    [Fact]
+    public void A_store_whose_columns_stand_in_another_order_opens()
+    {
+        var path = Path.Combine(folder, "reordered.db");
+        RawSqlite.Execute(path, "CREATE TABLE kv (value, kind INTEGER NOT NULL, key TEXT PRIMARY KEY NOT NULL) WITHOUT ROWID");
+
+        using var store = SqliteKeyValueStore.Open(path);
+        Assert.True(store.SetLong("x", 5));
+        Assert.Equal(5, store.GetLong("x"));
     }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);

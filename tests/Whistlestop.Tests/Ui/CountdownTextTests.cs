@@ -16,6 +16,10 @@ public sealed class CountdownTextTests
     [InlineData(3725)]
     [InlineData(86399)]
     [InlineData(90000)]
+    [InlineData(1e14)]
+    [InlineData(double.PositiveInfinity)]
+    [InlineData(double.NaN)]
+    [InlineData(-1e300)]
     public void The_buffered_countdown_reads_as_the_clock_text(double seconds)
     {
         var buffer = new char[CountdownText.MaxLength];

@@ -32,6 +32,28 @@ public sealed class ShortenConstructionPanelTests
         Assert.StartsWith((minutesLeft - 1).ToString("D2", System.Globalization.CultureInfo.InvariantCulture) + ":", StationPanelTests.Text(view, "Countdown"));
     }
 
+    [Theory]
+    [InlineData(1e14, "10675199 Day(s)")]
+    [InlineData(double.PositiveInfinity, "10675199 Day(s)")]
+    [InlineData(double.MaxValue, "10675199 Day(s)")]
+    [InlineData(double.NaN, "00 Second(s)")]
+    public void A_construction_end_beyond_any_countdown_shows_the_longest_one_on_the_site_and_in_the_list(double end, string countdown)
+    {
+        using var station = Building(minutesLeft: 50, watched: false);
+        station.PlatformProgress(2).ConstructionFinishesAt = end;
+        var view = OpenFromSite(station);
+        station.Game.RunFor(2);
+
+        Assert.Equal(countdown, StationPanelTests.Text(view, "Countdown"));
+        var views = station.Game.Host.Views;
+        views.Hide(View.ViewsCategory, ViewNames.ShortenConstructionView, instant: true);
+        views.Show(View.ViewsCategory, ViewNames.PlatformsView, instant: true);
+        station.Game.RunFor(2);
+        var row = UiDriver.Find<UiStack>(views.Find(View.ViewsCategory, ViewNames.PlatformsView)!, "Content").SceneObject.Children
+            .Select(c => c.GetComponent<PlatformInfoUI>()).Single(r => r is { PlatformId: 2 })!;
+        Assert.Equal(countdown, row.constructionCountdownText!.Text);
+    }
+
     [Fact]
     public void A_finished_video_moves_the_end_and_the_notification_and_closes_the_panel()
     {
