@@ -7,7 +7,7 @@ namespace Whistlestop.Runtime.Ui;
 
 /// <summary>
 /// Offers the pointer to the interface before the 3D tap targets see it. Hit tests use the rectangles of the last
-/// layout, top-most first. A press on the interface captures the pointer for the part that takes it (a button, a
+/// layout, top-most first; an element whose groups have faded it out entirely takes nothing. A press on the interface captures the pointer for the part that takes it (a button, a
 /// slider, a list): drags and the release go there, and the 3D scene hears nothing of that press. The wheel over the
 /// interface scrolls the list under it, if any, and never reaches the camera.
 /// </summary>
@@ -36,7 +36,8 @@ public sealed class UiPointer(PointerInput pointer, UiScreen screen, UiLayout la
         {
             var item = items[i];
             var element = item.Element;
-            if (item.Interactive && element.BlocksPointer && item.Clip.Contains(position) && element.Rect.Contains(position) && element.IsActiveAndEnabled)
+            // What cannot be seen cannot be meant: a group faded out to nothing lets the pointer through.
+            if (item.Interactive && item.Alpha > 0 && element.BlocksPointer && item.Clip.Contains(position) && element.Rect.Contains(position) && element.IsActiveAndEnabled)
             {
                 return element;
             }

@@ -102,6 +102,20 @@ public sealed class UiPointerTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0f, 0, 1)]
+    [InlineData(0.2f, 1, 0)]
+    public void A_panel_faded_out_to_nothing_lets_the_pointer_through(float alpha, int expectedClicks, int worldTaps)
+    {
+        panel.AddComponent<CanvasGroup>().Alpha = alpha;
+        bare.Step();
+
+        driver.Click(button.Element);
+
+        Assert.Equal(expectedClicks, clicks);
+        Assert.Equal((worldTaps, worldTaps), (world.Downs, world.Ups));
+    }
+
+    [Theory]
     [InlineData(false, true, 0)]
     [InlineData(true, false, 0)]
     [InlineData(true, true, 1)]
