@@ -1,5 +1,6 @@
 using System.Numerics;
 using Whistlestop.Runtime.Hosting;
+using Whistlestop.Runtime.Input;
 using Whistlestop.Runtime.Objects;
 using Whistlestop.Runtime.Picking;
 
@@ -48,32 +49,25 @@ public sealed class UiPointer(PointerInput pointer, UiScreen screen, UiLayout la
 
     public void Tick(float deltaTime)
     {
+        var overUi = captured is not null;
+        for (var i = 0; i < pointer.EventCount; i++)
+        {
+            var pointerEvent = pointer.EventAt(i);
+            if (Handle(pointerEvent.Kind, screen.ToLayout(pointerEvent.ScreenPosition)))
+            {
+                pointer.MarkTakenByUi(i);
+            }
+        }
+
         Position = screen.ToLayout(pointer.ScreenPosition);
         var hit = HitTest(Position);
         Hovered = HandlerOf(hit);
-        var overUi = hit is not null || captured is not null;
-
-        if (pointer.PressedThisFrame && hit is not null)
-        {
-            Cancel();
-            captured = Hovered;
-            pressPosition = Position;
-            captured?.PointerDown(Position);
-        }
+        overUi |= hit is not null || captured is not null;
 
         if (captured is not null && pointer.IsDown)
         {
             HandOverToList();
             captured?.PointerDrag(Position);
-        }
-
-        if (pointer.ReleasedThisFrame && captured is { } holder)
-        {
-            captured = null;
-            if (holder is Component { IsDestroyed: false })
-            {
-                holder.PointerUp(Position, Hovered == holder);
-            }
         }
 
         if (pointer.WheelNotches != 0 && hit is not null && ListAbove(hit.SceneObject) is { } list)
@@ -85,6 +79,39 @@ public sealed class UiPointer(PointerInput pointer, UiScreen screen, UiLayout la
         {
             pointer.MarkOverUi();
         }
+    }
+
+    // One press or release of the frame, in order, where it happened; true when it was the interface's (over an
+    // element, or the release of a press the interface holds), so that the scene does not hear of it.
+    private bool Handle(PointerEventKind kind, Vector2 position)
+    {
+        var hit = HitTest(position);
+        if (kind == PointerEventKind.Press)
+        {
+            if (hit is null)
+            {
+                return false;
+            }
+
+            Cancel();
+            captured = HandlerOf(hit);
+            pressPosition = position;
+            captured?.PointerDown(position);
+            return true;
+        }
+
+        if (captured is not { } holder)
+        {
+            return hit is not null;
+        }
+
+        captured = null;
+        if (holder is Component { IsDestroyed: false })
+        {
+            holder.PointerUp(position, HandlerOf(hit) == holder);
+        }
+
+        return true;
     }
 
     private static IUiPointerHandler? HandlerOf(UiElement? element)
