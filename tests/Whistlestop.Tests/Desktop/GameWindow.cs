@@ -51,6 +51,9 @@ public sealed class GameWindow : IDisposable
 
     public void Key(string key) => display.Run("keydown", "--window", id, key, "sleep", "0.2", "keyup", "--window", id, key);
 
+    /// <summary>Presses and lets go of the key at once.</summary>
+    public void QuickKey(string key) => display.Run("key", "--window", id, "--delay", "0", key, "sleep", "0.1");
+
     /// <summary>Lets a transition of the interface play out.</summary>
     public void Pause() => display.Run("sleep", "0.8");
 

@@ -9,7 +9,8 @@ namespace Whistlestop.Tests.Desktop;
 /// <summary>
 /// The real window played with clicks that hold the button for no time at all: the press and the release reach the
 /// window together, between two frames. The credits are opened from the settings and closed again ten times, each
-/// with one such click, and every one of the twenty clicks must count.
+/// with one such click, and every one of the twenty clicks must count; then the settings are closed with Escape pressed
+/// and let go at once, and opened again, ten times.
 /// </summary>
 [Collection(HostCollection.Name)]
 public sealed class QuickClickWindowTests : IDisposable
@@ -23,7 +24,7 @@ public sealed class QuickClickWindowTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [SkippableFact]
-    public void Clicks_held_for_no_time_all_count()
+    public void Clicks_and_keys_held_for_no_time_all_count()
     {
         Skip.IfNot(XDisplay.CanStart || DesktopProcess.WindowRequired, "no Xvfb or xdotool here");
         var (gear, credits, close) = LaidOutAt1280By720();
@@ -40,6 +41,15 @@ public sealed class QuickClickWindowTests : IDisposable
             window.Log.WaitFor("View shown: CreditsView", PerClick, times: round);
             window.QuickClick(close);
             window.Log.WaitFor("View hidden: CreditsView", PerClick, times: round);
+        }
+
+        // A key let go as soon as it is pressed counts too; each Escape closes the settings opened just before.
+        for (var round = 1; round <= Rounds; round++)
+        {
+            window.QuickKey("Escape");
+            window.Log.WaitFor("View hidden: SettingsView", PerClick, times: round);
+            window.QuickClick(gear);
+            window.Log.WaitFor("View shown: SettingsView", PerClick, times: round + 1);
         }
 
         window.Quit();
