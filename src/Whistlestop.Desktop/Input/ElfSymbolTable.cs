@@ -13,8 +13,8 @@ internal static class ElfSymbolTable
     private const int SymbolTableType = 2;
     private const int SymbolSize = 24;
 
-    /// <summary>The values of the symbols named, by name; the names not in the file are left out. Empty for a file that is
-    /// not such a library or has no full symbol table.</summary>
+    /// <summary>The values of the symbols named, by name; the names not in the file are left out. Empty for a file
+    /// that is not such a library or has no full symbol table.</summary>
     public static Dictionary<string, ulong> Find(string path, IReadOnlyCollection<string> names)
     {
         var found = new Dictionary<string, ulong>(StringComparer.Ordinal);

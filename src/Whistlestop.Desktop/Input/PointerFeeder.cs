@@ -5,8 +5,9 @@ using Whistlestop.Runtime.Picking;
 namespace Whistlestop.Desktop.Input;
 
 /// <summary>Feeds the host's pointer from the mouse before each frame is stepped (every press and release heard since
-/// the last frame, in order, each aimed where it happened; or, where they cannot be heard, the button polled), and lets the host's picking use the
-/// graphics library's ray-box test. Whether the pointer is over the interface is for the host to find out.</summary>
+/// the last frame, in order, each aimed where it happened; or, where they cannot be heard, the button polled), and
+/// lets the host's picking use the graphics library's ray-box test. Whether the pointer is over the interface is for
+/// the host to find out.</summary>
 internal sealed class PointerFeeder
 {
     private static readonly RayBoxTest LibraryTest = HitsBox;

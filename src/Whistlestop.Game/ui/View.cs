@@ -78,8 +78,8 @@ public abstract class View : Component
 
     /// <summary>
     /// Fills the panel afresh from the game's state, as a show does, for a panel that is shown already and whose
-    /// subject changed (a message announcing another station, a purchase elsewhere): <see cref="OnShow"/> runs again
-    /// without the show's clips and sound. Nothing happens while the panel is hidden or going.
+    /// subject changed (a message announcing another station): <see cref="OnShow"/> runs again, its base without the
+    /// show's clips and pop-up sound. Nothing happens while the panel is hidden or going.
     /// </summary>
     public void Refresh()
     {

@@ -7,10 +7,11 @@ using Whistlestop.Runtime.Picking;
 namespace Whistlestop.Runtime.Ui;
 
 /// <summary>
-/// Offers the pointer to the interface before the 3D tap targets see it. Hit tests use the rectangles of the last
-/// layout, top-most first; an element whose groups have faded it out entirely takes nothing. A press on the interface captures the pointer for the part that takes it (a button, a
-/// slider, a list): drags and the release go there, and the 3D scene hears nothing of that press. The wheel over the
-/// interface scrolls the list under it, if any, and never reaches the camera.
+/// Offers the pointer to the interface before the 3D tap targets see it, every press and release of the frame in the
+/// order they happened, each where it happened. Hit tests use the rectangles of the last layout, top-most first; an
+/// element whose groups have faded it out entirely takes nothing. A press on the interface captures the pointer for
+/// the part that takes it (a button, a slider, a list): drags and the release go there, and the 3D scene hears nothing
+/// of that press. The wheel over the interface scrolls the list under it, if any, and never reaches the camera.
 /// </summary>
 public sealed class UiPointer(PointerInput pointer, UiScreen screen, UiLayout layout) : IFrameTicker
 {

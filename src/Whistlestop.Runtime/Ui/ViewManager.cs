@@ -9,8 +9,8 @@ namespace Whistlestop.Runtime.Ui;
 /// Shows and hides the views by category and name. A show wakes the view's object and raises its visibility to 1; a
 /// hide lowers it to 0 and then puts the object away. Instant ones jump and report at once; animated ones move a step
 /// each frame of the transition stage and report every step, the last being exactly 1 or 0. The transition's look
-/// (fade, pop, slide) is applied to the view's element and group as it goes; a view that is going takes no pointer. A view
-/// that starts to show is drawn over the others of its layer and hit first.
+/// (fade, pop, slide) is applied to the view's element and group as it goes; a view that is going takes no pointer.
+/// A view that starts to show is drawn over the others of its layer and hit first.
 /// </summary>
 public sealed class ViewManager : IFrameTicker
 {
