@@ -63,6 +63,7 @@ internal static class WindowRunner
     {
 
         Raylib.SetWindowMinSize(640, 360);
+        MouseButtonHook.Install();
 
         // Closing the window quits; a stray Escape must not end the player's session.
         Raylib.SetExitKey(KeyboardKey.Null);

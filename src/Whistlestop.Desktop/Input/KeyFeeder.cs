@@ -35,11 +35,16 @@ internal static class KeyFeeder
 
     public static void Feed(KeyboardInput keyboard)
     {
-        foreach (var (pressed, meant) in Keys)
+        // The library's queue of the presses since its last poll: a key pressed and let go between two frames is in
+        // it, where a look at the key's state would miss it.
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
-            if (Raylib.IsKeyPressed(pressed))
+            foreach (var (pressed, meant) in Keys)
             {
-                keyboard.Press(meant);
+                if ((int)pressed == key)
+                {
+                    keyboard.Press(meant);
+                }
             }
         }
     }

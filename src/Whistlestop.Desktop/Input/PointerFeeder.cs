@@ -4,8 +4,10 @@ using Whistlestop.Runtime.Picking;
 
 namespace Whistlestop.Desktop.Input;
 
-/// <summary>Feeds the host's pointer from the mouse before each frame is stepped, and lets the host's picking use the
-/// graphics library's ray-box test. Whether the pointer is over the interface is for the host to find out.</summary>
+/// <summary>Feeds the host's pointer from the mouse before each frame is stepped (every press and release heard since
+/// the last frame, in order, each aimed where it happened; or, where they cannot be heard, the button polled), and
+/// lets the host's picking use the graphics library's ray-box test. Whether the pointer is over the interface is for
+/// the host to find out.</summary>
 internal sealed class PointerFeeder
 {
     private static readonly RayBoxTest LibraryTest = HitsBox;
@@ -20,15 +22,26 @@ internal sealed class PointerFeeder
         }
 
         var mouse = Raylib.GetMousePosition();
-        var ray = Raylib.GetScreenToWorldRay(mouse, camera);
+        var polled = !MouseButtonHook.Installed;
+        while (MouseButtonHook.TryTake(out var heard))
+        {
+            host.Pointer.Enqueue(heard with { Ray = RayThrough(heard.ScreenPosition, camera) });
+        }
+
         host.Pointer.Feed(
             mouse,
-            new PointerRay(ray.Position, ray.Direction),
+            RayThrough(mouse, camera),
             Raylib.IsMouseButtonDown(MouseButton.Left),
-            Raylib.IsMouseButtonPressed(MouseButton.Left),
-            Raylib.IsMouseButtonReleased(MouseButton.Left),
+            polled && Raylib.IsMouseButtonPressed(MouseButton.Left),
+            polled && Raylib.IsMouseButtonReleased(MouseButton.Left),
             overUi: false,
             wheelNotches: Raylib.GetMouseWheelMove());
+    }
+
+    private static PointerRay RayThrough(System.Numerics.Vector2 screenPosition, Camera3D camera)
+    {
+        var ray = Raylib.GetScreenToWorldRay(screenPosition, camera);
+        return new PointerRay(ray.Position, ray.Direction);
     }
 
     private static bool HitsBox(PointerRay ray, System.Numerics.Vector3 min, System.Numerics.Vector3 max, out float distance)

@@ -27,6 +27,17 @@ internal sealed class ConstructionCountdown
         layer?.SetActive(UnderConstruction);
     }
 
+    /// <summary>Told that a construction of the map finished: stops the countdown if it was this platform's, and
+    /// leaves it running for a platform that is still being built.</summary>
+    public void StopIfFinished(int mapId, int platformId, SceneObject? layer)
+    {
+        var maps = GameManager.Instance.PlayerProgress.MapProgressById;
+        if (UnderConstruction && (!maps.TryGetValue(mapId, out var map) || !map.PlatformProgressById.TryGetValue(platformId, out var platform) || platform.ConstructionFinished))
+        {
+            Stop(layer);
+        }
+    }
+
     public void Stop(SceneObject? layer)
     {
         UnderConstruction = false;

@@ -99,9 +99,9 @@ public sealed class PlatformInfoUI : Component
 
     public void ConstructionFinished(float mapId)
     {
-        if ((int)mapId == GameManager.Instance.CurrentlyLoadedMapId && countdown.UnderConstruction)
+        if ((int)mapId == GameManager.Instance.CurrentlyLoadedMapId)
         {
-            countdown.Stop(constructionCountdownLayer);
+            countdown.StopIfFinished((int)mapId, PlatformId, constructionCountdownLayer);
         }
     }
 

@@ -25,6 +25,8 @@ public sealed class PlatformsView : View
     internal WrenFloatEvent? constructionUpdateOnMapEvent;
     internal List<int> unlockedPlatformIds = [];
 
+    private LockedPlatformInfoUI? offerRow;
+
     public override void OnShow()
     {
         base.OnShow();
@@ -39,9 +41,6 @@ public sealed class PlatformsView : View
         var map = GameManager.Instance.CurrentlyLoadedMapId;
         var parent = platformInfoUiParent!;
         ListRows.ReturnAll(Host, parent);
-        var sheet = BalancingManager.Instance.BalancingSheet;
-        var bought = sheet.GetUnlockedPlatformsForMapCount(map);
-        var all = sheet.GetAllPlatformsForMapCount(map);
         ListRows.WriteCount(unlockedPlatformsCountText!, map);
         ListRows.CollectBoughtIds(map, unlockedPlatformIds);
         foreach (var id in unlockedPlatformIds)
@@ -49,7 +48,8 @@ public sealed class PlatformsView : View
             Host.Pool.Spawn(platformInfoUiPrefab!, Vector3.Zero, parent).GetComponent<PlatformInfoUI>()!.InitView(id);
         }
 
-        if (bought < all && !ConstructionManager.Instance.IsSomethingUnderConstructionOnMap(map))
+        offerRow = null;
+        if (OffersNext(map))
         {
             AddOffer();
         }
@@ -69,8 +69,9 @@ public sealed class PlatformsView : View
             return;
         }
 
-        var sheet = BalancingManager.Instance.BalancingSheet;
-        if (sheet.GetUnlockedPlatformsForMapCount(map) < sheet.GetAllPlatformsForMapCount(map) && unlockedPlatformIds.Count > 0)
+        // Two constructions that finish in one check announce themselves twice: the offer comes back once, and only
+        // when the list would show it if it were built afresh now.
+        if (offerRow is null && OffersNext(map))
         {
             AddOffer();
         }
@@ -82,7 +83,17 @@ public sealed class PlatformsView : View
         Bind(constructionUpdateOnMapEvent, ConstructionFinished);
     }
 
-    private void AddOffer() =>
-        Host.Pool.Spawn(lockedPlatformInfoUiPrefab!, Vector3.Zero, platformInfoUiParent).GetComponent<LockedPlatformInfoUI>()!
-            .InitView(unlockedPlatformIds[^1] + 1);
+    /// <summary>The map still has a platform to buy, and none is being built: the next one is on offer.</summary>
+    private bool OffersNext(int map)
+    {
+        var sheet = BalancingManager.Instance.BalancingSheet;
+        return unlockedPlatformIds.Count > 0 && sheet.GetUnlockedPlatformsForMapCount(map) < sheet.GetAllPlatformsForMapCount(map)
+            && !ConstructionManager.Instance.IsSomethingUnderConstructionOnMap(map);
+    }
+
+    private void AddOffer()
+    {
+        offerRow = Host.Pool.Spawn(lockedPlatformInfoUiPrefab!, Vector3.Zero, platformInfoUiParent).GetComponent<LockedPlatformInfoUI>()!;
+        offerRow.InitView(unlockedPlatformIds[^1] + 1);
+    }
 }

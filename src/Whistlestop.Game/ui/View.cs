@@ -15,6 +15,12 @@ public abstract class View : Component
     /// <summary>Category of every view the game names.</summary>
     public const string ViewsCategory = "Views";
 
+    /// <summary>The show clip of a pop-up panel; an animated show whose clip names a pop-up also plays its sound.</summary>
+    public const string PopUpShowKey = "PopUpShow";
+
+    /// <summary>The hide clip of a pop-up panel.</summary>
+    public const string PopUpHideKey = "PopUpHide";
+
     public bool HasShowView;
     public bool HasHideView;
     public Animator? Animation;
@@ -26,8 +32,8 @@ public abstract class View : Component
     private Action<float>? action;
     private float tempUiVisibilityValue;
     private bool instantAction;
-    private bool inProgress;
-    private bool done;
+    private bool shownLast;
+    private bool refreshing;
 
     /// <summary>The panel is shown or being shown.</summary>
     public bool CurrentlyVisible { get; set; }
@@ -37,9 +43,8 @@ public abstract class View : Component
 
     public virtual void OnShow()
     {
-        done = true;
         CurrentlyVisible = true;
-        if (!HasShowView)
+        if (!HasShowView || refreshing)
         {
             return;
         }
@@ -64,12 +69,44 @@ public abstract class View : Component
 
     public virtual void OnHide()
     {
-        done = true;
         CurrentlyVisible = false;
         if (HasHideView && !instantAction)
         {
             Animation?.Play(HideAnimatorKey);
         }
+    }
+
+    /// <summary>
+    /// Fills the panel afresh from the game's state, as a show does, for a panel that is shown already and whose
+    /// subject changed (a message announcing another station): <see cref="OnShow"/> runs again, its base without the
+    /// show's clips and pop-up sound. Nothing happens while the panel is hidden or going.
+    /// </summary>
+    public void Refresh()
+    {
+        if (!shownLast)
+        {
+            return;
+        }
+
+        refreshing = true;
+        try
+        {
+            OnShow();
+        }
+        finally
+        {
+            refreshing = false;
+        }
+    }
+
+    /// <summary>Scene configuration of a pop-up panel (an offer, the settings): its pop-up clips and, with an animated
+    /// show, the pop-up sound.</summary>
+    internal void ShowAsPopUp()
+    {
+        HasShowView = true;
+        HasHideView = true;
+        ShowAnimatorKey = PopUpShowKey;
+        HideAnimatorKey = PopUpHideKey;
     }
 
     /// <summary>Shows a view of the game by name.</summary>
@@ -90,43 +127,31 @@ public abstract class View : Component
         uiView.VisibilityChanged += action;
     }
 
+    // The visibility values of the view manager, 0 hidden to 1 shown, made into one show and one hide. The rules:
+    // - the view starts hidden, at 0;
+    // - a value above the last one, while the last call was a hide (or none), is a show; a value below the last one,
+    //   while the last call was a show, is a hide. So the first value of a ramp starts it, and a ramp that turns back
+    //   before its end (a panel reopened while it fades out, or closed while it comes in) is a new show or hide;
+    // - a value that goes on the way of the last call, the end of its ramp included, calls nothing, and neither does
+    //   a value reported twice;
+    // - the call is instant when its value is already the end (1 for a show, 0 for a hide): the view jumped there,
+    //   with no transition to animate.
     private void OnVisibilityChanged(float value)
     {
-        var inBetween = value > 0 && value < 1;
-        if (!inProgress)
+        var rising = value > tempUiVisibilityValue;
+        var falling = value < tempUiVisibilityValue;
+        tempUiVisibilityValue = value;
+        if (rising && !shownLast)
         {
-            done = false;
-        }
-
-        if (!inProgress && value != tempUiVisibilityValue)
-        {
-            if (value <= 0)
-            {
-                instantAction = true;
-                OnHide();
-            }
-            else if (value >= 1)
-            {
-                instantAction = true;
-                OnShow();
-            }
-        }
-
-        inProgress = inBetween;
-        if (value < tempUiVisibilityValue && inBetween && !done)
-        {
-            instantAction = false;
-            OnHide();
-            tempUiVisibilityValue = value;
-            return;
-        }
-
-        if (value > tempUiVisibilityValue && inBetween && !done)
-        {
-            instantAction = false;
+            shownLast = true;
+            instantAction = value >= 1;
             OnShow();
         }
-
-        tempUiVisibilityValue = value;
+        else if (falling && shownLast)
+        {
+            shownLast = false;
+            instantAction = value <= 0;
+            OnHide();
+        }
     }
 }

@@ -4,8 +4,8 @@ namespace Whistlestop.Game.Ui;
 
 /// <summary>
 /// Scene configuration of the view manager: on a named interface message (which a channel forwards when it is raised)
-/// it shows some views and hides others. A view that is already shown is shown afresh, so that it fills itself for
-/// what the message announced (a top bar for the station just opened).
+/// it shows some views and hides others. A view that is already shown refills itself for what the message announced
+/// (a top bar for the station just opened).
 /// </summary>
 public sealed class ViewMessageBinding : Component
 {
@@ -33,12 +33,12 @@ public sealed class ViewMessageBinding : Component
 
         foreach (var view in show)
         {
-            if (Host.Views.IsVisible(View.ViewsCategory, view))
-            {
-                Host.Views.Hide(View.ViewsCategory, view, instant: true);
-            }
-
+            var shownAlready = Host.Views.IsVisible(View.ViewsCategory, view);
             Host.Views.Show(View.ViewsCategory, view, instant);
+            if (shownAlready)
+            {
+                Host.Views.Find(View.ViewsCategory, view)?.SceneObject.GetComponent<View>()?.Refresh();
+            }
         }
     }
 }

@@ -1,10 +1,12 @@
 using System.Numerics;
 using Whistlestop.Runtime.Hosting;
+using Whistlestop.Runtime.Input;
 using Whistlestop.Runtime.Objects;
 
 namespace Whistlestop.Runtime.Picking;
 
-/// <summary>Delivers the pointer to 3D objects in the input stage of the frame: a press not over the user interface
+/// <summary>Delivers the pointer to 3D objects in the input stage of the frame, each press and release of the frame in
+/// the order they happened: a press not over the user interface
 /// goes to the nearest collider the pointer's ray hits, and the release of that press goes to the same object when
 /// the ray hits it again. Events go to the <see cref="IPointerTarget"/> components of the hit object, or of its
 /// nearest ancestor that has some.</summary>
@@ -52,7 +54,24 @@ public sealed class PointerPicking : IFrameTicker
 
     public void Tick(float deltaTime)
     {
-        if (Pointer.PressedThisFrame)
+        for (var i = 0; i < Pointer.EventCount; i++)
+        {
+            Pointer.BeginDelivery(i);
+            try
+            {
+                Handle(Pointer.EventAt(i).Kind);
+            }
+            finally
+            {
+                Pointer.EndDelivery();
+            }
+        }
+    }
+
+    // One event of the frame, in order, with the pointer showing that event's position, ray and interface flag.
+    private void Handle(PointerEventKind kind)
+    {
+        if (kind == PointerEventKind.Press)
         {
             PressedObject = null;
             if (!Pointer.IsOverUi && Raycast(Pointer.Ray, out _) is { } hit)
@@ -60,9 +79,11 @@ public sealed class PointerPicking : IFrameTicker
                 PressedObject = hit.SceneObject;
                 Deliver(PressedObject, down: true);
             }
+
+            return;
         }
 
-        if (Pointer.ReleasedThisFrame && PressedObject is { } pressed)
+        if (PressedObject is { } pressed)
         {
             PressedObject = null;
             if (!Pointer.IsOverUi && !pressed.IsDestroyed && Raycast(Pointer.Ray, out _) is { } hit && hit.SceneObject == pressed)

@@ -63,6 +63,17 @@ public sealed class UiLayout(UiScreen screen) : IFrameTicker
 
     internal void RemoveRoot(UiElement root) => roots.Remove(root);
 
+    /// <summary>Puts the root over the others of its <see cref="UiElement.SortOrder"/>: the sort is stable, so the last
+    /// in the list stays on top among equals.</summary>
+    internal void BringToFront(UiElement root)
+    {
+        if (roots.Remove(root))
+        {
+            roots.Add(root);
+            rootsSorted = false;
+        }
+    }
+
     private void Place(UiElement element, UiRect parent, UiTransform transform, float alpha, UiRect clip, bool interactive, int depth)
     {
         var local = element.StackRect ?? element.Resolve(parent);

@@ -1,15 +1,17 @@
 using System.Numerics;
 using Whistlestop.Runtime.Hosting;
+using Whistlestop.Runtime.Input;
 using Whistlestop.Runtime.Objects;
 using Whistlestop.Runtime.Picking;
 
 namespace Whistlestop.Runtime.Ui;
 
 /// <summary>
-/// Offers the pointer to the interface before the 3D tap targets see it. Hit tests use the rectangles of the last
-/// layout, top-most first. A press on the interface captures the pointer for the part that takes it (a button, a
-/// slider, a list): drags and the release go there, and the 3D scene hears nothing of that press. The wheel over the
-/// interface scrolls the list under it, if any, and never reaches the camera.
+/// Offers the pointer to the interface before the 3D tap targets see it, every press and release of the frame in the
+/// order they happened, each where it happened. Hit tests use the rectangles of the last layout, top-most first; an
+/// element whose groups have faded it out entirely takes nothing. A press on the interface captures the pointer for
+/// the part that takes it (a button, a slider, a list): drags and the release go there, and the 3D scene hears nothing
+/// of that press. The wheel over the interface scrolls the list under it, if any, and never reaches the camera.
 /// </summary>
 public sealed class UiPointer(PointerInput pointer, UiScreen screen, UiLayout layout) : IFrameTicker
 {
@@ -36,7 +38,8 @@ public sealed class UiPointer(PointerInput pointer, UiScreen screen, UiLayout la
         {
             var item = items[i];
             var element = item.Element;
-            if (item.Interactive && element.BlocksPointer && item.Clip.Contains(position) && element.Rect.Contains(position) && element.IsActiveAndEnabled)
+            // What cannot be seen cannot be meant: a group faded out to nothing lets the pointer through.
+            if (item.Interactive && item.Alpha > 0 && element.BlocksPointer && item.Clip.Contains(position) && element.Rect.Contains(position) && element.IsActiveAndEnabled)
             {
                 return element;
             }
@@ -47,32 +50,25 @@ public sealed class UiPointer(PointerInput pointer, UiScreen screen, UiLayout la
 
     public void Tick(float deltaTime)
     {
+        var overUi = captured is not null;
+        for (var i = 0; i < pointer.EventCount; i++)
+        {
+            var pointerEvent = pointer.EventAt(i);
+            if (Handle(pointerEvent.Kind, screen.ToLayout(pointerEvent.ScreenPosition)))
+            {
+                pointer.MarkTakenByUi(i);
+            }
+        }
+
         Position = screen.ToLayout(pointer.ScreenPosition);
         var hit = HitTest(Position);
         Hovered = HandlerOf(hit);
-        var overUi = hit is not null || captured is not null;
-
-        if (pointer.PressedThisFrame && hit is not null)
-        {
-            Cancel();
-            captured = Hovered;
-            pressPosition = Position;
-            captured?.PointerDown(Position);
-        }
+        overUi |= hit is not null || captured is not null;
 
         if (captured is not null && pointer.IsDown)
         {
             HandOverToList();
             captured?.PointerDrag(Position);
-        }
-
-        if (pointer.ReleasedThisFrame && captured is { } holder)
-        {
-            captured = null;
-            if (holder is Component { IsDestroyed: false })
-            {
-                holder.PointerUp(Position, Hovered == holder);
-            }
         }
 
         if (pointer.WheelNotches != 0 && hit is not null && ListAbove(hit.SceneObject) is { } list)
@@ -84,6 +80,39 @@ public sealed class UiPointer(PointerInput pointer, UiScreen screen, UiLayout la
         {
             pointer.MarkOverUi();
         }
+    }
+
+    // One press or release of the frame, in order, where it happened; true when it was the interface's (over an
+    // element, or the release of a press the interface holds), so that the scene does not hear of it.
+    private bool Handle(PointerEventKind kind, Vector2 position)
+    {
+        var hit = HitTest(position);
+        if (kind == PointerEventKind.Press)
+        {
+            if (hit is null)
+            {
+                return false;
+            }
+
+            Cancel();
+            captured = HandlerOf(hit);
+            pressPosition = position;
+            captured?.PointerDown(position);
+            return true;
+        }
+
+        if (captured is not { } holder)
+        {
+            return hit is not null;
+        }
+
+        captured = null;
+        if (holder is Component { IsDestroyed: false })
+        {
+            holder.PointerUp(position, HandlerOf(hit) == holder);
+        }
+
+        return true;
     }
 
     private static IUiPointerHandler? HandlerOf(UiElement? element)

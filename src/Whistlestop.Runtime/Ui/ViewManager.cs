@@ -10,6 +10,7 @@ namespace Whistlestop.Runtime.Ui;
 /// hide lowers it to 0 and then puts the object away. Instant ones jump and report at once; animated ones move a step
 /// each frame of the transition stage and report every step, the last being exactly 1 or 0. The transition's look
 /// (fade, pop, slide) is applied to the view's element and group as it goes; a view that is going takes no pointer.
+/// A view that starts to show is drawn over the others of its layer and hit first.
 /// </summary>
 public sealed class ViewManager : IFrameTicker
 {
@@ -46,7 +47,8 @@ public sealed class ViewManager : IFrameTicker
 
     public bool Show(UiView view, bool instant)
     {
-        if (!view.IsShown)
+        var starts = !view.IsShown;
+        if (starts)
         {
             Log.Info("View shown: " + view.ViewName);
         }
@@ -54,6 +56,12 @@ public sealed class ViewManager : IFrameTicker
         view.Settling = false;
         view.IsShown = true;
         view.SceneObject.SetActive(true);
+        if (starts)
+        {
+            // The panel shown last lies over those shown before it in its layer, also when it comes back as it fades.
+            view.SceneObject.Host.UiLayout.BringToFront(view.Element);
+        }
+
         if (instant || view.TransitionSeconds <= 0)
         {
             Jump(view, 1);
@@ -87,15 +95,26 @@ public sealed class ViewManager : IFrameTicker
         return true;
     }
 
-    /// <summary>The shown view painted over all others that has a close button; null when none has.</summary>
+    /// <summary>The shown view painted over all others that has a close button; null when none has, or when a modal
+    /// view without one (a view whose own element takes the pointer) lies over it.</summary>
     public UiView? TopMostClosable(UiLayout layout)
     {
         var items = layout.Items;
         for (var i = items.Count - 1; i >= 0; i--)
         {
-            if (items[i].Element.SceneObject.GetComponent<UiView>() is { IsShown: true, CloseButton.IsActiveAndEnabled: true } view)
+            if (items[i].Element.SceneObject.GetComponent<UiView>() is not { IsShown: true } view)
+            {
+                continue;
+            }
+
+            if (view.CloseButton is { IsActiveAndEnabled: true })
             {
                 return view;
+            }
+
+            if (view.Element.BlocksPointer)
+            {
+                return null;
             }
         }
 

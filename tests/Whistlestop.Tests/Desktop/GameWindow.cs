@@ -31,6 +31,10 @@ public sealed class GameWindow : IDisposable
     public void Click(Vector2 at) =>
         display.Run("mousemove", "--window", id, X(at), Y(at), "sleep", "0.2", "mousedown", "1", "sleep", "0.2", "mouseup", "1");
 
+    /// <summary>Moves there, and a moment later presses and releases at once, holding the button for no time.</summary>
+    public void QuickClick(Vector2 at) =>
+        display.Run("mousemove", "--window", id, X(at), Y(at), "sleep", "0.2", "click", "1", "sleep", "0.1");
+
     /// <summary>Presses, moves in small steps a frame or more apart, and releases.</summary>
     public void Drag(Vector2 from, Vector2 to)
     {
@@ -46,6 +50,9 @@ public sealed class GameWindow : IDisposable
     }
 
     public void Key(string key) => display.Run("keydown", "--window", id, key, "sleep", "0.2", "keyup", "--window", id, key);
+
+    /// <summary>Presses and lets go of the key at once.</summary>
+    public void QuickKey(string key) => display.Run("key", "--window", id, "--delay", "0", key, "sleep", "0.1");
 
     /// <summary>Lets a transition of the interface play out.</summary>
     public void Pause() => display.Run("sleep", "0.8");

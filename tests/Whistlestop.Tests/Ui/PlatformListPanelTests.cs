@@ -109,6 +109,31 @@ public sealed class PlatformListPanelTests
         Assert.False(row.constructionCountdownLayer.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(600, 600, "platform 1|platform 2|platform 3|offer 4")]
+    [InlineData(600, 1200, "platform 1|platform 2|platform 3 building")]
+    public void Constructions_finishing_bring_back_one_offer_once_nothing_is_built_any_more(int secondsToTwo, int secondsToThree, string rows)
+    {
+        using var station = Open(bought: 1);
+        foreach (var (id, seconds) in new[] { (2, secondsToTwo), (3, secondsToThree) })
+        {
+            station.PlatformProgress(id).Unlocked = true;
+            station.PlatformProgress(id).ConstructionFinished = false;
+            station.PlatformProgress(id).ConstructionFinishesAt = Epoch.Current() + seconds;
+        }
+
+        var driver = new UiDriver(station.Game.Host, () => station.Game.Step());
+        station.Game.Step(30);
+        OpenTab(station, driver, "PlatformsTab");
+        Assert.Equal("platform 1|platform 2 building|platform 3 building", string.Join("|", Rows(station, ViewNames.PlatformsView).Select(Describe)));
+
+        station.Game.Clock.Advance(TimeSpan.FromSeconds(660));
+        Assert.True(station.Game.RunUntil(() => station.PlatformProgress(2).ConstructionFinished, 30 * 20));
+        station.Game.Step();
+
+        Assert.Equal(rows, string.Join("|", Rows(station, ViewNames.PlatformsView).Select(Describe)));
+    }
+
     [Fact]
     public void A_construction_finished_on_another_map_leaves_the_countdown_running()
     {

@@ -75,6 +75,23 @@ public sealed class ShortenConstructionPanelTests
     }
 
     [Fact]
+    public void The_panel_reopened_as_it_closes_after_a_finished_video_offers_no_second_video()
+    {
+        using var station = Building(minutesLeft: 50, watched: false);
+        var game = station.Game;
+        var view = OpenFromSite(station);
+        game.RunFor(2);
+        StationPanelTests.Driver(game).Click(UiDriver.Find<UiElement>(view, "WatchAdButton"));
+        Assert.True(game.RunUntil(() => !game.Host.RewardedVideos.IsShowing, 30 * 20));
+        Assert.False(view.CurrentlyVisible);
+
+        OpenFromSite(station);
+
+        Assert.False(UiDriver.Find<UiButton>(view, "WatchAdButton").Interactable);
+        Assert.Equal(ShortenConstructionView.AlreadyShortenedText, StationPanelTests.Text(view, "Description"));
+    }
+
+    [Fact]
     public void A_finished_video_that_covers_the_time_left_completes_the_platform_at_once()
     {
         using var station = Building(minutesLeft: 20, watched: false);

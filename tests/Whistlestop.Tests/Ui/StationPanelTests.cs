@@ -108,6 +108,33 @@ public sealed class StationPanelTests
         Assert.True(view.CurrentlyVisible);
     }
 
+    [Fact]
+    public void The_conductor_panel_reopened_for_another_platform_while_it_fades_shows_and_sells_that_platform()
+    {
+        using var station = StationGame.Open(SheetBuilder.Build(), prepare: p =>
+        {
+            foreach (var id in new[] { 2, 3 })
+            {
+                p.MapProgressById[1].PlatformProgressById[id].Unlocked = true;
+                p.MapProgressById[1].PlatformProgressById[id].ConstructionFinished = true;
+            }
+        });
+        var game = station.Game;
+        GameManager.Instance.PlayerProgress.CoinsValue = 10_000;
+        var view = OpenConductor(game, platformId: 2);
+        var driver = Driver(game);
+        driver.Click(UiDriver.Find<UiElement>(view, "CloseButton"));
+        Assert.False(view.CurrentlyVisible);
+
+        view = OpenConductor(game, platformId: 3);
+        Assert.Equal("900.00 $", Text(view, "Price"));
+        driver.Click(UiDriver.Find<UiElement>(view, "BuyButton"));
+
+        Assert.True(station.PlatformProgress(3).ConductorUnlocked);
+        Assert.False(station.PlatformProgress(2).ConductorUnlocked);
+        Assert.Equal(9_100, GameManager.Instance.PlayerProgress.CoinsValue);
+    }
+
     internal static UiDriver Driver(HeadlessGame game) => new(game.Host, () => game.Step());
 
     /// <summary>Taps the 3D world straight down onto a point, through a part of the screen the interface leaves free.</summary>

@@ -84,6 +84,23 @@ public sealed class StatusPanelTests
         Assert.Equal(BalancingManager.Instance.BalancingSheet.GetMapInfo(1)!.MapName, title.Text);
     }
 
+    [Fact]
+    public void A_station_opened_from_another_refills_the_top_bar_that_stays_shown()
+    {
+        using var station = StationGame.Open(SheetBuilder.Build(), prepare: p => p.MapProgressById[2].Unlocked = true);
+        var game = station.Game;
+        game.Step(30);
+        var bar = game.Host.Views.Find(View.ViewsCategory, ViewNames.TopBarView)!;
+        var shown = game.Log.Count("View shown: TopBarView");
+
+        Assert.NotNull(game.Game!.Stations.Load(2));
+        game.Step(30);
+
+        Assert.True(bar.IsShown);
+        Assert.Equal(shown, game.Log.Count("View shown: TopBarView"));
+        Assert.Equal(BalancingManager.Instance.BalancingSheet.GetMapInfo(2)!.MapName, UiDriver.Find<UiLabel>(bar, "MapTitle").Text);
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(-5f)]

@@ -11,7 +11,7 @@ namespace Whistlestop.Tests.Ui;
 public sealed class UiFrameAllocationTests
 {
     [Fact]
-    public void A_panel_open_over_the_busiest_station_with_the_pointer_moving_allocates_nothing_per_frame_between_saves()
+    public void A_panel_open_over_the_busiest_station_with_the_pointer_moving_and_tapping_allocates_nothing_per_frame_between_saves()
     {
         using var station = StationGame.Open(StationGame.BundledSheet(), mapId: 5, prepare: StationFrameAllocationTests.BuyEverything);
         var game = station.Game;
@@ -21,8 +21,15 @@ public sealed class UiFrameAllocationTests
         var frame = 0;
         void Step()
         {
-            // Over the card, its buttons and sliders and off it again, so that the hover changes every few frames.
+            // Over the card, its buttons and sliders and off it again, so that the hover changes every few frames;
+            // now and then a quick tap on the backdrop, its press and release between the same two frames.
             frame++;
+            if (frame % 15 == 0)
+            {
+                game.Host.Pointer.Press(new Vector2(30, 700), ray);
+                game.Host.Pointer.Release(new Vector2(30, 700), ray);
+            }
+
             game.Host.Pointer.Move(new Vector2(300 + (frame * 7 % 700), 150 + (frame * 3 % 420)), ray);
             game.Step();
         }

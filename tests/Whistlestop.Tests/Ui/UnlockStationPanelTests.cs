@@ -101,6 +101,25 @@ public sealed class UnlockStationPanelTests
         Assert.Equal(buy, GameManager.Instance.PlayerProgress.MapProgressById[2].Unlocked);
     }
 
+    [Fact]
+    public void An_offer_reopened_for_another_station_while_it_fades_shows_and_sells_that_station()
+    {
+        using var map = OfferOfMapTwo(10_000);
+        map.Driver.Click(UiDriver.Find<UiElement>(map.UnlockView, "CloseButton"));
+        map.Game.Step();
+        Assert.InRange(map.UnlockView.Visibility, 0.01f, 0.99f);
+
+        map.Tap(3);
+        map.Game.Step(10);
+
+        Assert.Equal("Map 3", UiDriver.Find<UiLabel>(map.UnlockView, "MapName").Text);
+        Assert.Equal("3.00K $", UiDriver.Find<UiLabel>(map.UnlockView, "UnlockMapCost").Text);
+        map.Driver.Click(UiDriver.Find<UiElement>(map.UnlockView, "UnlockMapButton"));
+        map.Game.Step(15);
+        Assert.True(GameManager.Instance.PlayerProgress.MapProgressById[3].Unlocked);
+        Assert.Equal(7000, GameManager.Instance.PlayerProgress.CoinsValue);
+    }
+
     private static WorldMapGame OfferOfMapTwo(double coins)
     {
         var map = WorldMapGame.Open(SheetBuilder.Build(), progress => progress.CoinsValue = coins);

@@ -44,4 +44,27 @@ public sealed class ViewPopUpSoundTests
         Assert.Equal(sounds, popUp.PlayCount - before);
         Assert.Equal(hasShowView && !instant ? showKey : null, animator.CurrentClip);
     }
+
+    [Theory]
+    [InlineData(ViewNames.SettingsView, false, 1)]
+    [InlineData(ViewNames.ConductorView, false, 1)]
+    [InlineData(ViewNames.MainBuildingView, false, 1)]
+    [InlineData(ViewNames.UnlockStationView, false, 1)]
+    [InlineData(ViewNames.ShortenConstructionView, false, 1)]
+    [InlineData(ViewNames.ConductorView, true, 0)]
+    [InlineData(ViewNames.PlatformsView, false, 0)]
+    [InlineData(ViewNames.PlatformDetailView, true, 0)]
+    public void The_game_s_pop_up_panels_pop_up_with_their_sound(string viewName, bool instant, int sounds)
+    {
+        using var station = StationGame.Open(SheetBuilder.Build());
+        station.Game.Step();
+        var popUp = AudioManager.Instance.popUpSource!;
+        var before = popUp.PlayCount;
+
+        station.Game.Host.Views.Show(View.ViewsCategory, viewName, instant);
+        station.Game.Step(10);
+
+        Assert.True(station.Game.Host.Views.IsVisible(View.ViewsCategory, viewName));
+        Assert.Equal(sounds, popUp.PlayCount - before);
+    }
 }

@@ -35,6 +35,12 @@ public sealed class ViewVisibilityTests : IDisposable
         { [0, 0.5f, 0.5f, 1], "", ["show", "clip PopUpShow"] },
         // Shown, hidden, shown again with animation.
         { [0, 0.5f, 1, 0.5f, 0, 0.5f, 1], "", ["show", "clip PopUpShow", "hide", "clip PopUpHide", "show", "clip PopUpShow"] },
+        // A ramp that turns back before its end is a new show or hide, and its end calls nothing.
+        { [1, 0.7f, 0.9f, 1], "", ["show instant", "hide", "clip PopUpHide", "show", "clip PopUpShow"] },
+        { [0, 0.4f, 0.2f, 0.5f, 1], "", ["show", "clip PopUpShow", "hide", "clip PopUpHide", "show", "clip PopUpShow"] },
+        // An instant show or hide in the middle of a ramp the other way.
+        { [1, 0.6f, 1], "", ["show instant", "hide", "clip PopUpHide", "show instant"] },
+        { [0, 0.3f, 0], "", ["show", "clip PopUpShow", "hide instant"] },
     };
 
     [Theory]
@@ -65,6 +71,23 @@ public sealed class ViewVisibilityTests : IDisposable
         Assert.Equal(["show"], view.Calls);
         Assert.True(view.CurrentlyVisible);
         Assert.Equal(0, animator.PlayCount);
+    }
+
+    [Fact]
+    public void A_refresh_fills_a_shown_view_again_without_its_clips_and_leaves_a_going_view_alone()
+    {
+        foreach (var value in new[] { 0.5f, 1 })
+        {
+            uiView.Report(value);
+        }
+
+        view.Refresh();
+        Assert.Equal(["show", "clip PopUpShow", "show"], view.Calls);
+
+        uiView.Report(0.5f);
+        view.Refresh();
+        Assert.Equal(["show", "clip PopUpShow", "show", "hide", "clip PopUpHide"], view.Calls);
+        Assert.False(view.CurrentlyVisible);
     }
 
     [Fact]

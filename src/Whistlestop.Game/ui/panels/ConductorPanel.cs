@@ -26,6 +26,7 @@ public static class ConductorPanel
         buy.Element.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(452, 64));
 
         var conductor = view.SceneObject.AddComponent<ConductorView>();
+        conductor.ShowAsPopUp();
         conductor.conductorPrice = price;
         conductor.unlockConductorPrice = buy;
         conductor.hideConductorViewButton = close;

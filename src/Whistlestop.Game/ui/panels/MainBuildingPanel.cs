@@ -48,6 +48,7 @@ public static class MainBuildingPanel
         upgrade.Element.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(552, 64));
 
         var building = view.SceneObject.AddComponent<MainBuildingView>();
+        building.ShowAsPopUp();
         building.passengersPerSecondText = now;
         building.nextPassengersPerSecondText = next;
         building.upgradeButton = upgrade;

@@ -18,7 +18,7 @@ public static class PlatformDetailPanel
     // The cards of the views hidden while the card is open get groups of their own: the view manager fades the views' own.
     public static PlatformDetailView Build(Scene scene, ChannelCatalogue channels, IEnumerable<View> hiddenWhileOpen)
     {
-        var view = UiFactory.ViewRoot(scene, ViewNames.PlatformDetailView, UiTransition.Fade, UiTheme.PanelLayer + 1);
+        var view = UiFactory.ViewRoot(scene, ViewNames.PlatformDetailView, UiTransition.Fade, UiTheme.PanelLayer);
         var card = UiFactory.Card(view.SceneObject, "Card");
         card.AnchorMin = new Vector2(1, 0);
         card.AnchorMax = new Vector2(1, 1);

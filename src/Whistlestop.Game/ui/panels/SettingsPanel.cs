@@ -32,6 +32,7 @@ public static class SettingsPanel
         credits.Element.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(200, 50));
 
         var settings = view.SceneObject.AddComponent<SettingsView>();
+        settings.ShowAsPopUp();
         settings.closeSettingsView = close;
         settings.openCreditsView = credits;
         settings.backgroundMusicSlider = music;

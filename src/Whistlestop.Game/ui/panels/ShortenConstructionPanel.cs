@@ -36,6 +36,7 @@ public static class ShortenConstructionPanel
             .Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(18, 0), new Vector2(28));
 
         var shorten = view.SceneObject.AddComponent<ShortenConstructionView>();
+        shorten.ShowAsPopUp();
         shorten.countdownText = countdown;
         shorten.descriptionText = description;
         shorten.watchAdButton = watch;

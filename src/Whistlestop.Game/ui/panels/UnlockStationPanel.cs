@@ -40,6 +40,7 @@ public static class UnlockStationPanel
         UiFactory.Label(soon.SceneObject, "ComingSoonText", "Coming soon", UiTheme.BodySize, UiTextAlign.Center, UiTheme.InkSoft).Element.Stretch();
 
         var unlock = view.SceneObject.AddComponent<UnlockStationView>();
+        unlock.ShowAsPopUp();
         unlock.unlockMapCostText = cost;
         unlock.mapName = name;
         unlock.mapDescription = description;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Whistlestop.Runtime.Input;
 using Whistlestop.Runtime.Objects;
 using Whistlestop.Runtime.Picking;
 using Whistlestop.Runtime.Ui;
@@ -102,6 +103,20 @@ public sealed class UiPointerTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0f, 0, 1)]
+    [InlineData(0.2f, 1, 0)]
+    public void A_panel_faded_out_to_nothing_lets_the_pointer_through(float alpha, int expectedClicks, int worldTaps)
+    {
+        panel.AddComponent<CanvasGroup>().Alpha = alpha;
+        bare.Step();
+
+        driver.Click(button.Element);
+
+        Assert.Equal(expectedClicks, clicks);
+        Assert.Equal((worldTaps, worldTaps), (world.Downs, world.Ups));
+    }
+
+    [Theory]
     [InlineData(false, true, 0)]
     [InlineData(true, false, 0)]
     [InlineData(true, true, 1)]
@@ -178,6 +193,41 @@ public sealed class UiPointerTests : IDisposable
 
         Assert.Equal(0, clicks);
         Assert.Equal(1, world.Downs);
+    }
+
+    public static TheoryData<string, int, int> QuickSequences() => new()
+    {
+        // Two whole clicks on the button between two frames.
+        { "press button, release button, press button, release button", 2, 0 },
+        // A click on the button and a tap on the world in one frame: each goes where it happened.
+        { "press button, release button, press world, release world", 1, 1 },
+        { "press world, release world, press button, release button", 1, 1 },
+        // A press on the button whose release comes with the next frame's events: still one click.
+        { "press button | release button", 1, 0 },
+        // Held from the frame before, released and pressed again: the click ends, a new press begins.
+        { "press button | release button, press button | release button", 2, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(QuickSequences))]
+    public void Every_press_and_release_between_two_frames_is_seen_in_order(string sequence, int expectedClicks, int worldTaps)
+    {
+        foreach (var frame in sequence.Split(" | "))
+        {
+            foreach (var step in frame.Split(", "))
+            {
+                var parts = step.Split(' ');
+                var point = parts[1] == "button" ? button.Element.Rect.Center : Empty;
+                var kind = parts[0] == "press" ? PointerEventKind.Press : PointerEventKind.Release;
+                bare.Host.Pointer.Enqueue(new PointerEvent(kind, bare.Host.UiScreen.ToPixels(point), driver.Ray));
+            }
+
+            bare.Step();
+        }
+
+        Assert.Equal(expectedClicks, clicks);
+        Assert.Equal((worldTaps, worldTaps), (world.Downs, world.Ups));
+        Assert.Null(bare.Host.UiPointer.Captured);
     }
 
     private static UiElement Child(SceneObject parent, string name, Vector2 position, Vector2 size) =>

@@ -130,6 +130,54 @@ public sealed class ViewManagerTests : IDisposable
         Assert.Same(view, Views.TopMostClosable(bare.Host.UiLayout));
     }
 
+    [Fact]
+    public void The_view_shown_last_lies_over_its_layer_even_when_it_comes_back_as_it_fades_but_never_over_a_higher_layer()
+    {
+        UiView back = null!, front = null!, loading = null!;
+        bare.Load(s =>
+        {
+            back = Panel(s.CreateObject("Back"), "Back", UiTransition.Fade);
+            front = Panel(s.CreateObject("Front"), "Front", UiTransition.Fade);
+            loading = Panel(s.CreateObject("Loading"), "Loading", UiTransition.Fade);
+            loading.Element.SortOrder = 100;
+        });
+        bare.Step(1, Frame);
+        Views.Show(loading, instant: true);
+        Views.Show(back, instant: true);
+        Views.Show(front, instant: true);
+        bare.Step(1, Frame);
+        Assert.Equal(["Back", "Front", "Loading"], Roots());
+
+        Views.Hide(back, instant: false);
+        bare.Step(1, Frame);
+        Views.Show(back, instant: false);
+        bare.Step(1, Frame);
+
+        Assert.Equal(["Front", "Back", "Loading"], Roots());
+    }
+
+    [Fact]
+    public void Escape_finds_nothing_to_close_under_a_modal_view_without_a_close_button()
+    {
+        UiView back = null!, modal = null!;
+        bare.Load(s =>
+        {
+            back = Panel(s.CreateObject("Back"), "Back", UiTransition.Fade);
+            back.CloseButton = back.SceneObject.CreateChild("Close").AddComponent<UiElement>().SceneObject.AddComponent<UiButton>();
+            modal = Panel(s.CreateObject("Modal"), "Modal", UiTransition.Fade);
+            modal.Element.BlocksPointer = true;
+        });
+        bare.Step(1, Frame);
+        Views.Show(back, instant: true);
+        Views.Show(modal, instant: true);
+        bare.Step(1, Frame);
+
+        Assert.Null(Views.TopMostClosable(bare.Host.UiLayout));
+    }
+
+    private List<string> Roots() =>
+        [.. bare.Host.UiLayout.Items.Where(i => i.Depth == 0 && i.Element.SceneObject.GetComponent<UiView>() is not null).Select(i => i.Element.SceneObject.Name)];
+
     private static UiView Panel(SceneObject root, string name, UiTransition transition)
     {
         root.AddComponent<UiElement>().Place(new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(400, 300));
