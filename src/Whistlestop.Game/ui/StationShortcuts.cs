@@ -18,7 +18,7 @@ public sealed class StationShortcuts : Component
     public const string NotEnoughCoinsToast = "Not enough coins";
 
     /// <summary>Seconds the toast stays.</summary>
-    public const float ToastSeconds = 2;
+    public const float ToastSeconds = 3;
 
     private static readonly Key[] PlatformKeys =
         [Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Digit5, Key.Digit6, Key.Digit7, Key.Digit8];
