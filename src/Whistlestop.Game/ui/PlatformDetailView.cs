@@ -63,7 +63,7 @@ public sealed class PlatformDetailView : View
     private double currentPlatformUpgradeValue;
 
     // Held at float precision, as the conductor panel that the button opens holds and compares it.
-    private float conductorUnlockValue;
+    private double conductorUnlockValue;
 
     private Action<float>? leveledUp;
     private Action? pricesUpdated;
@@ -167,8 +167,8 @@ public sealed class PlatformDetailView : View
         }
 
         var progress = gameManager.PlayerProgress.MapProgressById[map].PlatformProgressById[platformId];
-        conductorUnlockValue = sheet.GetConductorPrice(platformId);
-        conductorPriceText!.Text = GameUtil.GetNumValueInGameFormatString((double)conductorUnlockValue, true);
+        conductorUnlockValue = (float)sheet.GetConductorPrice(platformId);
+        conductorPriceText!.Text = GameUtil.GetNumValueInGameFormatString(conductorUnlockValue, true);
         unlockConductorButton!.SceneObject.SetActive(!progress.ConductorUnlocked);
         unlockConductorHolder!.SetActive(!progress.ConductorUnlocked);
         conductorIcon!.SetActive(true);
