@@ -52,8 +52,8 @@ public sealed partial class GameManager
         return false;
     }
 
-    // A conductor or a level of a platform that is not bought would be paid for and never seen (a key can select any
-    // platform of the map); the construction of a bought one does not stand in the way.
+    // A conductor or a level of a platform that is not bought would be paid for and never seen, whoever asks for it;
+    // the construction of a bought one does not stand in the way.
     private bool IsBought(int platformId)
     {
         if (!IsOnSheet(platformId))
