@@ -30,7 +30,7 @@ internal static class KeyFeeder
         (KeyboardKey.M, Key.M),
         (KeyboardKey.P, Key.P),
         (KeyboardKey.T, Key.T),
-        (KeyboardKey.F9, Key.F9),
+        (KeyboardKey.F1, Key.Help),
     ];
 
     public static void Feed(KeyboardInput keyboard)
@@ -45,6 +45,15 @@ internal static class KeyFeeder
                 {
                     keyboard.Press(meant);
                 }
+            }
+        }
+
+        // The question mark is a character, not a key: where it lies depends on the keyboard's layout.
+        for (var typed = Raylib.GetCharPressed(); typed != 0; typed = Raylib.GetCharPressed())
+        {
+            if (typed == '?')
+            {
+                keyboard.Press(Key.Help);
             }
         }
     }

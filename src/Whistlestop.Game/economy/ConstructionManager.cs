@@ -77,19 +77,24 @@ public sealed class ConstructionManager : MonoSingleton<ConstructionManager>
     }
 
     /// <summary>
-    /// Shortens the construction of the selected platform on the loaded map by its share of the whole build time,
-    /// moves the map's notification when the new end is more than ten seconds away, and runs the check.
+    /// Shortens the construction of a platform by its share of the whole build time, once: a construction already
+    /// shortened, or one that is no longer being built, is left as it is. Moves the map's notification when the new
+    /// end is more than ten seconds away, and runs the check.
     /// </summary>
-    public void ShortenConstructionTime()
+    public void ShortenConstructionTime(int mapId, int platformId)
     {
         var game = GameManager.Instance;
-        var mapId = game.CurrentlyLoadedMapId;
-        var info = BalancingManager.Instance.BalancingSheet.GetPlatformInfo(mapId, game.CurrentlySelectedPlatformId);
+        var info = BalancingManager.Instance.BalancingSheet.GetPlatformInfo(mapId, platformId);
         if (info is null || !game.PlayerProgress.MapProgressById.TryGetValue(mapId, out var map)
-            || !map.PlatformProgressById.TryGetValue(game.CurrentlySelectedPlatformId, out var platform) || !IsUnderConstruction(platform))
+            || !map.PlatformProgressById.TryGetValue(platformId, out var platform) || !IsUnderConstruction(platform))
         {
-            // The selection moved away from the building site while the video played: there is nothing to shorten.
-            Log.Warning("No construction is selected to shorten");
+            Log.Warning("Platform " + platformId + " of map " + mapId + " is not being built: there is nothing to shorten");
+            return;
+        }
+
+        if (platform.ShortConstructionAdWatched)
+        {
+            Log.Warning("The construction of platform " + platformId + " of map " + mapId + " is already shortened");
             return;
         }
 

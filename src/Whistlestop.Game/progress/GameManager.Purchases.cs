@@ -29,6 +29,7 @@ public sealed partial class GameManager
         if (PlayerProgress.CoinsValue < price)
         {
             Log.Info("Not enough money");
+            notEnoughCoinsEvent?.Raise();
             return false;
         }
 
@@ -49,6 +50,24 @@ public sealed partial class GameManager
 
         Log.Warning("Platform " + platformId + " of map " + CurrentlyLoadedMapId + " is not on the balancing sheet");
         return false;
+    }
+
+    // A conductor or a level of a platform that is not bought would be paid for and never seen, whoever asks for it;
+    // the construction of a bought one does not stand in the way.
+    private bool IsBought(int platformId)
+    {
+        if (!IsOnSheet(platformId))
+        {
+            return false;
+        }
+
+        if (!LoadedMap.PlatformProgressById[platformId].Unlocked)
+        {
+            Log.Info("Platform " + platformId + " is not bought");
+            return false;
+        }
+
+        return true;
     }
 
     private void UnlockMap(float mapId)
@@ -74,7 +93,7 @@ public sealed partial class GameManager
     private void UnlockConductor(float platformId)
     {
         var id = (int)platformId;
-        if (!IsOnSheet(id))
+        if (!IsBought(id))
         {
             return;
         }
@@ -103,6 +122,13 @@ public sealed partial class GameManager
         var id = (int)platformId;
         if (!IsOnSheet(id))
         {
+            return;
+        }
+
+        // Bought twice, a platform would be paid for again and its construction started over.
+        if (LoadedMap.PlatformProgressById[id].Unlocked)
+        {
+            Log.Info("Platform " + id + " is already bought");
             return;
         }
 
@@ -143,7 +169,7 @@ public sealed partial class GameManager
     private void LevelUpPlatform(float platformId)
     {
         var id = (int)platformId;
-        if (!IsOnSheet(id))
+        if (!IsBought(id))
         {
             return;
         }
@@ -164,7 +190,7 @@ public sealed partial class GameManager
     private void LevelUpTrain(float platformId)
     {
         var id = (int)platformId;
-        if (!IsOnSheet(id))
+        if (!IsBought(id))
         {
             return;
         }

@@ -33,6 +33,9 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
     internal WrenFloatEvent? leveledUpTrainEvent;
     internal WrenFloatEvent? unlockedConductorEvent;
 
+    /// <summary>Raised when a purchase or level-up is refused because the coins do not suffice.</summary>
+    internal WrenGameEvent? notEnoughCoinsEvent;
+
     /// <summary>The player's progress; an empty record until set up, then the loaded or newly built one.</summary>
     public PlayerProgress PlayerProgress = new();
 

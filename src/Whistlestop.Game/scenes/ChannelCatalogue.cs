@@ -27,6 +27,7 @@ public sealed class ChannelCatalogue
     public readonly WrenFloatEvent leveledUpTrainEvent = new();
     public readonly WrenGameEvent loadMapOneEvent = new();
     public readonly WrenFloatEvent mapLoadedEvent = new();
+    public readonly WrenGameEvent notEnoughCoinsEvent = new();
     public readonly WrenGameEvent openWorldMapEvent = new();
     public readonly WrenObjectEvent passengerEnteredEvent = new();
     public readonly WrenObjectEvent passengersBoardedEvent = new();

@@ -68,6 +68,7 @@ public static class PersistentSceneBuilder
         gameManager.unlockedMapEvent = channels.unlockedMapEvent;
         gameManager.leveledUpTrainEvent = channels.leveledUpTrainEvent;
         gameManager.unlockedConductorEvent = channels.unlockedConductorEvent;
+        gameManager.notEnoughCoinsEvent = channels.notEnoughCoinsEvent;
 
         scene.Host.RewardedVideos.VideoSeconds = settings.RewardedVideoSeconds;
         var ads = scene.CreateObject("AdsManager").AddComponent<AdsManager>();

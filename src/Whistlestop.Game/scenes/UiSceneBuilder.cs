@@ -49,7 +49,7 @@ public static class UiSceneBuilder
         var bindings = scene.CreateObject("ViewBindings");
         var station = bindings.AddComponent<ViewMessageBinding>();
         station.message = MapLoadedMessage;
-        station.show = [ViewNames.TopBarView, ViewNames.CoinView, ViewNames.ShortcutsView, ViewNames.StationTabsView];
+        station.show = [ViewNames.TopBarView, ViewNames.CoinView, ViewNames.StationTabsView];
         station.hide = [ViewNames.StartUpView, ViewNames.TopBarOverworldView, .. StationPanels];
         var worldMap = bindings.AddComponent<ViewMessageBinding>();
         worldMap.message = WorldMapLoadedMessage;
@@ -65,6 +65,7 @@ public static class UiSceneBuilder
         shortcuts.levelUpTrainEvent = channels.levelUpTrainEvent;
         shortcuts.unlockConductorEvent = channels.unlockConductorEvent;
         shortcuts.unlockPlatformEvent = channels.unlockPlatformEvent;
+        shortcuts.notEnoughCoinsEvent = channels.notEnoughCoinsEvent;
     }
 
     /// <summary>Panels of one station, put away when another station or the world map loads: left open, they would

@@ -1,5 +1,6 @@
 using Whistlestop.Game.Core;
 using Whistlestop.Game.Economy;
+using Whistlestop.Game.Progress;
 using Whistlestop.Runtime.Ads;
 using Whistlestop.Runtime.Logging;
 
@@ -23,6 +24,10 @@ public sealed class AdsManager : MonoSingleton<AdsManager>, IRewardedVideoListen
     /// <summary>The reward that the next finished video pays; set by each request.</summary>
     public RewardKind RewardKind = RewardKind.Buff;
 
+    // The construction the last shortening video was asked for, as map and platform id: the selection may move while
+    // the video plays (a key, a tap on another platform), and the reward stays with the site that was offered.
+    private (int MapId, int PlatformId) constructionToShorten = (-1, -1);
+
     public void ShowRewardedAdForBuff()
     {
         RewardKind = RewardKind.Buff;
@@ -35,8 +40,11 @@ public sealed class AdsManager : MonoSingleton<AdsManager>, IRewardedVideoListen
         ShowRewardedAd();
     }
 
+    /// <summary>A video for shortening the selected platform's construction on the loaded map.</summary>
     public void ShowRewardedAdForConstructionTimeReduce()
     {
+        var game = GameManager.Instance;
+        constructionToShorten = (game.CurrentlyLoadedMapId, game.CurrentlySelectedPlatformId);
         RewardKind = RewardKind.ConstructionTimeReduce;
         ShowRewardedAd();
     }
@@ -97,7 +105,7 @@ public sealed class AdsManager : MonoSingleton<AdsManager>, IRewardedVideoListen
         switch (RewardKind)
         {
             case RewardKind.ConstructionTimeReduce:
-                ConstructionManager.Instance.ShortenConstructionTime();
+                ConstructionManager.Instance.ShortenConstructionTime(constructionToShorten.MapId, constructionToShorten.PlatformId);
                 break;
             default:
                 // Buffs and doubled earnings are paid by the income and buff managers, which this build does not have.

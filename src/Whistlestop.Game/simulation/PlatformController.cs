@@ -19,6 +19,9 @@ public sealed partial class PlatformController : Component
     internal List<PassengerPlatformPositions> PassengerPlatformPoints = [];
     internal SceneObject? activePlatformEnvironment;
     internal SceneObject? constructionSiteEnvironment;
+
+    /// <summary>Shown while the platform is not bought (its lot, which leads to the offer).</summary>
+    internal SceneObject? lockedPlatformEnvironment;
     internal List<PlatformEnvironmentProgress> platformEnvironments = [];
     internal List<VisualEffect> coinEffects = [];
     internal WhistleController? whistle;
@@ -66,6 +69,7 @@ public sealed partial class PlatformController : Component
         constructionFinished = progress.ConstructionFinished;
         PlatformData.HasConductor = progress.ConductorUnlocked;
         activePlatformEnvironment?.SetActive(progress.Unlocked && constructionFinished);
+        lockedPlatformEnvironment?.SetActive(!progress.Unlocked);
         if (progress.Unlocked)
         {
             constructionSiteEnvironment?.SetActive(!constructionFinished);

@@ -37,6 +37,9 @@ public sealed class PlatformDetailView : View
     internal FillImageSlowChange? trainFillBarImage;
     internal SceneObject? unlockConductorHolder;
     internal UiButton? unlockConductorButton;
+
+    /// <summary>The conductor's price, on the offer's button.</summary>
+    internal UiLabel? conductorPriceText;
     internal SceneObject? conductorIcon;
     internal List<CanvasGroup> canvasGroups = [];
     internal UiButton? leftNavigationButton;
@@ -58,6 +61,9 @@ public sealed class PlatformDetailView : View
     private PlatformData? platformData;
     private double currentTrainUpgradeValue;
     private double currentPlatformUpgradeValue;
+
+    // Held at float precision, as the conductor panel that the button opens holds and compares it.
+    private double conductorUnlockValue;
 
     /// <summary>The level-up buttons' looks as chosen at the last fill, for the platform and the train.</summary>
     internal string PlatformButtonTrigger { get; private set; } = LevelUpButtonLook.Normal;
@@ -150,6 +156,8 @@ public sealed class PlatformDetailView : View
         }
 
         var progress = gameManager.PlayerProgress.MapProgressById[map].PlatformProgressById[platformId];
+        conductorUnlockValue = (float)sheet.GetConductorPrice(platformId);
+        conductorPriceText!.Text = GameUtil.GetNumValueInGameFormatString(conductorUnlockValue, true);
         unlockConductorButton!.SceneObject.SetActive(!progress.ConductorUnlocked);
         unlockConductorHolder!.SetActive(!progress.ConductorUnlocked);
         conductorIcon!.SetActive(true);
@@ -251,7 +259,11 @@ public sealed class PlatformDetailView : View
             platformLevelUpButton.Interactable = coins >= currentPlatformUpgradeValue;
         }
 
-        // The conductor's offer stays pressable: the conductor panel it opens checks the price.
+        // Enabled as the conductor panel's buy button will be: for a balance above the price.
+        if (unlockConductorButton is { SceneObject.ActiveInHierarchy: true })
+        {
+            unlockConductorButton.Interactable = coins > conductorUnlockValue;
+        }
     }
 
     // Before the first passengers of a visit the capacities are still 0; the bar is then empty.

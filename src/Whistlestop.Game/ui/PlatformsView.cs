@@ -55,6 +55,13 @@ public sealed class PlatformsView : View
         }
     }
 
+    /// <summary>Shows the list (or keeps it shown) scrolled to its last row, where the offer stands.</summary>
+    public void ShowAtOffer()
+    {
+        ShowView(ViewNames.PlatformsView, instant: false);
+        platformInfoUiParent?.Parent?.GetComponent<UiScrollList>()?.ScrollToEnd();
+    }
+
     public void UnlockedPlatform(float platformId)
     {
         AudioManager.Instance.PlayUnlockSound();

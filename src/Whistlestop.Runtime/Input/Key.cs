@@ -17,5 +17,7 @@ public enum Key
     M,
     P,
     T,
-    F9,
+
+    /// <summary>F1 or the question mark: the list of the keys.</summary>
+    Help,
 }

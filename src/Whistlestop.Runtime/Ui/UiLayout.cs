@@ -111,8 +111,7 @@ public sealed class UiLayout(UiScreen screen) : IFrameTicker
             {
                 Place(childElement, local with { Y = local.Y - list.ScrollOffset }, inner, alpha, clip, interactive, depth + 1);
                 var length = childElement.Stack?.ContentLength ?? childElement.Size.Y;
-                list.MaxScroll = MathF.Max(0, length - local.Height);
-                list.ScrollOffset = list.ScrollOffset;
+                list.Fit(MathF.Max(0, length - local.Height));
                 continue;
             }
 

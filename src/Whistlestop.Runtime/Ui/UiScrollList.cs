@@ -11,6 +11,7 @@ public sealed class UiScrollList : UiPart, IUiPointerHandler
 {
     private float scrollOffset;
     private Vector2 lastPosition;
+    private bool endRequested;
 
     /// <summary>Layout units scrolled per notch of the wheel.</summary>
     public float WheelStep { get; set; } = 60;
@@ -23,7 +24,10 @@ public sealed class UiScrollList : UiPart, IUiPointerHandler
     }
 
     /// <summary>How far the content can scroll, as of the last layout.</summary>
-    public float MaxScroll { get; internal set; }
+    public float MaxScroll { get; private set; }
+
+    /// <summary>Scrolls to the last row at the next layout, once the rows added meanwhile have been measured.</summary>
+    public void ScrollToEnd() => endRequested = true;
 
     /// <summary>Scrolls by the wheel's notches (positive: towards the top).</summary>
     public void Wheel(float notches) => ScrollOffset -= notches * WheelStep;
@@ -48,6 +52,14 @@ public sealed class UiScrollList : UiPart, IUiPointerHandler
     {
         base.Awake();
         Element.BlocksPointer = true;
+    }
+
+    /// <summary>Takes the content's reach from the layout and keeps the offset within it.</summary>
+    internal void Fit(float maxScroll)
+    {
+        MaxScroll = maxScroll;
+        ScrollOffset = endRequested ? maxScroll : scrollOffset;
+        endRequested = false;
     }
 
     private protected override void Attach(UiElement owner) => owner.Scroll = this;

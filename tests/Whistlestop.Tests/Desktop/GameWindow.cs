@@ -6,7 +6,7 @@ using Whistlestop.Tests.Support;
 namespace Whistlestop.Tests.Desktop;
 
 /// <summary>The game in a window of its own on a test's display, driven with real X input, started up to the world
-/// map's top bar.</summary>
+/// map's top bar (or a station's).</summary>
 public sealed class GameWindow : IDisposable
 {
     private readonly XDisplay display;
@@ -14,11 +14,16 @@ public sealed class GameWindow : IDisposable
     private readonly string id;
 
     public GameWindow(XDisplay display, TimeSpan patience, params string[] arguments)
+        : this(display, patience, "TopBarOverworldView", arguments)
+    {
+    }
+
+    private GameWindow(XDisplay display, TimeSpan patience, string shownFirst, string[] arguments)
     {
         this.display = display;
         process = DesktopProcess.StartOnDisplay(display.Name, arguments);
         Log = new ProcessLog(process);
-        Log.WaitFor("View shown: TopBarOverworldView", patience);
+        Log.WaitFor("View shown: " + shownFirst, patience);
         id = display.Run("search", "--sync", "--name", "^Whistlestop$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
 
         // The bars slide in over a quarter of a second after they are shown.
@@ -26,6 +31,10 @@ public sealed class GameWindow : IDisposable
     }
 
     public ProcessLog Log { get; }
+
+    /// <summary>The game started straight into a station (with --map), up to the station's top bar.</summary>
+    public static GameWindow OnStation(XDisplay display, TimeSpan patience, params string[] arguments) =>
+        new(display, patience, "TopBarView", arguments);
 
     /// <summary>Presses and releases with a pause between, so that the game sees the press in a frame of its own.</summary>
     public void Click(Vector2 at) =>

@@ -101,7 +101,7 @@ public sealed class ConstructionManagerTests
         game.Clock.Advance(TimeSpan.FromMinutes(10));
         game.Step(1, 0);
 
-        ConstructionManager.Instance.ShortenConstructionTime();
+        ConstructionManager.Instance.ShortenConstructionTime(1, 2);
 
         Assert.Equal(end - 1800, platform.ConstructionFinishesAt);
         Assert.True(platform.ShortConstructionAdWatched);
@@ -116,7 +116,7 @@ public sealed class ConstructionManagerTests
         var announced = RecordAnnouncements(game);
         game.Clock.Advance(TimeSpan.FromMinutes(40));
 
-        ConstructionManager.Instance.ShortenConstructionTime();
+        ConstructionManager.Instance.ShortenConstructionTime(1, 2);
 
         Assert.True(platform.ConstructionFinished);
         Assert.Equal([1f], announced);
@@ -132,7 +132,7 @@ public sealed class ConstructionManagerTests
         var oldFireTime = Notifications.Find(1)!.FireTime;
         game.Clock.Advance(TimeSpan.FromSeconds((30 * 60) - 5));
 
-        ConstructionManager.Instance.ShortenConstructionTime();
+        ConstructionManager.Instance.ShortenConstructionTime(1, 2);
         Assert.Equal(oldFireTime, Notifications.Find(1)!.FireTime);
 
         game.RunFor(4.9);

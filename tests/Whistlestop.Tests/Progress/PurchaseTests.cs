@@ -22,12 +22,13 @@ public sealed class PurchaseTests
         TrainLevel,
     }
 
-    // Prices in the test sheet: map 2 costs 2000, platform 2 1000, its conductor 600; the first level-ups of a
-    // main building, platform and train 100, 50 and 80.
+    // Prices in the test sheet: map 2 costs 2000, platform 2 1000, the conductor of platform 1 300; the first
+    // level-ups of a main building, platform and train 100, 50 and 80. Conductors and levels are bought for platform
+    // 1, which a new player owns.
     public static TheoryData<Purchase, double> Prices => new()
     {
         { Purchase.Map, 2000 },
-        { Purchase.Conductor, 600 },
+        { Purchase.Conductor, 300 },
         { Purchase.Platform, 1000 },
         { Purchase.MainBuilding, 100 },
         { Purchase.PlatformLevel, 50 },
@@ -52,11 +53,11 @@ public sealed class PurchaseTests
         var changed = purchase switch
         {
             Purchase.Map => map.Unlocked,
-            Purchase.Conductor => map.PlatformProgressById[2].ConductorUnlocked,
+            Purchase.Conductor => map.PlatformProgressById[1].ConductorUnlocked,
             Purchase.Platform => map.PlatformProgressById[2].Unlocked,
             Purchase.MainBuilding => map.MainBuildingLevel == 1,
-            Purchase.PlatformLevel => map.PlatformProgressById[2].Level == 1,
-            _ => map.PlatformProgressById[2].TrainProgress!.Level == 1,
+            Purchase.PlatformLevel => map.PlatformProgressById[1].Level == 1,
+            _ => map.PlatformProgressById[1].TrainProgress!.Level == 1,
         };
         Assert.True(changed);
     }
@@ -72,14 +73,63 @@ public sealed class PurchaseTests
         var debugUpdates = 0;
         game.Channels.coinUpdateEvent.GameEventAction += _ => coinUpdates++;
         game.Channels.updateDebugViewEvent.GameEventAction += () => debugUpdates++;
+        var refusedForCoins = 0;
+        game.Channels.notEnoughCoinsEvent.GameEventAction += () => refusedForCoins++;
 
         Request(game.Channels, purchase);
 
         Assert.Equal(1, game.Log.Count("Not enough money"));
+        Assert.Equal(1, refusedForCoins);
         Assert.Equal(before, GameJson.Serialize(GameManager.Instance.PlayerProgress));
         Assert.Empty(results);
         Assert.Equal(0, coinUpdates + debugUpdates);
         Assert.DoesNotContain(PushNotificationsManager.Instance.Notifications.Scheduled, n => n.Id < 100);
+    }
+
+    // Platform 3 is not bought; platform 2 is, and is still being built.
+    [Theory]
+    [InlineData(Purchase.Conductor, 3)]
+    [InlineData(Purchase.PlatformLevel, 3)]
+    [InlineData(Purchase.TrainLevel, 3)]
+    [InlineData(Purchase.Platform, 2)]
+    public void A_conductor_or_a_level_of_a_platform_not_bought_and_a_platform_bought_again_are_refused(Purchase purchase, float platformId)
+    {
+        using var game = OnMapOne(1_000_000);
+        var two = GameManager.Instance.PlayerProgress.MapProgressById[1].PlatformProgressById[2];
+        two.Unlocked = true;
+        two.ConstructionFinished = false;
+        two.ConstructionFinishesAt = Epoch.Current() + 600;
+        var before = GameJson.Serialize(GameManager.Instance.PlayerProgress);
+        var results = RecordResults(game.Channels);
+        var refusedForCoins = 0;
+        game.Channels.notEnoughCoinsEvent.GameEventAction += () => refusedForCoins++;
+
+        switch (purchase)
+        {
+            case Purchase.Conductor: game.Channels.unlockConductorEvent.Raise(platformId); break;
+            case Purchase.PlatformLevel: game.Channels.levelUpPlatformEvent.Raise(platformId); break;
+            case Purchase.TrainLevel: game.Channels.levelUpTrainEvent.Raise(platformId); break;
+            default: game.Channels.unlockPlatformEvent.Raise(platformId); break;
+        }
+
+        Assert.Equal(before, GameJson.Serialize(GameManager.Instance.PlayerProgress));
+        Assert.Empty(results);
+        Assert.Equal(0, refusedForCoins);
+    }
+
+    [Fact]
+    public void A_level_up_of_a_platform_being_built_is_sold_as_for_a_built_one()
+    {
+        using var game = OnMapOne(1000);
+        var two = GameManager.Instance.PlayerProgress.MapProgressById[1].PlatformProgressById[2];
+        two.Unlocked = true;
+        two.ConstructionFinished = false;
+        two.ConstructionFinishesAt = Epoch.Current() + 600;
+
+        game.Channels.levelUpPlatformEvent.Raise(2);
+        game.Channels.levelUpTrainEvent.Raise(2);
+
+        Assert.Equal((1, 1), (two.Level, two.TrainProgress!.Level));
     }
 
     [Fact]
@@ -112,6 +162,7 @@ public sealed class PurchaseTests
     public void A_float_id_is_cut_to_its_whole_part_and_the_result_repeats_it(float id)
     {
         using var game = OnMapOne(1000);
+        GameManager.Instance.PlayerProgress.MapProgressById[1].PlatformProgressById[2].Unlocked = true;
         var results = new List<float>();
         game.Channels.leveledUpPlatformEvent.GameEventAction += results.Add;
 
@@ -127,13 +178,13 @@ public sealed class PurchaseTests
         using var game = OnMapOne(1_000_000);
         var map = GameManager.Instance.PlayerProgress.MapProgressById[1];
         map.MainBuildingLevel = 50;
-        map.PlatformProgressById[2].Level = 50;
-        map.PlatformProgressById[2].TrainProgress!.Level = 50;
+        map.PlatformProgressById[1].Level = 50;
+        map.PlatformProgressById[1].TrainProgress!.Level = 50;
         var results = RecordResults(game.Channels);
 
         game.Channels.levelUpMainBuildingEvent.Raise();
-        game.Channels.levelUpPlatformEvent.Raise(2);
-        game.Channels.levelUpTrainEvent.Raise(2);
+        game.Channels.levelUpPlatformEvent.Raise(1);
+        game.Channels.levelUpTrainEvent.Raise(1);
 
         Assert.Empty(results);
         Assert.Equal(1_000_000, GameManager.Instance.PlayerProgress.CoinsValue);
@@ -146,11 +197,11 @@ public sealed class PurchaseTests
         using var game = OnMapOne(1000);
         BuffManager.Instance.BuffMultiplier.UpgradeCostMultiplier = 0.5f;
 
-        game.Channels.levelUpTrainEvent.Raise(2);
+        game.Channels.levelUpTrainEvent.Raise(1);
         Assert.Equal(1000 - 40, GameManager.Instance.PlayerProgress.CoinsValue);
 
-        game.Channels.unlockConductorEvent.Raise(2);
-        Assert.Equal(1000 - 40 - 600, GameManager.Instance.PlayerProgress.CoinsValue);
+        game.Channels.unlockConductorEvent.Raise(1);
+        Assert.Equal(1000 - 40 - 300, GameManager.Instance.PlayerProgress.CoinsValue);
     }
 
     private static HeadlessGame OnMapOne(double coins)
@@ -162,18 +213,23 @@ public sealed class PurchaseTests
         return game;
     }
 
-    private static float Id(Purchase purchase) => purchase == Purchase.MainBuilding ? 0 : 2;
+    private static float Id(Purchase purchase) => purchase switch
+    {
+        Purchase.MainBuilding => 0,
+        Purchase.Map or Purchase.Platform => 2,
+        _ => 1,
+    };
 
     internal static void Request(ChannelCatalogue channels, Purchase purchase)
     {
         switch (purchase)
         {
             case Purchase.Map: channels.unlockMapEvent.Raise(2); break;
-            case Purchase.Conductor: channels.unlockConductorEvent.Raise(2); break;
+            case Purchase.Conductor: channels.unlockConductorEvent.Raise(1); break;
             case Purchase.Platform: channels.unlockPlatformEvent.Raise(2); break;
             case Purchase.MainBuilding: channels.levelUpMainBuildingEvent.Raise(); break;
-            case Purchase.PlatformLevel: channels.levelUpPlatformEvent.Raise(2); break;
-            default: channels.levelUpTrainEvent.Raise(2); break;
+            case Purchase.PlatformLevel: channels.levelUpPlatformEvent.Raise(1); break;
+            default: channels.levelUpTrainEvent.Raise(1); break;
         }
     }
 

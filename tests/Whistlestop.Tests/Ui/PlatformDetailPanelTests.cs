@@ -230,6 +230,31 @@ public sealed class PlatformDetailPanelTests
         Assert.Equal(2, GameManager.Instance.CurrentlySelectedPlatformId);
     }
 
+    // The conductor of platform 2 costs 600; the conductor panel that Hire opens sells for a balance above the price.
+    [Theory]
+    [InlineData(599.99, false)]
+    [InlineData(600, false)]
+    [InlineData(600.01, true)]
+    public void Hire_shows_the_conductors_price_and_is_enabled_as_the_conductor_panel_will_sell(double coins, bool enabled)
+    {
+        using var station = Open(finished: 2, coins: coins);
+        GameManager.Instance.CurrentlySelectedPlatformId = 2;
+        station.Game.Host.Views.Show(Whistlestop.Game.Ui.View.ViewsCategory, ViewNames.PlatformDetailView, instant: true);
+        station.Game.Step();
+        var detail = Detail(station);
+
+        var caption = detail.unlockConductorButton!.SceneObject.Children.Select(c => c.GetComponent<UiLabel>()).First(l => l is not null)!;
+        Assert.Equal("600.00 $", caption.Text);
+        Assert.Equal(enabled, detail.unlockConductorButton.Interactable);
+        Driver(station).Click(detail.unlockConductorButton.Element);
+        station.Game.Step(15);
+        Assert.Equal(enabled, station.Game.Host.Views.IsVisible(Whistlestop.Game.Ui.View.ViewsCategory, ViewNames.ConductorView));
+
+        GameManager.Instance.PlayerProgress.CoinsValue = coins + 1;
+        station.Game.Step();
+        Assert.True(detail.unlockConductorButton.Interactable);
+    }
+
     [Fact]
     public void The_conductor_offer_opens_the_conductor_panel_for_the_shown_platform_and_goes_once_the_conductor_is_hired()
     {
@@ -245,6 +270,11 @@ public sealed class PlatformDetailPanelTests
         station.Game.Channels.unlockConductorEvent.Raise(2);
         station.Game.Step();
         Assert.False(detail.unlockConductorHolder!.ActiveSelf);
+        Assert.False(detail.unlockConductorButton!.SceneObject.ActiveInHierarchy);
+
+        // The row stays, with the conductor now on duty, rather than leaving a gap at the card's foot.
+        Assert.True(UiDriver.Find<UiElement>(detail, "ConductorSection").SceneObject.ActiveInHierarchy);
+        Assert.True(detail.conductorIcon!.ActiveInHierarchy);
     }
 
     private static T Row<T>(StationGame station, int platformId)

@@ -107,6 +107,51 @@ public sealed class ShortenConstructionPanelTests
         Assert.False(station.Game.Host.Views.IsVisible(View.ViewsCategory, ViewNames.ShortenConstructionView));
     }
 
+    [Fact]
+    public void The_reward_goes_to_the_site_the_video_was_asked_for_whatever_is_selected_when_it_ends()
+    {
+        using var station = Building(minutesLeft: 50, watched: false, alsoPlatformThree: true);
+        var game = station.Game;
+        var view = OpenFromSite(station);
+        var ends = (station.PlatformProgress(2).ConstructionFinishesAt, station.PlatformProgress(3).ConstructionFinishesAt);
+        game.RunFor(2);
+        StationPanelTests.Driver(game).Click(UiDriver.Find<UiElement>(view, "WatchAdButton"));
+        Assert.True(game.Host.RewardedVideos.IsShowing);
+
+        // While the reel plays, a key selects the other building site.
+        game.Host.Keys.Press(Whistlestop.Runtime.Input.Key.Digit3);
+        game.Step();
+        Assert.Equal(3, GameManager.Instance.CurrentlySelectedPlatformId);
+        Assert.True(game.RunUntil(() => !game.Host.RewardedVideos.IsShowing, 30 * 20));
+
+        Assert.Equal(ends.Item1 - 1800, station.PlatformProgress(2).ConstructionFinishesAt, 3);
+        Assert.True(station.PlatformProgress(2).ShortConstructionAdWatched);
+        Assert.Equal(ends.Item2, station.PlatformProgress(3).ConstructionFinishesAt);
+        Assert.False(station.PlatformProgress(3).ShortConstructionAdWatched);
+    }
+
+    [Fact]
+    public void A_construction_is_shortened_once_however_many_videos_are_finished_for_it()
+    {
+        using var station = Building(minutesLeft: 50, watched: false);
+        var game = station.Game;
+        game.RunFor(2);
+        GameManager.Instance.CurrentlySelectedPlatformId = 2;
+        var end = station.PlatformProgress(2).ConstructionFinishesAt;
+
+        for (var video = 0; video < 2; video++)
+        {
+            Assert.True(game.RunUntil(() => game.Host.RewardedVideos.IsReady(RewardedVideoService.Placement), 30 * 30));
+            AdsManager.Instance.ShowRewardedAdForConstructionTimeReduce();
+            Assert.True(game.Host.RewardedVideos.IsShowing);
+            game.Host.RewardedVideos.ForcedOutcome = ShowResult.Finished;
+            game.Step(2);
+        }
+
+        Assert.Equal(end - 1800, station.PlatformProgress(2).ConstructionFinishesAt, 3);
+        Assert.Equal(1, game.Log.Count("The construction of platform 2 of map 1 is already shortened"));
+    }
+
     [Theory]
     [InlineData(ShowResult.Skipped, "The ad was skipped")]
     [InlineData(ShowResult.Failed, "The ad did not finish due to an error.")]
@@ -218,18 +263,23 @@ public sealed class ShortenConstructionPanelTests
         }
     }
 
-    /// <summary>A station whose platform 2 (60 minutes to build, shortened by half of that) is being built.</summary>
-    private static StationGame Building(int minutesLeft, bool watched)
+    /// <summary>A station whose platform 2 (60 minutes to build, shortened by half of that) is being built, and
+    /// platform 3 as well when asked (two sites at once, as a developer's purchase can make them).</summary>
+    private static StationGame Building(int minutesLeft, bool watched, bool alsoPlatformThree = false)
     {
         var sheet = SheetBuilder.Build();
         sheet.MapInfos[1].PlatformsInfo!.PlatformInfos[2].BuildTimeInMinutes = 60;
+        sheet.MapInfos[1].PlatformsInfo!.PlatformInfos[3].BuildTimeInMinutes = 60;
         return StationGame.Open(sheet, prepare: p =>
         {
-            var platform = p.MapProgressById[1].PlatformProgressById[2];
-            platform.Unlocked = true;
-            platform.ConstructionFinished = false;
-            platform.ShortConstructionAdWatched = watched;
-            platform.ConstructionFinishesAt = Epoch.Current() + (minutesLeft * 60);
+            foreach (var id in alsoPlatformThree ? new[] { 2, 3 } : [2])
+            {
+                var platform = p.MapProgressById[1].PlatformProgressById[id];
+                platform.Unlocked = true;
+                platform.ConstructionFinished = false;
+                platform.ShortConstructionAdWatched = watched;
+                platform.ConstructionFinishesAt = Epoch.Current() + (minutesLeft * 60);
+            }
         });
     }
 

@@ -69,7 +69,7 @@ public sealed class StationPanelTests
     [InlineData(600.01, true)]
     public void A_conductor_is_bought_only_with_more_coins_than_its_price_and_the_purchase_closes_the_panel(double coins, bool buys)
     {
-        using var station = StationGame.Open(SheetBuilder.Build(), prepare: p => p.MapProgressById[1].PlatformProgressById[2].ConstructionFinished = true);
+        using var station = StationGame.Open(SheetBuilder.Build(), prepare: p => p.MapProgressById[1].PlatformProgressById[2].Unlocked = true);
         var game = station.Game;
         GameManager.Instance.PlayerProgress.CoinsValue = coins;
         var view = OpenConductor(game, platformId: 2);

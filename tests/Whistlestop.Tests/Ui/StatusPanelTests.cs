@@ -79,7 +79,10 @@ public sealed class StatusPanelTests
         Assert.False(StartUp(game).SceneObject.ActiveSelf);
         Assert.True(views.IsVisible(View.ViewsCategory, ViewNames.TopBarView));
         Assert.True(views.IsVisible(View.ViewsCategory, ViewNames.CoinView));
-        Assert.True(views.IsVisible(View.ViewsCategory, ViewNames.ShortcutsView));
+        Assert.True(views.IsVisible(View.ViewsCategory, ViewNames.StationTabsView));
+
+        // The card of the keys waits to be asked for.
+        Assert.False(views.IsVisible(View.ViewsCategory, ViewNames.ShortcutsView));
         var title = UiDriver.Find<UiLabel>(views.Find(View.ViewsCategory, ViewNames.TopBarView)!, "MapTitle");
         Assert.Equal(BalancingManager.Instance.BalancingSheet.GetMapInfo(1)!.MapName, title.Text);
     }
@@ -148,7 +151,11 @@ public sealed class StatusPanelTests
     [Fact]
     public void The_shortcut_keys_raise_the_same_requests_as_the_panels()
     {
-        using var station = StationGame.Open(SheetBuilder.Build(), prepare: p => p.CoinsValue = 1e12);
+        using var station = StationGame.Open(SheetBuilder.Build(), prepare: p =>
+        {
+            p.CoinsValue = 1e12;
+            p.MapProgressById[1].PlatformProgressById[3].Unlocked = true;
+        });
         var game = station.Game;
         game.Step(2);
         var level = station.MapProgress.MainBuildingLevel;

@@ -34,11 +34,15 @@ internal static class PlatformLook
 
     public const int TopLevel = 50;
 
+    /// <summary>Height of the upgrade marker's arrow over the platform's deck.</summary>
+    public const float MarkerHeight = 3.2f;
+
     // How far the stages move the far (right) end, and the near end toward the concourse, each time.
     private const float RightStep = 2f;
     private const float LeftStep = 0.7f;
 
     private static readonly RgbaColor CrowdGreen = new(76, 190, 96);
+    private static readonly RgbaColor LotGround = new(176, 204, 128);
     private static readonly string[] Numbers = ["1", "2", "3", "4", "5", "6", "7", "8", "9", "10"];
 
     public static PlatformParts Build(SceneObject slot, int platformId)
@@ -53,7 +57,7 @@ internal static class PlatformLook
 
         var marker = Child(slot, "Upgrade marker", new Vector3(-9.2f, Deck, 0));
         var arrow = marker.AddComponent<MarkerVisual>();
-        arrow.Offset = new Vector3(0, 3.2f, 0);
+        arrow.Offset = new Vector3(0, MarkerHeight, 0);
 
         var built = Child(slot, "Platform", Vector3.Zero);
         Slab(built, new Vector3(EndStartX * 2, Deck, Width));
@@ -84,6 +88,7 @@ internal static class PlatformLook
         {
             Built = built,
             Site = BuildSite(Child(slot, "Building site", Vector3.Zero)),
+            Lot = BuildLot(Child(slot, "Lot", Vector3.Zero)),
             EndRight = right,
             EndLeft = left,
             EndStartX = EndStartX,
@@ -229,6 +234,16 @@ internal static class PlatformLook
         Box(track, new Vector3(0.36f, 0.1f, 1.7f), Sleeper, new Vector3(start + 0.5f, 0.15f, 0)).RepeatBy((int)(Length / 1.25f), new Vector3(1.25f, 0, 0));
         var buffer = Child(track, "Buffer", new Vector3(start + 0.4f, 0, 0));
         Box(buffer, new Vector3(0.5f, 0.9f, 1.6f), new RgbaColor(222, 92, 70), new Vector3(0, 0.45f, 0), shadow: true);
+    }
+
+    // The ground pegged out where the platform will stand, with a board at its near end: something to tap for sale.
+    private static SceneObject BuildLot(SceneObject lot)
+    {
+        Box(lot, new Vector3(EndStartX * 2, 0.04f, Width), LotGround, new Vector3(0, 0.02f, 0));
+        Shape(lot, ShapeKind.Cylinder, new Vector3(0.14f, 0.7f, 0.14f), Cone, new Vector3(-EndStartX, 0.35f, -Width / 2)).RepeatBy(2, new Vector3(EndStartX * 2, 0, 0));
+        Box(lot, new Vector3(0.12f, 1.4f, 0.12f), Post, new Vector3(-6, 0.7f, -0.6f));
+        Box(lot, new Vector3(0.08f, 0.8f, 1.3f), Cone, new Vector3(-6, 1.5f, -0.6f), shadow: true);
+        return lot;
     }
 
     private static SceneObject BuildSite(SceneObject site)

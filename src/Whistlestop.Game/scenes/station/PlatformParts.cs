@@ -12,6 +12,9 @@ internal sealed class PlatformParts
 
     public required SceneObject Site { get; init; }
 
+    /// <summary>The lot shown while the platform is not bought: a tap on it leads to its offer.</summary>
+    public required SceneObject Lot { get; init; }
+
     public required SceneObject EndRight { get; init; }
 
     public required SceneObject EndLeft { get; init; }

@@ -123,6 +123,23 @@ internal static class StationSceneBuilder
         opener.platformData = data;
         opener.updatePlatformDetailViewEvent = channels.updatePlatformDetailViewEvent;
 
+        controller.lockedPlatformEnvironment = parts.Lot;
+        parts.Lot.AddComponent<BoxCollider>().Size = new Vector3(parts.EndStartX * 2, 3, PlatformLook.Width);
+        var offer = parts.Lot.AddComponent<PlatformOfferOpen>();
+        offer.openPlatformsViewButton = parts.Lot.AddComponent<Button3D>();
+
+        var marker = parts.Marker.AddComponent<PlatformMarkerTap>();
+        marker.markerButton = MarkerTapTarget(parts.Marker, PlatformLook.MarkerHeight);
+        marker.platformData = data;
+        marker.offerOpener = offer;
+        marker.shortenOpener = shorten;
+        marker.detailOpener = opener;
+
+        var trainMarker = train.Marker.AddComponent<PlatformDetailViewOpen>();
+        trainMarker.openPlatformDetailView = MarkerTapTarget(train.Marker, TrainLook.MarkerHeight);
+        trainMarker.platformData = data;
+        trainMarker.updatePlatformDetailViewEvent = channels.updatePlatformDetailViewEvent;
+
         var hut = parts.Built.AddComponent<PlatformHutController>();
         hut.fillMaterial = parts.FillRenderer;
         hut.platformData = data;
@@ -169,6 +186,10 @@ internal static class StationSceneBuilder
         sparkle.Offset = new Vector3(2, 4, 0);
         sparkle.Duration = 1.4f;
 
+        var markerOpener = marker.AddComponent<ShowViewOnTap>();
+        markerOpener.button = MarkerTapTarget(marker, arrow.Offset.Y);
+        markerOpener.view = ViewNames.MainBuildingView;
+
         var tap = building.AddComponent<Button3D>();
         var collider = building.AddComponent<BoxCollider>();
         collider.Size = new Vector3(9, 9, MathF.Max(depth - 2, 8));
@@ -192,6 +213,16 @@ internal static class StationSceneBuilder
         }
 
         return controller;
+    }
+
+    /// <summary>Makes a marker's arrow, floating at the given height over its object, a tap target of its own: what
+    /// looks like a button must not be inert.</summary>
+    private static Button3D MarkerTapTarget(SceneObject marker, float height)
+    {
+        var collider = marker.AddComponent<BoxCollider>();
+        collider.Size = new Vector3(1.6f, 1.8f, 1.6f);
+        collider.Center = new Vector3(0, height, 0);
+        return marker.AddComponent<Button3D>();
     }
 
     private static void BuildCamera(Scene scene, float zMin, float zMax, float zMid)

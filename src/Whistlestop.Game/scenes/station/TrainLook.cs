@@ -29,6 +29,9 @@ internal static class TrainLook
 
     public const float CarSpacing = 3.3f;
 
+    /// <summary>Height of the upgrade marker's arrow over the train.</summary>
+    public const float MarkerHeight = 3.4f;
+
     private static readonly RgbaColor Locomotive = new(228, 70, 58);
     private static readonly RgbaColor[] WagonColours = [new(70, 120, 214), new(64, 176, 160), new(250, 186, 64)];
 
@@ -52,7 +55,7 @@ internal static class TrainLook
         var (button, whistle) = BuildWhistle(Child(container, "Whistle", new Vector3(0, 3.4f, 0)));
         var marker = Child(container, "Upgrade marker", new Vector3(CarSpacing, 0, 0));
         var arrow = marker.AddComponent<MarkerVisual>();
-        arrow.Offset = new Vector3(0, 3.4f, 0);
+        arrow.Offset = new Vector3(0, MarkerHeight, 0);
         arrow.Color = new RgbaColor(76, 150, 236);
 
         var parts = new TrainParts

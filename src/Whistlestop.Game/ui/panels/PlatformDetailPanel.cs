@@ -109,7 +109,6 @@ public static class PlatformDetailPanel
     private static void BuildConductorSection(SceneObject body, PlatformDetailView detail)
     {
         var section = UpgradeParts.Section(body, "ConductorSection", 72).SceneObject;
-        detail.unlockConductorHolder = section;
         var icon = UiFactory.Box(section, "ConductorIcon", UiTheme.Card, 20);
         icon.Element.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(40));
         UiFactory.Icon(icon.SceneObject, "Picture", UiIconKind.Passenger, UiTheme.AccentDark).Element.Stretch(8, 6, 8, 6);
@@ -118,8 +117,8 @@ public static class PlatformDetailPanel
             .Place(Vector2.Zero, Vector2.Zero, new Vector2(66, 8), new Vector2(160, 30));
         UiFactory.Label(section, "Hint", "sends full trains off", UiTheme.SmallSize, UiTextAlign.Left, UiTheme.InkSoft).Element
             .Place(Vector2.Zero, Vector2.Zero, new Vector2(66, 38), new Vector2(170, 24));
-        var hire = UiFactory.TextButton(section, "UnlockConductor", "Hire", UiTheme.Calm, new Vector2(110, 48));
-        hire.Element.Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(110, 48));
-        detail.unlockConductorButton = hire;
+        // The offer is the price button alone: once the conductor is hired the row keeps the conductor, without it.
+        (detail.unlockConductorButton, detail.conductorPriceText) = UpgradeParts.PriceButton(section, "UnlockConductor", new Vector2(134, 50));
+        detail.unlockConductorHolder = detail.unlockConductorButton.SceneObject;
     }
 }

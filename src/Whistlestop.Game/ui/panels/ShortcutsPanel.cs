@@ -4,10 +4,11 @@ using Whistlestop.Runtime.Ui;
 
 namespace Whistlestop.Game.Ui.Panels;
 
-/// <summary>The card at the bottom left that lists the station's keyboard shortcuts and the platform they act on.</summary>
+/// <summary>The card at the bottom left that lists the station's keyboard shortcuts and the platform they act on;
+/// hidden until the player asks for it with ? or F1.</summary>
 public static class ShortcutsPanel
 {
-    private const string Keys = "1-8 platform   M building\nP platform   T train\nC conductor   B buy platform\nF9 coins";
+    private const string Keys = "1-8 platform   M building\nP platform   T train\nC conductor   B buy platform\n? or F1 hide these keys";
 
     public static ButtonView Build(Scene scene)
     {
