@@ -87,7 +87,7 @@ internal static class WindowRunner
         }
 
         var sound = StationSoundPlayer.Open();
-        while (!Raylib.WindowShouldClose() && !QuitSignals.Requested)
+        while (!Raylib.WindowShouldClose() && !QuitSignals.Requested && !host.QuitRequested)
         {
             report.FrameBegins();
             pacing = options.Uncapped ? ApplyUncapped(pacing) : ApplyPacing(session, pacing);

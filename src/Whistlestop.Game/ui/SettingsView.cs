@@ -6,7 +6,7 @@ namespace Whistlestop.Game.Ui;
 
 /// <summary>
 /// The settings: the music and the effects volumes, each applied and kept when its slider is let go (moving a slider
-/// without letting go changes nothing), the interface's size, and the way to the credits.
+/// without letting go changes nothing), the interface's size, the way to the credits, and a way out of the game.
 /// </summary>
 public sealed class SettingsView : View
 {
@@ -16,13 +16,12 @@ public sealed class SettingsView : View
     internal SliderDrag? effectsAndAmbienceSlider;
     internal SliderDrag? uiScaleSlider;
     internal UiLabel? uiScaleText;
-
-    /// <summary>Keeps the interface's size where the installation keeps its settings; null keeps it for this run only.</summary>
-    internal Action<float>? saveUiScale;
+    internal UiButton? quitButton;
 
     private readonly char[] scaleCharacters = new char[8];
     private Action? close;
     private Action? openCredits;
+    private Action? quit;
     private EndSliderDragEventHandler? volumesReleased;
     private EndSliderDragEventHandler? scaleReleased;
     private Action<float>? scaleMoved;
@@ -60,7 +59,7 @@ public sealed class SettingsView : View
         }
 
         Host.UiScreen.UserScale = slider.Value;
-        saveUiScale?.Invoke(Host.UiScreen.UserScale);
+        InterfaceSize.Keep(Host, Host.UiScreen.UserScale);
     }
 
     protected override void OnEnable()
@@ -70,7 +69,9 @@ public sealed class SettingsView : View
         volumesReleased ??= VolumeSlidersChanged;
         scaleReleased ??= UiScaleSliderReleased;
         scaleMoved ??= ShowScale;
+        quit ??= Host.RequestQuit;
         closeSettingsView?.OnClick.AddListener(close);
+        quitButton?.OnClick.AddListener(quit);
         openCreditsView?.OnClick.AddListener(openCredits);
         if (backgroundMusicSlider is not null)
         {
@@ -93,6 +94,7 @@ public sealed class SettingsView : View
     {
         closeSettingsView?.OnClick.RemoveAllListeners();
         openCreditsView?.OnClick.RemoveAllListeners();
+        quitButton?.OnClick.RemoveAllListeners();
         if (backgroundMusicSlider is not null)
         {
             backgroundMusicSlider.EndDrag -= volumesReleased;
