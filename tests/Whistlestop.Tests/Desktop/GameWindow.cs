@@ -58,6 +58,12 @@ public sealed class GameWindow : IDisposable
             kill.WaitForExit();
         }
 
+        WaitForCleanEnd();
+    }
+
+    /// <summary>Waits for the game to end by itself, and checks that it ended well.</summary>
+    public void WaitForCleanEnd()
+    {
         Assert.True(process.WaitForExit(TimeSpan.FromSeconds(60)), "the game did not end:\n" + Log.Text);
         process.WaitForExit();
         Assert.True(process.ExitCode == 0, "the game ended with " + process.ExitCode + ":\n" + Log.Text);
