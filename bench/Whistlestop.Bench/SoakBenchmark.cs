@@ -1,0 +1,50 @@
+using System.Diagnostics;
+using System.Globalization;
+using Whistlestop.Runtime.Storage;
+
+namespace Whistlestop.Bench;
+
+/// <summary>
+/// An hour of virtual play at the biggest station of the bundled sheet, every platform bought and built with a
+/// conductor, on a real store file: every ten virtual minutes, the size of the store's write-ahead file and the
+/// managed heap after a full collection. Both should stay flat once the station has settled.
+/// </summary>
+internal static class SoakBenchmark
+{
+    public static void Run()
+    {
+        const int MapId = 5;
+        const int FramesPerReport = 30 * 60 * 10;
+        var folder = Directory.CreateTempSubdirectory("whistlestop-soak-").FullName;
+        try
+        {
+            var file = Path.Combine(folder, "whistlestop.db");
+            using var store = SqliteKeyValueStore.Open(file);
+            using var bench = BenchGame.Start(store);
+            bench.OpenFullyBoughtStation(MapId);
+            Report(0, file);
+            for (var report = 1; report <= 6; report++)
+            {
+                for (var i = 0; i < FramesPerReport; i++)
+                {
+                    bench.Step();
+                }
+
+                Report(report * 10, file);
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static void Report(int minutes, string file)
+    {
+        var wal = new FileInfo(file + "-wal");
+        var heap = GC.GetTotalMemory(forceFullCollection: true);
+        using var process = Process.GetCurrentProcess();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"After {minutes,2} virtual minutes: write-ahead file {(wal.Exists ? wal.Length : 0) / 1024.0:F0} KiB, managed heap {heap / 1024.0:F0} KiB, resident {process.WorkingSet64 / 1048576.0:F1} MiB"));
+    }
+}
