@@ -85,7 +85,7 @@ public sealed class SettingsWindowTests : IDisposable
             window.Drag(size.Center, new Vector2(size.Right + 40, size.Center.Y));
             window.Pause();
             window.Click(quit);
-            window.WaitForCleanEnd();
+            window.WaitForCleanEnd(TimeSpan.FromSeconds(60));
             window.Log.WaitFor("Quitting as the player asked", Patience);
         }
 
