@@ -22,6 +22,12 @@ if (which is "all" or "ui")
     UiFrameBenchmark.Run();
 }
 
+// An hour of virtual play on a real store file: the write-ahead file and the heap over time; not part of "all".
+if (which is "soak")
+{
+    SoakBenchmark.Run();
+}
+
 // Needs xvfb-run: the desktop program in a window, so it is run only when asked for.
 if (which is "window")
 {

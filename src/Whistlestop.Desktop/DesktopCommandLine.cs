@@ -108,6 +108,12 @@ internal static class DesktopCommandLine
             return "--uncapped needs a window: the headless game keeps its own pace";
         }
 
+        // The default settings file may well be missing; one named on the command line is meant to be there.
+        if (options.SettingsFile is not null && !File.Exists(options.SettingsFile))
+        {
+            return "--settings names " + options.SettingsFile + ", which does not exist";
+        }
+
         if (options.BalancingUrl is not null && !IsWebAddress(options.BalancingUrl))
         {
             return "--balancing-url needs an http:// or https:// address";

@@ -1,96 +1,167 @@
 using System.Text.Json;
-using System.Text.Json.Nodes;
-using Whistlestop.Runtime.Logging;
+using Whistlestop.Runtime.Ui;
 
 namespace Whistlestop.Desktop.Hosting;
 
-/// <summary>The settings file of an installation. Every key is optional; the command line overrides it.</summary>
+/// <summary>
+/// The settings file of an installation: the player's own file, which the game reads and never writes. Every key is
+/// optional; the command line overrides it. A value of the wrong kind or out of range is named and left at its
+/// default, and a file that does not read at all leaves every key at its default, so that one slip of the pen never
+/// keeps the game from starting.
+/// </summary>
 internal sealed class DesktopSettings
 {
-    /// <summary>Address of an outside balancing service; empty for the embedded one.</summary>
-    public string BalancingUrl { get; set; } = "";
+    /// <summary>Longest rewarded video a settings file may ask for, seconds.</summary>
+    public const float MaxRewardedVideoSeconds = 120;
 
-    /// <summary>Pass phrase of the balancing service; null for the default.</summary>
-    public string? BalancingPass { get; set; }
+    /// <summary>Shortest rewarded video a settings file may ask for, seconds.</summary>
+    public const float MinRewardedVideoSeconds = 1;
+
+    private static readonly JsonDocumentOptions Reading = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    /// <summary>What each key may hold, and where a good value goes; a reader returns what is wrong with a value it
+    /// cannot use. Keys are matched whatever their case.</summary>
+    private static readonly Dictionary<string, Func<DesktopSettings, JsonElement, string?>> Keys = new(StringComparer.OrdinalIgnoreCase)
+    {
+        [nameof(BalancingUrl)] = (s, value) => Text(value, text => s.BalancingUrl = text),
+        [nameof(BalancingPass)] = (s, value) => Text(value, text => s.BalancingPass = text),
+        [nameof(BalancingTimeoutSeconds)] = (s, value) => Number(value, float.Epsilon, float.MaxValue, "a number of seconds above 0", number => s.BalancingTimeoutSeconds = number),
+        [nameof(BalancingUsePost)] = (s, value) => Flag(value, flag => s.BalancingUsePost = flag),
+        [nameof(ProbeUrl)] = (s, value) => Text(value, text => s.ProbeUrl = text),
+        [nameof(UiScale)] = (s, value) => Number(value, UiScreen.MinUserScale, UiScreen.MaxUserScale, "a number from 0.75 to 2", number => s.UiScale = number),
+        [nameof(RewardedVideoSeconds)] = (s, value) => Number(value, MinRewardedVideoSeconds, MaxRewardedVideoSeconds, "a number of seconds from 1 to 120", number => s.RewardedVideoSeconds = number),
+        [nameof(RewardedVideoTestMode)] = (s, value) => Flag(value, flag => s.RewardedVideoTestMode = flag),
+    };
+
+    /// <summary>Address of an outside balancing service; empty for the embedded one.</summary>
+    public string BalancingUrl { get; private set; } = "";
+
+    /// <summary>Pass phrase of the balancing service; null for the default. Never quoted in a message.</summary>
+    public string? BalancingPass { get; private set; }
 
     /// <summary>Seconds after which a request to the balancing service is given up; null for the default.</summary>
-    public float? BalancingTimeoutSeconds { get; set; }
+    public float? BalancingTimeoutSeconds { get; private set; }
 
     /// <summary>Whether the balancing service is asked with POST (else GET); null for the default.</summary>
-    public bool? BalancingUsePost { get; set; }
+    public bool? BalancingUsePost { get; private set; }
 
     /// <summary>Address of the connectivity probe; empty for the balancing service's own.</summary>
-    public string ProbeUrl { get; set; } = "";
+    public string ProbeUrl { get; private set; } = "";
 
-    /// <summary>The interface's size, 0.75 to 2 (1 is 100 %); null for 100 %. The settings panel writes it back.</summary>
-    public float? UiScale { get; set; }
+    /// <summary>The interface's size, 0.75 to 2 (1 is 100 %); null when the file leaves it to the size chosen in the
+    /// game.</summary>
+    public float? UiScale { get; private set; }
 
-    /// <summary>Seconds a rewarded video plays; null for the default.</summary>
-    public float? RewardedVideoSeconds { get; set; }
+    /// <summary>Seconds a rewarded video plays, 1 to 120; null for the default.</summary>
+    public float? RewardedVideoSeconds { get; private set; }
 
     /// <summary>Rewarded videos are short test videos marked TEST; null for off.</summary>
-    public bool? RewardedVideoTestMode { get; set; }
+    public bool? RewardedVideoTestMode { get; private set; }
 
-    /// <summary>Reads the file; a missing file gives the defaults, a broken one an error text.</summary>
-    public static (DesktopSettings? Settings, string? Error) Load(string path)
+    /// <summary>Reads the file. A missing file gives the defaults without a word; every value that cannot be used, or
+    /// the whole file when it does not read, is named in <paramref name="problems"/> (never with the file's text, which
+    /// may hold the pass phrase) and left at its default.</summary>
+    public static DesktopSettings Load(string path, out IReadOnlyList<SettingsProblem> problems)
     {
+        var settings = new DesktopSettings();
+        var found = new List<SettingsProblem>();
+        var name = Path.GetFileName(path);
+        problems = found;
         if (!File.Exists(path))
         {
-            return (new DesktopSettings(), null);
+            return settings;
+        }
+
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            found.Add(new("The settings file " + path + " could not be read (" + e.Message + "); the defaults are used", name + " could not be read: the defaults are used"));
+            return settings;
         }
 
         try
         {
-            var settings = JsonSerializer.Deserialize<DesktopSettings>(
-                File.ReadAllText(path),
-                new JsonSerializerOptions { PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            settings ??= new DesktopSettings();
-            return settings.BalancingTimeoutSeconds is <= 0 or float.NaN or float.PositiveInfinity
-                ? (null, "The settings file " + path + " gives BalancingTimeoutSeconds " + settings.BalancingTimeoutSeconds + ": it must be a number of seconds above 0")
-                : (settings, null);
+            using var document = JsonDocument.Parse(text, Reading);
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                found.Add(new("The settings file " + path + " is not a JSON object of keys and values; the defaults are used", name + " holds no keys and values: the defaults are used"));
+                return settings;
+            }
+
+            foreach (var property in document.RootElement.EnumerateObject())
+            {
+                // Unknown keys are left alone, as a newer game's file may hold some; a null is a key left unset.
+                if (property.Value.ValueKind != JsonValueKind.Null && Keys.TryGetValue(property.Name, out var read) && read(settings, property.Value) is { } wrong)
+                {
+                    var key = KeyName(property.Name);
+                    found.Add(new("The settings file " + path + " gives " + key + " as " + wrong + ", so its default is used", "Setting " + key + " cannot be used: its default is used"));
+                }
+            }
         }
         catch (JsonException e)
         {
             // The parser's message quotes the text it stumbled on, which may be a piece of the pass phrase.
-            return (null, "The settings file " + path + " is not valid JSON (line " + (e.LineNumber + 1) + ", byte " + (e.BytePositionInLine + 1) + ")");
+            found.Add(new("The settings file " + path + " is not valid JSON (line " + (e.LineNumber + 1) + ", byte " + (e.BytePositionInLine + 1) + "); the defaults are used", name + " is not valid JSON: the defaults are used"));
+            return new DesktopSettings();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return (null, "The settings file " + path + " could not be read: " + e.Message);
-        }
+
+        return settings;
     }
 
-    /// <summary>Writes the interface's size into the file, keeping every other key as it stands (a file that does not
-    /// read as a JSON object is left alone). The file is replaced whole, so a crash midway leaves the old one.</summary>
-    public static bool SaveUiScale(string path, float scale)
+    /// <summary>The key as the game spells it, whatever case the file gave it.</summary>
+    private static string KeyName(string written) => Keys.Keys.First(key => string.Equals(key, written, StringComparison.OrdinalIgnoreCase));
+
+    /// <summary>What kind of value the file gave, without the value itself.</summary>
+    private static string Describe(JsonElement value) => value.ValueKind switch
     {
-        try
-        {
-            var root = File.Exists(path)
-                ? JsonNode.Parse(File.ReadAllText(path), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }) as JsonObject
-                : new JsonObject();
-            if (root is null)
-            {
-                Log.Warning("The settings file " + path + " is not a JSON object; the interface size is kept for this run only");
-                return false;
-            }
+        JsonValueKind.String => "text",
+        JsonValueKind.Number => "a number",
+        JsonValueKind.True or JsonValueKind.False => "true or false",
+        JsonValueKind.Array => "a list",
+        _ => "an object",
+    };
 
-            root[nameof(UiScale)] = MathF.Round(scale, 3);
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (folder is not null)
-            {
-                Directory.CreateDirectory(folder);
-            }
+    private static string Wrong(JsonElement value, string wanted) => Describe(value) + "; it must be " + wanted;
 
-            var temporary = path + ".new";
-            File.WriteAllText(temporary, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
-            File.Move(temporary, path, overwrite: true);
-            return true;
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+    private static string? Text(JsonElement value, Action<string> set)
+    {
+        if (value.ValueKind != JsonValueKind.String)
         {
-            Log.Warning("The interface size could not be written to " + path + ": " + (e is JsonException ? "the file is not valid JSON" : e.Message));
-            return false;
+            return Wrong(value, "text in quotes");
         }
+
+        set(value.GetString()!);
+        return null;
+    }
+
+    private static string? Flag(JsonElement value, Action<bool> set)
+    {
+        if (value.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
+        {
+            return Wrong(value, "true or false");
+        }
+
+        set(value.GetBoolean());
+        return null;
+    }
+
+    private static string? Number(JsonElement value, float min, float max, string wanted, Action<float> set)
+    {
+        if (value.ValueKind != JsonValueKind.Number)
+        {
+            return Wrong(value, wanted);
+        }
+
+        if (!value.TryGetSingle(out var number) || !float.IsFinite(number) || number < min || number > max)
+        {
+            return "a number out of range; it must be " + wanted;
+        }
+
+        set(number);
+        return null;
     }
 }

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Reflection;
 using Whistlestop.BalancingService.Workbooks;
 using Whistlestop.Game.Scenes;
 using Whistlestop.Runtime.Chance;
@@ -19,17 +21,23 @@ internal sealed class GameSession : IDisposable
     /// <summary>Frame time of one frame at the game's pace, seconds.</summary>
     public const float FrameSeconds = 1f / 30f;
 
+    /// <summary>How long a toast about an unusable setting stays, seconds: long enough to be read over the loading
+    /// screen.</summary>
+    private const float SettingsToastSeconds = 8;
+
     private readonly SqliteKeyValueStore store;
     private readonly FileLogSink log;
     private readonly HttpWebClient web;
     private readonly Task<EmbeddedBalancing> balancingStart;
     private readonly GameSettings settings;
     private readonly int? openMap;
+    private readonly IReadOnlyList<SettingsProblem> settingsProblems;
     private EmbeddedBalancing? balancing;
 
-    private GameSession(SqliteKeyValueStore store, FileLogSink log, HttpWebClient web, Task<EmbeddedBalancing> balancingStart, GameSettings settings, RuntimeHost host, int? openMap)
+    private GameSession(SqliteKeyValueStore store, FileLogSink log, HttpWebClient web, Task<EmbeddedBalancing> balancingStart, GameSettings settings, RuntimeHost host, int? openMap, IReadOnlyList<SettingsProblem> settingsProblems)
     {
         this.openMap = openMap;
+        this.settingsProblems = settingsProblems;
         this.store = store;
         this.log = log;
         this.web = web;
@@ -64,12 +72,26 @@ internal sealed class GameSession : IDisposable
             return null;
         }
 
-        var settingsFile = options.SettingsFile ?? DataFolder.DefaultSettingsFile();
-        var (fileSettings, settingsError) = DesktopSettings.Load(settingsFile);
-        if (fileSettings is null)
+        var clock = new SystemWallClock();
+        FileLogSink log;
+        try
         {
-            error = settingsError;
+            log = new FileLogSink(Path.Combine(dataDirectory, "whistlestop.log"), clock, ConsoleLogSink.Shared);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = "The log file in " + dataDirectory + " cannot be opened: " + e.Message;
             return null;
+        }
+
+        // From here on every line lands in the player's log, the store's own complaints on opening among them.
+        Log.Sink = log;
+        Log.Info(RunHeading(clock, dataDirectory));
+        var settingsFile = options.SettingsFile ?? DataFolder.DefaultSettingsFile();
+        var fileSettings = DesktopSettings.Load(settingsFile, out var settingsProblems);
+        foreach (var problem in settingsProblems)
+        {
+            Log.Warning(problem.LogText);
         }
 
         SqliteKeyValueStore store;
@@ -79,19 +101,9 @@ internal sealed class GameSession : IDisposable
         }
         catch (KeyValueStoreException e)
         {
+            Log.Sink = ConsoleLogSink.Shared;
+            log.Dispose();
             error = e.Message;
-            return null;
-        }
-
-        FileLogSink log;
-        try
-        {
-            log = new FileLogSink(Path.Combine(dataDirectory, "whistlestop.log"), ConsoleLogSink.Shared);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            store.Dispose();
-            error = "The log file in " + dataDirectory + " cannot be opened: " + e.Message;
             return null;
         }
 
@@ -104,15 +116,13 @@ internal sealed class GameSession : IDisposable
             BalancingUsePost = fileSettings.BalancingUsePost ?? defaults.BalancingUsePost,
             ProbeUrl = fileSettings.ProbeUrl,
             OpenNotificationId = options.OpenNotificationId,
-            UiScale = fileSettings.UiScale ?? defaults.UiScale,
-            RewardedVideoSeconds = MathF.Max(1, fileSettings.RewardedVideoSeconds ?? defaults.RewardedVideoSeconds),
+            UiScale = fileSettings.UiScale,
+            RewardedVideoSeconds = fileSettings.RewardedVideoSeconds ?? defaults.RewardedVideoSeconds,
             RewardedVideoTestMode = fileSettings.RewardedVideoTestMode ?? defaults.RewardedVideoTestMode,
-            SaveUiScale = scale => DesktopSettings.SaveUiScale(settingsFile, scale),
         };
         var serve = string.IsNullOrWhiteSpace(settings.BalancingUrl);
         var balancingStart = Task.Run(() => EmbeddedBalancing.Start(serve, settings.BalancingPass));
 
-        var clock = new SystemWallClock();
         var web = new HttpWebClient();
         var host = new RuntimeHost(new HostServices
         {
@@ -124,7 +134,7 @@ internal sealed class GameSession : IDisposable
             DataDirectory = dataDirectory,
         });
         error = null;
-        return new GameSession(store, log, web, balancingStart, settings, host, options.Map);
+        return new GameSession(store, log, web, balancingStart, settings, host, options.Map, settingsProblems);
     }
 
     /// <summary>Starts the game on the host; false with a message when the bundled balancing workbook is unusable.</summary>
@@ -147,6 +157,10 @@ internal sealed class GameSession : IDisposable
             BundledTables = () => bundled.BundledTables,
         });
         Game.Channels.initializationFinishedEvent.GameEventAction += () => StartUpFinished = true;
+        foreach (var problem in settingsProblems)
+        {
+            Host.Toasts.Show(problem.ToastText, SettingsToastSeconds);
+        }
 
         // A start without --map opens the world map.
         Game.OpenWhenReady(openMap);
@@ -166,6 +180,15 @@ internal sealed class GameSession : IDisposable
         (balancing ?? WaitQuietly(balancingStart))?.Dispose();
         store.Dispose();
         log.Dispose();
+    }
+
+    /// <summary>The line each run's log begins with: which game, when (local time, with its offset from the lines'
+    /// UTC stamps) and where its data lives.</summary>
+    private static string RunHeading(SystemWallClock clock, string dataDirectory)
+    {
+        var version = typeof(GameSession).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
+        var local = new DateTimeOffset(clock.LocalNow);
+        return "Whistlestop " + version + " started on " + local.ToString("yyyy-MM-dd HH:mm:ss zzz", CultureInfo.InvariantCulture) + "; data folder " + dataDirectory;
     }
 
     private static EmbeddedBalancing? WaitQuietly(Task<EmbeddedBalancing> start)

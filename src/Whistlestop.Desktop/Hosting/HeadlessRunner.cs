@@ -23,7 +23,7 @@ internal static class HeadlessRunner
         var report = new FrameReport(() => session.StoreWrites, () => session.StartUpFinished);
         var frameTicks = (long)(Stopwatch.Frequency * GameSession.FrameSeconds);
         var next = Stopwatch.GetTimestamp();
-        for (var frame = 0; (options.Frames is null || frame < options.Frames) && !QuitSignals.Requested; frame++)
+        for (var frame = 0; (options.Frames is null || frame < options.Frames) && !QuitSignals.Requested && !session.Host.QuitRequested; frame++)
         {
             report.FrameBegins();
             session.Step(GameSession.FrameSeconds);

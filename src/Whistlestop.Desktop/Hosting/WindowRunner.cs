@@ -88,7 +88,7 @@ internal static class WindowRunner
         }
 
         var sound = StationSoundPlayer.Open();
-        while (!Raylib.WindowShouldClose() && !QuitSignals.Requested)
+        while (!Raylib.WindowShouldClose() && !QuitSignals.Requested && !host.QuitRequested)
         {
             report.FrameBegins();
             pacing = options.Uncapped ? ApplyUncapped(pacing) : ApplyPacing(session, pacing);
@@ -111,9 +111,15 @@ internal static class WindowRunner
 
             report.DrawingBegins();
             Raylib.BeginDrawing();
-            contentView.Draw(host, deltaTime);
-            painter.Draw(host.UiScreen, host.UiLayout);
-            toasts.Draw(host.UiScreen, host.Toasts);
+
+            // A minimised window keeps the game's pace and hears its close at once, but draws nothing no one would see.
+            if (!Raylib.IsWindowMinimized())
+            {
+                contentView.Draw(host, deltaTime);
+                painter.Draw(host.UiScreen, host.UiLayout);
+                toasts.Draw(host.UiScreen, host.Toasts);
+            }
+
             report.DrawingEnds(contentView.DrawCalls);
             var last = options.Frames is { } limit && frame >= limit;
             if (last && options.ScreenshotFile is { } file)
@@ -173,7 +179,9 @@ internal static class WindowRunner
     /// and chosen, for the log; null when nothing was asked.</summary>
     private static string? InitWindow(int width, int height, Antialiasing antialiasing)
     {
-        const ConfigFlags Plain = ConfigFlags.ResizableWindow;
+        // Kept running while minimised: the graphics library would otherwise wait there for the window to be shown again,
+        // deaf to a request to close it (from a task bar, or a log-out) until then.
+        const ConfigFlags Plain = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (antialiasing is not Antialiasing.Auto)
         {
             Raylib.SetConfigFlags(antialiasing is Antialiasing.On ? Plain | ConfigFlags.Msaa4xHint : Plain);

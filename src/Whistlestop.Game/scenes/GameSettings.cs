@@ -30,11 +30,9 @@ public sealed record GameSettings
     /// <summary>Id of the notification that the player opened the game from; null for an ordinary start.</summary>
     public int? OpenNotificationId { get; init; }
 
-    /// <summary>The interface's size chosen by the player, 0.75 to 2 (1 is 100 %).</summary>
-    public float UiScale { get; init; } = 1;
-
-    /// <summary>Keeps a new interface size where the installation keeps its settings; null keeps it for the run only.</summary>
-    public Action<float>? SaveUiScale { get; init; }
+    /// <summary>The interface's size fixed by the installation's settings, 0.75 to 2 (1 is 100 %); it wins over the
+    /// size chosen in the game. Null: the size chosen in the game, kept in the store.</summary>
+    public float? UiScale { get; init; }
 
     /// <summary>Seconds a rewarded video plays before it pays its reward.</summary>
     public float RewardedVideoSeconds { get; init; } = 15;

@@ -20,7 +20,7 @@ public static class UiSceneBuilder
 
     public static void Build(Scene scene, ChannelCatalogue channels, GameSettings settings)
     {
-        scene.Host.UiScreen.UserScale = settings.UiScale;
+        InterfaceSize.Apply(scene.Host, settings.UiScale);
 
         var sprites = scene.CreateObject("SpriteManager").AddComponent<SpriteManager>();
         sprites.spritesByKey = BuffSprites();
@@ -30,7 +30,7 @@ public static class UiSceneBuilder
         TopBarPanel.BuildWorldMap(scene);
         CoinPanel.Build(scene, channels.coinUpdateEvent, channels.buffUnlockedEvent);
         var keyHints = ShortcutsPanel.Build(scene);
-        SettingsPanel.Build(scene, settings.SaveUiScale);
+        SettingsPanel.Build(scene);
         CreditsPanel.Build(scene);
         MainBuildingPanel.Build(scene, channels);
         ConductorPanel.Build(scene, channels);

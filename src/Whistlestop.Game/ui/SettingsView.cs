@@ -6,7 +6,7 @@ namespace Whistlestop.Game.Ui;
 
 /// <summary>
 /// The settings: the music and the effects volumes, each applied and kept when its slider is let go (moving a slider
-/// without letting go changes nothing), the interface's size, and the way to the credits.
+/// without letting go changes nothing), the interface's size, the way to the credits, and a way out of the game.
 /// </summary>
 public sealed class SettingsView : View
 {
@@ -16,9 +16,7 @@ public sealed class SettingsView : View
     internal SliderDrag? effectsAndAmbienceSlider;
     internal SliderDrag? uiScaleSlider;
     internal UiLabel? uiScaleText;
-
-    /// <summary>Keeps the interface's size where the installation keeps its settings; null keeps it for this run only.</summary>
-    internal Action<float>? saveUiScale;
+    internal UiButton? quitButton;
 
     private readonly char[] scaleCharacters = new char[8];
 
@@ -55,12 +53,13 @@ public sealed class SettingsView : View
         }
 
         Host.UiScreen.UserScale = slider.Value;
-        saveUiScale?.Invoke(Host.UiScreen.UserScale);
+        InterfaceSize.Keep(Host, Host.UiScreen.UserScale);
     }
 
     protected override void DeclareBindings()
     {
         Bind(closeSettingsView, () => HideView(ViewNames.SettingsView, instant: false));
+        Bind(quitButton, Host.RequestQuit);
         Bind(openCreditsView, () => ShowView(ViewNames.CreditsView, instant: true));
         Bind(backgroundMusicSlider, VolumeSlidersChanged);
         Bind(effectsAndAmbienceSlider, VolumeSlidersChanged);

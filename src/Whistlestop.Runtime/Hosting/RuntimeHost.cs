@@ -141,6 +141,10 @@ public sealed class RuntimeHost : IDisposable
     /// <summary>True once <see cref="Quit"/> has run.</summary>
     public bool HasQuit { get; private set; }
 
+    /// <summary>True once the game has asked to end (the settings' quit button): whoever runs the frames then stops
+    /// after this frame and quits, as when the window is closed.</summary>
+    public bool QuitRequested { get; private set; }
+
     /// <summary>Raised after a scene has loaded: its objects have woken and enabled, their Start is still to come.</summary>
     public event Action<Scene>? SceneLoaded;
 
@@ -247,6 +251,16 @@ public sealed class RuntimeHost : IDisposable
             {
                 components[i].CallOnApplicationFocus(hasFocus);
             }
+        }
+    }
+
+    /// <summary>Asks whoever runs the frames to end the run after this frame; the frame itself runs to its end.</summary>
+    public void RequestQuit()
+    {
+        if (!QuitRequested)
+        {
+            QuitRequested = true;
+            Log.Info("Quitting as the player asked");
         }
     }
 

@@ -10,6 +10,12 @@ namespace Whistlestop.Runtime.Storage;
 /// </summary>
 public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
 {
+    /// <summary>Pages written ahead after which they are moved into the store file.</summary>
+    private const int CheckpointPages = 256;
+
+    /// <summary>Bytes the write-ahead file is cut back to after a checkpoint.</summary>
+    private const long JournalSizeLimit = 1 << 20;
+
     // Replaced only when a damaged file is rebuilt (see SetAsideDamaged).
     private SqliteConnection connection;
     private SqliteCommand readCommand;
@@ -133,6 +139,11 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
             CheckColumns(connection, path);
             Execute(connection, "PRAGMA journal_mode=WAL");
             Execute(connection, "PRAGMA synchronous=FULL");
+
+            // The automatic save writes a few pages every ten seconds. A checkpoint every 256 pages (1 MiB) moves them
+            // into the store, and the journal is cut back to 1 MiB after each, so that hours of play leave it no larger.
+            Execute(connection, "PRAGMA wal_autocheckpoint=" + CheckpointPages);
+            Execute(connection, "PRAGMA journal_size_limit=" + JournalSizeLimit);
             Execute(connection, "CREATE TABLE IF NOT EXISTS kv (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID");
             return connection;
         }

@@ -48,6 +48,7 @@ public sealed class DesktopProgramTests : IDisposable
     [InlineData("--window-size", "-1920x1080")]
     [InlineData("--uncapped")]
     [InlineData("--antialiasing", "sometimes")]
+    [InlineData("--settings", "no-such-settings.json")]
     public void A_bad_command_line_gets_a_message_and_exit_code_2(params string[] arguments)
     {
         var (code, output) = DesktopProcess.Run(false, [.. arguments, "--headless", "--data-dir", folder]);
@@ -233,7 +234,7 @@ public sealed class DesktopProgramTests : IDisposable
     }
 
     [Fact]
-    public void The_settings_file_can_ask_the_service_with_get_and_a_bad_time_out_is_refused()
+    public void The_settings_file_can_ask_the_service_with_get_and_a_bad_time_out_is_named_and_its_default_used()
     {
         var settings = Path.Combine(folder, "settings.json");
         File.WriteAllText(settings, "{ \"BalancingUsePost\": false, \"BalancingTimeoutSeconds\": 12 }");
@@ -242,9 +243,10 @@ public sealed class DesktopProgramTests : IDisposable
         Assert.Contains("Balancing ready after", output, StringComparison.Ordinal);
 
         File.WriteAllText(settings, "{ \"BalancingTimeoutSeconds\": 0 }");
-        var (badCode, bad) = DesktopProcess.Run(false, "--headless", "--frames", "3", "--data-dir", folder, "--settings", settings);
-        Assert.Equal(1, badCode);
-        Assert.Contains("BalancingTimeoutSeconds", bad, StringComparison.Ordinal);
+        var (badCode, bad) = DesktopProcess.Run(false, "--headless", "--frames", "45", "--data-dir", folder, "--settings", settings);
+        Assert.True(badCode == 0, bad);
+        Assert.Contains("gives BalancingTimeoutSeconds as a number out of range", bad, StringComparison.Ordinal);
+        Assert.Contains("Balancing ready after", bad, StringComparison.Ordinal);
     }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);

@@ -4,6 +4,8 @@ namespace Whistlestop.Tests.Desktop;
 
 public sealed class DesktopSettingsTests : IDisposable
 {
+    private const string Pass = "s3cr3t-phrase";
+
     private readonly string folder = Directory.CreateTempSubdirectory("whistlestop-settings-").FullName;
 
     private string File => Path.Combine(folder, "settings.json");
@@ -11,46 +13,82 @@ public sealed class DesktopSettingsTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Theory]
-    [InlineData("{ \"BalancingPass\": \"s3cr3t-phrase\", oops }")]
-    [InlineData("{ \"BalancingPass\": \"s3cr3t-phrase\" \"UiScale\": 2 }")]
-    [InlineData("{ \"UiScale\": \"s3cr3t-phrase\" }")]
-    public void A_settings_file_that_does_not_read_is_refused_without_quoting_its_text(string text)
+    [InlineData("\"UiScale\": \"abc\"", "UiScale")]
+    [InlineData("\"uiscale\": 5", "UiScale")]
+    [InlineData("\"UiScale\": 0.5", "UiScale")]
+    [InlineData("\"RewardedVideoSeconds\": \"15\"", "RewardedVideoSeconds")]
+    [InlineData("\"RewardedVideoSeconds\": 121", "RewardedVideoSeconds")]
+    [InlineData("\"RewardedVideoSeconds\": 0.5", "RewardedVideoSeconds")]
+    [InlineData("\"RewardedVideoTestMode\": 1", "RewardedVideoTestMode")]
+    [InlineData("\"BalancingTimeoutSeconds\": 0", "BalancingTimeoutSeconds")]
+    [InlineData("\"BalancingTimeoutSeconds\": -3e39", "BalancingTimeoutSeconds")]
+    [InlineData("\"BalancingUsePost\": \"yes\"", "BalancingUsePost")]
+    [InlineData("\"ProbeUrl\": [\"http://probe.test/\"]", "ProbeUrl")]
+    public void A_value_of_the_wrong_kind_or_out_of_range_is_named_and_left_at_its_default_while_the_rest_is_read(string wrong, string key)
     {
-        System.IO.File.WriteAllText(File, text);
+        System.IO.File.WriteAllText(File, "{ // the club's service\n \"BalancingPass\": \"" + Pass + "\", \"BalancingUrl\": \"http://service.test/exec\", " + wrong + ", }");
 
-        var (settings, error) = DesktopSettings.Load(File);
+        var settings = DesktopSettings.Load(File, out var problems);
 
-        Assert.Null(settings);
-        Assert.Contains("line 1", error, StringComparison.Ordinal);
-        Assert.DoesNotContain("s3cr3t", error, StringComparison.Ordinal);
-        Assert.DoesNotContain("oops", error, StringComparison.Ordinal);
+        var problem = Assert.Single(problems);
+        Assert.Contains("gives " + key + " as ", problem.LogText, StringComparison.Ordinal);
+        Assert.Contains(File, problem.LogText, StringComparison.Ordinal);
+        Assert.Equal("Setting " + key + " cannot be used: its default is used", problem.ToastText);
+        var left = typeof(DesktopSettings).GetProperty(key)!.GetValue(settings);
+        Assert.True(left is null or "", key + " was taken from the file as " + left);
+        Assert.Equal(Pass, settings.BalancingPass);
+        Assert.Equal("http://service.test/exec", settings.BalancingUrl);
     }
 
     [Theory]
-    [InlineData(null)]
-    [InlineData("{ // the service of the club\n \"BalancingPass\": \"s3cr3t-phrase\", \"UiScale\": 1, }")]
-    public void The_interface_size_is_written_back_keeping_every_other_key(string? before)
+    [InlineData("", "is not valid JSON (line 1, byte 1)")]
+    [InlineData("{ \"BalancingPass\": \"" + Pass + "\", oops }", "is not valid JSON (line 1")]
+    [InlineData("{ \"BalancingPass\": \"" + Pass + "\" \"UiScale\": 2 }", "is not valid JSON (line 1")]
+    [InlineData("{ \"UiScale\": \"" + Pass, "is not valid JSON (line 1")]
+    [InlineData("[1, 2]", "is not a JSON object")]
+    [InlineData("\"" + Pass + "\"", "is not a JSON object")]
+    public void A_file_that_does_not_read_leaves_every_key_at_its_default_and_never_quotes_its_text(string text, string said)
     {
-        if (before is not null)
-        {
-            System.IO.File.WriteAllText(File, before);
-        }
+        System.IO.File.WriteAllText(File, text);
 
-        Assert.True(DesktopSettings.SaveUiScale(File, 1.5f));
+        var settings = DesktopSettings.Load(File, out var problems);
 
-        var (settings, error) = DesktopSettings.Load(File);
-        Assert.True(settings is not null, error);
-        Assert.Equal(1.5f, settings.UiScale);
-        Assert.Equal(before is null ? null : "s3cr3t-phrase", settings.BalancingPass);
+        var problem = Assert.Single(problems);
+        Assert.Contains(said, problem.LogText, StringComparison.Ordinal);
+        Assert.EndsWith("the defaults are used", problem.LogText, StringComparison.Ordinal);
+        Assert.StartsWith("settings.json ", problem.ToastText, StringComparison.Ordinal);
+        Assert.Null(settings.BalancingPass);
+        Assert.Null(settings.UiScale);
+        Assert.DoesNotContain("s3cr3t", problem.LogText + problem.ToastText, StringComparison.Ordinal);
+        Assert.DoesNotContain("oops", problem.LogText, StringComparison.Ordinal);
     }
 
     [Fact]
-    public void A_settings_file_that_is_not_an_object_is_left_as_it_is()
+    public void A_wrong_pass_phrase_is_named_by_its_key_and_never_quoted()
     {
-        System.IO.File.WriteAllText(File, "[1, 2]");
+        System.IO.File.WriteAllText(File, "{ \"BalancingPass\": 31415926, \"UiScale\": \"" + Pass + "\" }");
 
-        Assert.False(DesktopSettings.SaveUiScale(File, 1.5f));
+        var settings = DesktopSettings.Load(File, out var problems);
 
-        Assert.Equal("[1, 2]", System.IO.File.ReadAllText(File));
+        Assert.Equal(["BalancingPass", "UiScale"], problems.Select(p => p.ToastText.Split(' ')[1]));
+        Assert.All(problems, p => Assert.DoesNotContain("31415926", p.LogText, StringComparison.Ordinal));
+        Assert.All(problems, p => Assert.DoesNotContain("s3cr3t", p.LogText, StringComparison.Ordinal));
+        Assert.Null(settings.BalancingPass);
+    }
+
+    [Fact]
+    public void A_missing_file_gives_the_defaults_without_a_word_and_nulls_are_keys_left_unset()
+    {
+        var missing = DesktopSettings.Load(File, out var none);
+        System.IO.File.WriteAllText(File, "{ \"UiScale\": null, \"RewardedVideoSeconds\": 120, \"RewardedVideoTestMode\": true }");
+
+        var read = DesktopSettings.Load(File, out var problems);
+
+        Assert.Empty(none);
+        Assert.Null(missing.UiScale);
+        Assert.Empty(problems);
+        Assert.Null(read.UiScale);
+        Assert.Equal(120f, read.RewardedVideoSeconds);
+        Assert.True(read.RewardedVideoTestMode);
     }
 }

@@ -11,7 +11,6 @@ public sealed class GameWindow : IDisposable
 {
     private readonly XDisplay display;
     private readonly Process process;
-    private readonly string id;
 
     public GameWindow(XDisplay display, TimeSpan patience, params string[] arguments)
         : this(display, patience, "TopBarOverworldView", arguments)
@@ -24,7 +23,7 @@ public sealed class GameWindow : IDisposable
         process = DesktopProcess.StartOnDisplay(display.Name, arguments);
         Log = new ProcessLog(process);
         Log.WaitFor("View shown: " + shownFirst, patience);
-        id = display.Run("search", "--sync", "--name", "^Whistlestop$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+        Id = display.Run("search", "--sync", "--name", "^Whistlestop$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
 
         // The bars slide in over a quarter of a second after they are shown.
         Pause();
@@ -36,32 +35,35 @@ public sealed class GameWindow : IDisposable
     public static GameWindow OnStation(XDisplay display, TimeSpan patience, params string[] arguments) =>
         new(display, patience, "TopBarView", arguments);
 
+    /// <summary>The X window's id, as xdotool gives it.</summary>
+    public string Id { get; }
+
     /// <summary>Presses and releases with a pause between, so that the game sees the press in a frame of its own.</summary>
     public void Click(Vector2 at) =>
-        display.Run("mousemove", "--window", id, X(at), Y(at), "sleep", "0.2", "mousedown", "1", "sleep", "0.2", "mouseup", "1");
+        display.Run("mousemove", "--window", Id, X(at), Y(at), "sleep", "0.2", "mousedown", "1", "sleep", "0.2", "mouseup", "1");
 
     /// <summary>Moves there, and a moment later presses and releases at once, holding the button for no time.</summary>
     public void QuickClick(Vector2 at) =>
-        display.Run("mousemove", "--window", id, X(at), Y(at), "sleep", "0.2", "click", "1", "sleep", "0.1");
+        display.Run("mousemove", "--window", Id, X(at), Y(at), "sleep", "0.2", "click", "1", "sleep", "0.1");
 
     /// <summary>Presses, moves in small steps a frame or more apart, and releases.</summary>
     public void Drag(Vector2 from, Vector2 to)
     {
-        var arguments = new List<string> { "mousemove", "--window", id, X(from), Y(from), "sleep", "0.2", "mousedown", "1", "sleep", "0.2" };
+        var arguments = new List<string> { "mousemove", "--window", Id, X(from), Y(from), "sleep", "0.2", "mousedown", "1", "sleep", "0.2" };
         for (var i = 1; i <= 8; i++)
         {
             var at = Vector2.Lerp(from, to, i / 8f);
-            arguments.AddRange(["mousemove", "--window", id, X(at), Y(at), "sleep", "0.1"]);
+            arguments.AddRange(["mousemove", "--window", Id, X(at), Y(at), "sleep", "0.1"]);
         }
 
         arguments.AddRange(["sleep", "0.2", "mouseup", "1", "sleep", "0.3"]);
         display.Run([.. arguments]);
     }
 
-    public void Key(string key) => display.Run("keydown", "--window", id, key, "sleep", "0.2", "keyup", "--window", id, key);
+    public void Key(string key) => display.Run("keydown", "--window", Id, key, "sleep", "0.2", "keyup", "--window", Id, key);
 
     /// <summary>Presses and lets go of the key at once.</summary>
-    public void QuickKey(string key) => display.Run("key", "--window", id, "--delay", "0", key, "sleep", "0.1");
+    public void QuickKey(string key) => display.Run("key", "--window", Id, "--delay", "0", key, "sleep", "0.1");
 
     /// <summary>Lets a transition of the interface play out.</summary>
     public void Pause() => display.Run("sleep", "0.8");
@@ -74,7 +76,13 @@ public sealed class GameWindow : IDisposable
             kill.WaitForExit();
         }
 
-        Assert.True(process.WaitForExit(TimeSpan.FromSeconds(60)), "the game did not end:\n" + Log.Text);
+        WaitForCleanEnd(TimeSpan.FromSeconds(60));
+    }
+
+    /// <summary>Waits for the game to end by itself, and checks that it ended well.</summary>
+    public void WaitForCleanEnd(TimeSpan limit)
+    {
+        Assert.True(process.WaitForExit(limit), "the game did not end in " + limit + ":\n" + Log.Text);
         process.WaitForExit();
         Assert.True(process.ExitCode == 0, "the game ended with " + process.ExitCode + ":\n" + Log.Text);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Whistlestop.Game.Progress;
 using Whistlestop.Game.Services;
 using Whistlestop.Game.Ui;
 using Whistlestop.Runtime.Storage;
@@ -62,6 +63,59 @@ public sealed class SettingsWindowTests : IDisposable
         Assert.NotEqual(filled, empty);
         Assert.Equal(filled, image[At(music, stored - 0.15f), y]);
         Assert.Equal(empty, image[At(music, stored + 0.15f), y]);
+    }
+
+    [SkippableFact]
+    public void The_size_set_with_the_mouse_is_stored_leaving_the_settings_file_as_written_and_quit_ends_the_game_with_its_save()
+    {
+        Skip.IfNot(XDisplay.CanStart || DesktopProcess.WindowRequired, "no Xvfb or xdotool here");
+        var (gear, size, quit) = SizeAndQuitAt1280By720();
+        var settings = Path.Combine(folder, "settings.json");
+
+        // The player's own file: comments, a trailing comma, a pass phrase that is not UTF-8.
+        byte[] written = [.. "// my own notes\n{ /* the club's */ \"BalancingPass\": \"caf"u8, 0xE9, .. "-phrase\", \"RewardedVideoTestMode\": true, }\n"u8];
+        File.WriteAllBytes(settings, written);
+        using var display = XDisplay.Start(1280, 720);
+
+        using (var window = new GameWindow(display, Patience, "--data-dir", folder, "--settings", settings))
+        {
+            window.Click(gear);
+            window.Log.WaitFor("View shown: SettingsView", Patience);
+            window.Pause();
+            window.Drag(size.Center, new Vector2(size.Right + 40, size.Center.Y));
+            window.Pause();
+            window.Click(quit);
+            window.WaitForCleanEnd(TimeSpan.FromSeconds(60));
+            window.Log.WaitFor("Quitting as the player asked", Patience);
+        }
+
+        Assert.Equal(written, File.ReadAllBytes(settings));
+        Assert.Contains("Progress saved on quit", File.ReadAllText(Path.Combine(folder, "whistlestop.log")), StringComparison.Ordinal);
+        using var store = SqliteKeyValueStore.Open(Path.Combine(folder, "whistlestop.db"));
+        Assert.Equal(UiScreen.MaxUserScale, store.GetDouble(InterfaceSize.StoreKey));
+        Assert.Contains("CoinsValue", store.GetString(SaveGameManager.PlayerProgressKey), StringComparison.Ordinal);
+    }
+
+    /// <summary>Where a 1280 x 720 window shows the world map's settings button and the size slider at 100 %, and the
+    /// quit button once the interface is at 200 %.</summary>
+    private static (Vector2 Gear, UiRect Size, Vector2 Quit) SizeAndQuitAt1280By720()
+    {
+        using var game = new HeadlessGame();
+        var host = game.Host;
+        host.UiScreen.SetWindow(1280, 720);
+        game.Step();
+        host.Views.Show(View.ViewsCategory, ViewNames.TopBarOverworldView, instant: true);
+        host.Views.Show(View.ViewsCategory, ViewNames.SettingsView, instant: true);
+        game.Step();
+        var settings = host.Views.Find(View.ViewsCategory, ViewNames.SettingsView)!;
+        var gear = host.UiScreen.ToPixels(UiDriver.Find<UiElement>(host.Views.Find(View.ViewsCategory, ViewNames.TopBarOverworldView)!, "SettingsButton").Rect.Center);
+        var sizeRect = UiDriver.Find<UiElement>(settings, "SizeSlider").Rect;
+        var from = host.UiScreen.ToPixels(new Vector2(sizeRect.X, sizeRect.Y));
+        var to = host.UiScreen.ToPixels(new Vector2(sizeRect.Right, sizeRect.Bottom));
+        host.UiScreen.UserScale = UiScreen.MaxUserScale;
+        game.Step();
+        var quit = host.UiScreen.ToPixels(UiDriver.Find<UiElement>(settings, "QuitButton").Rect.Center);
+        return (gear, new UiRect(from.X, from.Y, to.X - from.X, to.Y - from.Y), quit);
     }
 
     private static int At(UiRect slider, float fraction) => (int)(slider.X + 13 + ((slider.Width - 26) * fraction));

@@ -17,7 +17,6 @@ public sealed class SettingsPanelTests : IDisposable
     private readonly StationGame station;
     private readonly HeadlessGame game;
     private readonly UiDriver driver;
-    private readonly List<float> savedScales = [];
 
     public SettingsPanelTests()
     {
@@ -65,7 +64,7 @@ public sealed class SettingsPanelTests : IDisposable
     }
 
     [Fact]
-    public void The_interface_size_changes_when_its_slider_is_let_go_and_is_kept_for_the_next_start()
+    public void The_interface_size_changes_when_its_slider_is_let_go_and_is_kept_in_the_store()
     {
         OpenSettings();
         var size = Slider("Size");
@@ -79,7 +78,19 @@ public sealed class SettingsPanelTests : IDisposable
         driver.Release(new Vector2(rect.Right, rect.Center.Y));
 
         Assert.Equal(UiScreen.MaxUserScale, game.Host.UiScreen.UserScale);
-        Assert.Equal([UiScreen.MaxUserScale], savedScales);
+        Assert.Equal(UiScreen.MaxUserScale, game.Store.GetDouble(InterfaceSize.StoreKey));
+    }
+
+    [Fact]
+    public void The_quit_button_asks_to_end_the_run_after_its_frame()
+    {
+        OpenSettings();
+        Assert.False(game.Host.QuitRequested);
+
+        driver.Click(UiDriver.Find<UiElement>(Settings, "QuitButton"));
+
+        Assert.True(game.Host.QuitRequested);
+        Assert.False(game.Host.HasQuit);
     }
 
     [Fact]
@@ -123,7 +134,6 @@ public sealed class SettingsPanelTests : IDisposable
 
     private void OpenSettings()
     {
-        Settings.SceneObject.GetComponent<SettingsView>()!.saveUiScale = savedScales.Add;
         var topBar = game.Host.Views.Find(View.ViewsCategory, ViewNames.TopBarView)!;
         driver.Click(UiDriver.Find<UiElement>(topBar, "SettingsButton"));
         game.Step(10);

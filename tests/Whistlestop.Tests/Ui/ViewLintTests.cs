@@ -39,7 +39,7 @@ public sealed class ViewLintTests : IDisposable
             {
                 foreach (var field in component.GetType().GetFields(BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 {
-                    if (field.IsAssembly && !field.FieldType.IsValueType && field.Name != "saveUiScale")
+                    if (field.IsAssembly && !field.FieldType.IsValueType)
                     {
                         Assert.True(field.GetValue(component) is not null, view.ViewName + "." + component.GetType().Name + "." + field.Name + " is not set");
                     }

@@ -5,13 +5,13 @@ using Whistlestop.Runtime.Ui;
 
 namespace Whistlestop.Game.Ui.Panels;
 
-/// <summary>The settings card: the music and effects volumes, the interface's size, and the credits.</summary>
+/// <summary>The settings card: the music and effects volumes, the interface's size, the credits, and quitting.</summary>
 public static class SettingsPanel
 {
     private const float RowHeight = 60;
     private const float FirstRowTop = 80;
 
-    public static SettingsView Build(Scene scene, Action<float>? saveUiScale)
+    public static SettingsView Build(Scene scene)
     {
         var view = UiFactory.ViewRoot(scene, ViewNames.SettingsView, UiTransition.PopUp, UiTheme.PanelLayer, modal: true);
         var card = UiFactory.Card(view.SceneObject, "Card");
@@ -30,6 +30,8 @@ public static class SettingsPanel
 
         var credits = UiFactory.TextButton(card.SceneObject, "CreditsButton", "Credits", UiTheme.Calm, new Vector2(200, 50));
         credits.Element.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(200, 50));
+        var quit = UiFactory.TextButton(card.SceneObject, "QuitButton", "Quit", UiTheme.InkSoft, new Vector2(120, 50));
+        quit.Element.Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-26, -22), new Vector2(120, 50));
 
         var settings = view.SceneObject.AddComponent<SettingsView>();
         settings.ShowAsPopUp();
@@ -39,7 +41,7 @@ public static class SettingsPanel
         settings.effectsAndAmbienceSlider = effects;
         settings.uiScaleSlider = size;
         settings.uiScaleText = sizeText;
-        settings.saveUiScale = saveUiScale;
+        settings.quitButton = quit;
         return settings;
     }
 

@@ -1,0 +1,51 @@
+using System.Text.RegularExpressions;
+using Whistlestop.Desktop;
+using Whistlestop.Desktop.Hosting;
+using Whistlestop.Tests.Support;
+
+namespace Whistlestop.Tests.Desktop;
+
+/// <summary>A run of the desktop session in this process, without a window: its log and what it tells the player.</summary>
+[Collection(HostCollection.Name)]
+public sealed partial class GameSessionTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("whistlestop-session-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void Each_run_begins_its_log_with_the_version_date_and_data_folder_every_line_stamped_and_a_mistyped_setting_is_toasted()
+    {
+        var settings = Path.Combine(folder, "settings.json");
+        File.WriteAllText(settings, "{ \"UiScale\": \"abc\", \"BalancingPass\": \"s3cr3t-phrase\" }");
+        var data = Path.Combine(folder, "data");
+
+        Run(data, settings);
+        Run(data, settings);
+
+        var lines = File.ReadAllLines(Path.Combine(data, "whistlestop.log"));
+        Assert.All(lines, line => Assert.Matches(StampedLine(), line));
+        var headings = lines.Select((line, at) => (line, at)).Where(l => Heading().IsMatch(l.line)).ToList();
+        Assert.Equal(2, headings.Count);
+        Assert.Equal(0, headings[0].at);
+        Assert.All(headings, heading => Assert.EndsWith("; data folder " + data, heading.line, StringComparison.Ordinal));
+        Assert.Contains("WARNING The settings file " + settings + " gives UiScale as text; it must be a number from 0.75 to 2, so its default is used", lines[1], StringComparison.Ordinal);
+        Assert.DoesNotContain(lines, line => line.Contains("s3cr3t", StringComparison.Ordinal));
+    }
+
+    [GeneratedRegex(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{3}Z \S")]
+    private static partial Regex StampedLine();
+
+    [GeneratedRegex(@"^\S+ Whistlestop \S+ started on \d{4}-\d\d-\d\d \d\d:\d\d:\d\d [+-]\d\d:\d\d; data folder ")]
+    private static partial Regex Heading();
+
+    /// <summary>Opens a session, starts its game and steps a frame, by which the mistyped setting has its toast.</summary>
+    private static void Run(string data, string settings)
+    {
+        using var session = GameSession.Open(new DesktopOptions { DataDirectory = data, SettingsFile = settings }, out var error);
+        Assert.True(session is not null, error);
+        Assert.True(session.StartGame(out error), error);
+        session.Step(GameSession.FrameSeconds);
+        Assert.Contains(session.Host.Toasts.Visible, toast => toast.Text == "Setting UiScale cannot be used: its default is used");
+    }
+}
