@@ -77,8 +77,54 @@ public static class UiFactory
     {
         var button = ButtonBase(parent, name, color, UiTheme.ButtonRadius);
         button.Element.Place(new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, size);
-        Label(button.SceneObject, "Caption", caption, UiTheme.BodySize, UiTextAlign.Center, UiTheme.InkOnAccent).Element.Stretch();
+        button.Caption = Label(button.SceneObject, "Caption", caption, UiTheme.BodySize, UiTextAlign.Center, UiTheme.InkOnAccent);
+        button.Caption.Element.Stretch();
         return button;
+    }
+
+    /// <summary>A pill-shaped button with a picture and a caption side by side, as wide as they need and at least as
+    /// wide as <paramref name="size"/>; the caption takes the room left over and is aligned in it.</summary>
+    public static UiButton IconTextButton(SceneObject parent, string name, UiIconKind icon, RgbaColor iconColor, string caption, RgbaColor color, Vector2 size, UiTextAlign align = UiTextAlign.Left, RgbaColor? ink = null)
+    {
+        var button = Pill(parent, name, color, size);
+        var row = Row(button.Element, UiTheme.ButtonPadding, UiTheme.ButtonSpacing);
+        Icon(row.SceneObject, "Icon", icon, iconColor).Element.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(UiTheme.ButtonIconSize));
+        button.Caption = FittedLabel(row.SceneObject, "Caption", caption, UiTheme.BodySize, align, ink ?? UiTheme.InkOnAccent);
+        button.Caption.Element.Grow = 1;
+        return button;
+    }
+
+    /// <summary>Makes the element a row of columns as wide as its children need (and at least as wide as it is),
+    /// keeping its pivot: the children sit side by side in its middle.</summary>
+    public static UiStack Row(UiElement element, float padding, float spacing)
+    {
+        element.MinSize = element.Size;
+        element.FitWidth = true;
+        var stack = element.SceneObject.AddComponent<UiStack>();
+        stack.Direction = UiStackDirection.Columns;
+        stack.StretchAcross = false;
+        stack.CenterAcross = true;
+        stack.PaddingLeft = stack.PaddingRight = padding;
+        stack.Spacing = spacing;
+        return stack;
+    }
+
+    /// <summary>A label as wide as its text and as high as its lines, on one line unless told otherwise.</summary>
+    public static UiLabel FittedLabel(SceneObject parent, string name, string text, float size = UiTheme.BodySize, UiTextAlign align = UiTextAlign.Left, RgbaColor? color = null)
+    {
+        var label = Label(parent, name, text, size, align, color);
+        label.Wrap = false;
+        label.Element.FitWidth = true;
+        label.Element.FitHeight = true;
+        return label;
+    }
+
+    /// <summary>A label that wraps within the width its parent gives it and is as high as its lines.</summary>
+    public static UiLabel TextBlock(SceneObject parent, string name, string text, float size = UiTheme.BodySize, UiTextAlign align = UiTextAlign.Left, RgbaColor? color = null)
+    {
+        var label = Label(parent, name, text, size, align, color);
+        label.Element.FitHeight = true;
+        return label;
     }
 
     /// <summary>A round button with an icon.</summary>
@@ -109,6 +155,14 @@ public static class UiFactory
         var filling = Box(track.SceneObject, "Fill", fill, height / 2);
         filling.Element.Stretch();
         return filling;
+    }
+
+    /// <summary>A pill-shaped button with nothing on it yet, centred in its parent.</summary>
+    public static UiButton Pill(SceneObject parent, string name, RgbaColor color, Vector2 size)
+    {
+        var button = ButtonBase(parent, name, color, UiTheme.ButtonRadius);
+        button.Element.Place(new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, size);
+        return button;
     }
 
     private static UiButton ButtonBase(SceneObject parent, string name, RgbaColor color, float radius)

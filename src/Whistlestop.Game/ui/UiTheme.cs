@@ -35,6 +35,18 @@ public static class UiTheme
     public const float BodySize = 22;
     public const float SmallSize = 17;
 
+    /// <summary>The smallest text size any panel uses (the shortcuts' keys): the screen never draws it below its least
+    /// pixel height.</summary>
+    public const float SmallestSize = 14;
+
+    /// <summary>Room at a button's ends, between its picture and its caption, and the picture's side.</summary>
+    public const float ButtonPadding = 16;
+    public const float ButtonSpacing = 8;
+    public const float ButtonIconSize = 26;
+
+    /// <summary>Room kept between a panel and the window's edges.</summary>
+    public const float ScreenMargin = 8;
+
     /// <summary>Side of a round icon button.</summary>
     public const float IconButtonSize = 52;
 

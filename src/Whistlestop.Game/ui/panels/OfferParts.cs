@@ -18,18 +18,17 @@ public static class OfferParts
         return label;
     }
 
-    /// <summary>A wide button with a caption on the left and a coin with the price on the right; the price label is
-    /// given back for the view to fill.</summary>
-    public static UiButton PriceButton(SceneObject parent, string name, string caption, RgbaColor color, Vector2 size, out UiLabel price)
+    /// <summary>A wide button with a caption on the left and a coin with the price on the right, wider than
+    /// <paramref name="size"/> when they need it; the price label is given back for the view to fill.</summary>
+    public static UiButton PriceButton(SceneObject parent, string name, string caption, RgbaColor color, Vector2 size, out UiLabel price, string priceName = "Price")
     {
-        var button = UiFactory.TextButton(parent, name, caption, color, size);
-        var captionLabel = button.SceneObject.Children[0].GetComponent<UiLabel>()!;
-        captionLabel.Align = UiTextAlign.Left;
-        captionLabel.Element.Stretch(22, 0, size.X / 2, 0);
-        UiFactory.Icon(button.SceneObject, "Coin", UiIconKind.Coin, RgbaColor.White).Element
-            .Place(new Vector2(0.5f, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0), new Vector2(28));
-        price = UiFactory.Label(button.SceneObject, "Price", "", UiTheme.BodySize, UiTextAlign.Right, UiTheme.InkOnAccent);
-        price.Element.Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2((size.X / 2) - 56, 32));
+        var button = UiFactory.Pill(parent, name, color, size);
+        var row = UiFactory.Row(button.Element, UiTheme.ButtonPadding + 6, UiTheme.ButtonSpacing);
+        button.Caption = UiFactory.FittedLabel(row.SceneObject, "Caption", caption, UiTheme.BodySize, UiTextAlign.Left, UiTheme.InkOnAccent);
+        button.Caption.Element.Grow = 1;
+        UiFactory.Icon(row.SceneObject, "Coin", UiIconKind.Coin, RgbaColor.White).Element
+            .Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(28));
+        price = UiFactory.FittedLabel(row.SceneObject, priceName, "", UiTheme.BodySize, UiTextAlign.Right, UiTheme.InkOnAccent);
         return button;
     }
 }

@@ -17,7 +17,7 @@ public static class ShortcutsPanel
         card.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(16, -16), new Vector2(290, 116));
         var selected = UiFactory.Label(card.SceneObject, "Selected", "", 19, UiTextAlign.Left, UiTheme.AccentDark);
         selected.Element.Place(Vector2.Zero, Vector2.Zero, new Vector2(18, 8), new Vector2(260, 26));
-        UiFactory.Label(card.SceneObject, "Keys", Keys, 14, UiTextAlign.Left, UiTheme.InkSoft).Element
+        UiFactory.Label(card.SceneObject, "Keys", Keys, UiTheme.SmallestSize, UiTextAlign.Left, UiTheme.InkSoft).Element
             .Stretch(18, 36, 12, 8);
         view.SceneObject.AddComponent<SelectedPlatformText>().label = selected;
         return view.SceneObject.AddComponent<ButtonView>();

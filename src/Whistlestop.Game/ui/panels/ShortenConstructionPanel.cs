@@ -27,13 +27,8 @@ public static class ShortenConstructionPanel
         var description = UiFactory.Label(card.SceneObject, "Description", "", UiTheme.SmallSize + 1, UiTextAlign.Center, UiTheme.InkSoft);
         description.Element.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 200), new Vector2(700, 60));
 
-        var watch = UiFactory.TextButton(card.SceneObject, "WatchAdButton", "Watch video", UiTheme.Calm, new Vector2(692, 64));
+        var watch = UiFactory.IconTextButton(card.SceneObject, "WatchAdButton", UiIconKind.Play, RgbaColor.White, "Watch video", UiTheme.Calm, new Vector2(692, 64));
         watch.Element.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(692, 64));
-        var caption = watch.SceneObject.Children[0].GetComponent<UiLabel>()!;
-        caption.Element.Stretch(56, 0, 0, 0);
-        caption.Align = UiTextAlign.Left;
-        UiFactory.Icon(watch.SceneObject, "Play", UiIconKind.Play, RgbaColor.White).Element
-            .Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(18, 0), new Vector2(28));
 
         var shorten = view.SceneObject.AddComponent<ShortenConstructionView>();
         shorten.countdownText = countdown;

@@ -8,16 +8,13 @@ namespace Whistlestop.Game.Ui.Panels;
 /// the round badge with a platform's number.</summary>
 public static class UpgradeParts
 {
-    /// <summary>An orange pill with a coin and the price; placed at the right edge of its parent, centred.</summary>
+    /// <summary>An orange pill with a coin and the price, at least <paramref name="size"/> and wider when the price
+    /// needs it; placed at the right edge of its parent, centred, it grows to the left.</summary>
     public static (UiButton Button, UiLabel Price) PriceButton(SceneObject parent, string name, Vector2 size, float right = 14)
     {
-        var button = UiFactory.TextButton(parent, name, "", UiTheme.Accent, size);
+        var button = UiFactory.IconTextButton(parent, name, UiIconKind.Coin, RgbaColor.White, "", UiTheme.Accent, size, UiTextAlign.Center);
         button.Element.Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-right, 0), size);
-        var price = button.SceneObject.Children[^1].GetComponent<UiLabel>()!;
-        price.Element.Stretch(36, 0, 8, 0);
-        UiFactory.Icon(button.SceneObject, "Coin", UiIconKind.Coin, RgbaColor.White).Element
-            .Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(24, 24));
-        return (button, price);
+        return (button, button.Caption!);
     }
 
     /// <summary>An icon, the value now and, in a group of its own, an arrow and the value after the next level.</summary>
