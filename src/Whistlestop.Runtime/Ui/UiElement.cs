@@ -44,12 +44,12 @@ public sealed class UiElement : Component
     /// corner, a badge on a picture).</summary>
     public bool Floating { get; set; }
 
-    /// <summary>The element is kept inside its parent's rectangle, less <see cref="ConfineMargin"/> on each side: moved
-    /// in, and made smaller when it is larger (a panel on a small or much enlarged screen).</summary>
+    /// <summary>The element is kept inside its parent's rectangle, less <see cref="ConfineInsets"/>: moved in, and made
+    /// smaller when it is larger (a panel on a small or much enlarged screen).</summary>
     public bool ConfineToParent { get; set; }
 
-    /// <summary>Room kept between a confined element and its parent's edges, layout units.</summary>
-    public float ConfineMargin { get; set; }
+    /// <summary>Room kept between a confined element and its parent's edges (the heads-up bars above a panel).</summary>
+    public UiInsets ConfineInsets { get; set; }
 
     /// <summary>Drawn scale about the element's centre, for it and everything inside it (a panel popping up).</summary>
     public float Scale { get; set; } = 1;

@@ -125,9 +125,7 @@ public sealed class UiLayout(UiScreen screen) : IFrameTicker
     private UiRect Fit(UiElement element, UiRect parent)
     {
         var rect = element.Resolve(parent);
-        var room = element.ConfineToParent
-            ? new UiRect(parent.X + element.ConfineMargin, parent.Y + element.ConfineMargin, MathF.Max(0, parent.Width - (2 * element.ConfineMargin)), MathF.Max(0, parent.Height - (2 * element.ConfineMargin)))
-            : default;
+        var room = element.ConfineInsets.Inside(parent);
         if (element.FitWidth)
         {
             var width = measure.Width(element);

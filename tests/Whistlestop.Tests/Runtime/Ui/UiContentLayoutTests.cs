@@ -122,7 +122,7 @@ public sealed class UiContentLayoutTests : IDisposable
             card.Place(new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(500, 10));
             card.FitHeight = true;
             card.ConfineToParent = true;
-            card.ConfineMargin = 8;
+            card.ConfineInsets = UiInsets.All(8);
             card.SceneObject.AddComponent<UiStack>().Padding(10);
             header = Row(card.SceneObject, "Header", 50);
             body = card.SceneObject.CreateChild("Body").AddComponent<UiElement>();
