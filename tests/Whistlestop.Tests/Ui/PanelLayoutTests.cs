@@ -155,6 +155,33 @@ public sealed class PanelLayoutTests
         AssertLaidOutCleanly(station, card);
     }
 
+    [Theory]
+    [InlineData(1280, 720, 0.75f)]
+    [InlineData(1280, 720, 1f)]
+    [InlineData(1280, 720, 2f)]
+    [InlineData(640, 360, 0.75f)]
+    [InlineData(1920, 1080, 1.5f)]
+    public void The_heads_up_cards_stand_clear_of_each_other(int width, int height, float scale)
+    {
+        using var station = Open(width, height, scale);
+        var views = station.Game.Host.Views;
+        views.Show(View.ViewsCategory, ViewNames.ShortcutsView, instant: true);
+        station.Game.Step(20);
+        string[] hud = [ViewNames.TopBarView, ViewNames.CoinView, ViewNames.ShortcutsView, ViewNames.StationTabsView];
+        var cards = hud.SelectMany(name => views.Find(View.ViewsCategory, name)!.SceneObject.Children
+            .Select(c => c.GetComponent<UiElement>()!)
+            .Where(e => e.SceneObject.ActiveSelf)).ToList();
+
+        for (var i = 0; i < cards.Count; i++)
+        {
+            Assert.True(Inside(cards[i].Rect, station.Game.Host.UiScreen.Canvas), Path(cards[i]) + " leaves the screen");
+            for (var j = i + 1; j < cards.Count; j++)
+            {
+                Assert.False(Overlap(cards[i].Rect, cards[j].Rect), Path(cards[i]) + " overlaps " + Path(cards[j]) + ": " + cards[i].Rect + ", " + cards[j].Rect);
+            }
+        }
+    }
+
     private static StationGame Open(int width, int height, float scale)
     {
         var sheet = SheetBuilder.Build();

@@ -14,7 +14,7 @@ public static class ShortcutsPanel
         var view = UiFactory.ViewRoot(scene, ViewNames.ShortcutsView, UiTransition.SlideUp, UiTheme.HudLayer);
         var card = UiFactory.Card(view.SceneObject, "Card", 16);
         // Narrow enough to stay clear of the tabs at the bottom right even on the narrowest canvas (200 %).
-        card.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(16, -16), new Vector2(290, 0));
+        card.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(16, -16), new Vector2(280, 0));
         card.FitHeight = true;
         var rows = card.SceneObject.AddComponent<UiStack>();
         rows.PaddingLeft = 18;

@@ -26,6 +26,11 @@ public static class StationTabsPanel
     {
         var tab = UiFactory.IconTextButton(bar, name, icon, UiTheme.Accent, caption, UiTheme.Card, TabSize);
         var label = tab.Caption!;
+
+        // Snug, so that the two tabs and the shortcuts card share the bottom of the narrowest canvas (200 %).
+        var line = tab.SceneObject.GetComponent<UiStack>()!;
+        line.PaddingLeft = line.PaddingRight = 12;
+        line.Spacing = 6;
         var open = tab.SceneObject.AddComponent<OpenCloseViewOnClick>();
         open.view = opens;
         open.openView = true;
