@@ -72,6 +72,7 @@ internal static class WindowRunner
         var painter = new UiPainter(font);
         var toasts = new ToastPainter(font);
         var host = session.Host;
+        host.UiLayout.TextMeasure = font;
 
         var report = new FrameReport(() => session.StoreWrites, () => session.StartUpFinished);
         var pacing = -2;

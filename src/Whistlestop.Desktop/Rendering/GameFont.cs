@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Whistlestop.Runtime.Ui;
 
 namespace Whistlestop.Desktop.Rendering;
 
@@ -6,10 +7,14 @@ namespace Whistlestop.Desktop.Rendering;
 /// The game's font: a TrueType font of the system, rasterised once for each pixel size it is drawn at, with every
 /// character the game shows. Text drawn at the size of its atlas lands glyph texel on screen pixel, so it stays crisp
 /// at every window size and interface scale; the few sizes an interface uses cost a millisecond or two each on first
-/// use. Without a font file, raylib's built-in font stands in, scaled.
+/// use. Without a font file, raylib's built-in font stands in, scaled. It measures texts for the interface's layout
+/// from the same glyphs it draws, so that a text wraps where the painter would overrun.
 /// </summary>
-internal sealed class GameFont : IDisposable
+internal sealed class GameFont : IDisposable, ITextMeasure
 {
+    // Advances are kept for the characters below this (every one the game's texts use); others are asked each time.
+    private const int CachedCharacters = 0x2700;
+
     public const int MinPixelSize = 6;
     public const int MaxPixelSize = 160;
 
@@ -24,6 +29,7 @@ internal sealed class GameFont : IDisposable
     ];
 
     private readonly Dictionary<int, Font> bySize = [];
+    private readonly Dictionary<int, float[]> advancesBySize = [];
     private readonly string? file;
     private readonly int[] codepoints = Codepoints();
 
@@ -69,6 +75,40 @@ internal sealed class GameFont : IDisposable
         return font;
     }
 
+    /// <summary>Width of one line as <see cref="Utf8Lines"/> draws it (no spacing between glyphs), pixels.</summary>
+    public float Width(ReadOnlySpan<char> text, int pixelSize)
+    {
+        pixelSize = Math.Clamp(pixelSize, MinPixelSize, MaxPixelSize);
+        if (!advancesBySize.TryGetValue(pixelSize, out var advances))
+        {
+            advances = new float[CachedCharacters];
+            Array.Fill(advances, float.NaN);
+            advancesBySize.Add(pixelSize, advances);
+        }
+
+        var font = At(pixelSize);
+        var width = 0f;
+        foreach (var c in text)
+        {
+            if (c < CachedCharacters)
+            {
+                var advance = advances[c];
+                if (float.IsNaN(advance))
+                {
+                    advance = advances[c] = Advance(font, c, pixelSize);
+                }
+
+                width += advance;
+            }
+            else
+            {
+                width += Advance(font, c, pixelSize);
+            }
+        }
+
+        return width;
+    }
+
     public void Dispose()
     {
         var builtIn = Raylib.GetFontDefault().Texture.Id;
@@ -81,6 +121,16 @@ internal sealed class GameFont : IDisposable
         }
 
         bySize.Clear();
+        advancesBySize.Clear();
+    }
+
+    // As raylib measures and draws a glyph: its advance, or its picture's width where the font gives none.
+    private static unsafe float Advance(Font font, char c, int pixelSize)
+    {
+        var index = Raylib.GetGlyphIndex(font, c);
+        var glyph = font.Glyphs[index];
+        var advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[index].Width + glyph.OffsetX;
+        return advance * pixelSize / (float)font.BaseSize;
     }
 
     // Printable ASCII, Latin-1 and the few symbols the game's texts use (dashes, quotes, ellipsis, multiplication sign).

@@ -20,6 +20,8 @@ internal static class Palette
     public static readonly Color SliderHandleRim = From(UiTheme.SliderHandleRim);
     public static readonly Color SliderHandle = From(UiTheme.SliderHandle);
     public static readonly Color SliderHandleHeld = From(UiTheme.SliderHandleHeld);
+    public static readonly Color ScrollTrack = From(UiTheme.ScrollTrack);
+    public static readonly Color ScrollThumb = From(UiTheme.ScrollThumb);
     public static readonly Color ToastPill = From(UiTheme.ToastPill);
     public static readonly Color ToastShadow = From(UiTheme.ToastShadow);
     public static readonly Color IconGold = From(UiTheme.Coin);

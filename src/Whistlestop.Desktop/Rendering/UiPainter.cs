@@ -112,6 +112,11 @@ internal sealed class UiPainter(GameFont font)
             IconPainter.Draw(icon.Kind, new Vector2(pixels.X + (pixels.Width / 2), pixels.Y + (pixels.Height / 2)), side, tint);
         }
 
+        if (element.Scroll is { IsActiveAndEnabled: true, Scrolls: true } list)
+        {
+            DrawScrollBar(list, pixels, units, item.Alpha);
+        }
+
         if (element.Label is { IsActiveAndEnabled: true } label && label.Characters.Length > 0)
         {
             DrawLabel(label, pixels, item.Alpha, look, element.DrawnScale);
@@ -168,6 +173,20 @@ internal sealed class UiPainter(GameFont font)
         Raylib.DrawCircleV(centre, handle - MathF.Max(2, handle * 0.22f), Shade.Faded(face, alpha));
     }
 
+    /// <summary>A thin bar in the list's gutter, its thumb as long as the share of the content in view and as far down
+    /// as the list is scrolled: the hint that there is more below.</summary>
+    private static void DrawScrollBar(UiScrollList list, Rectangle pixels, float units, float alpha)
+    {
+        var width = MathF.Max(3, list.BarWidth * units);
+        var inset = list.BarInset * units;
+        var track = new Rectangle(pixels.X + pixels.Width - inset - width, pixels.Y + inset, width, MathF.Max(0, pixels.Height - (2 * inset)));
+        RoundedShapes.Fill(track, width / 2, Shade.Faded(Palette.ScrollTrack, alpha));
+        var shown = list.ContentLength > 0 ? Math.Clamp(pixels.Height / (list.ContentLength * units), 0, 1) : 1;
+        var thumb = MathF.Max(width * 3, track.Height * shown);
+        var along = list.MaxScroll > 0 ? list.ScrollOffset / list.MaxScroll : 0;
+        RoundedShapes.Fill(track with { Y = track.Y + ((track.Height - thumb) * along), Height = thumb }, width / 2, Shade.Faded(Palette.ScrollThumb, alpha));
+    }
+
     private void DrawLabel(UiLabel label, Rectangle pixels, float alpha, UiButtonLook look, float drawnScale)
     {
         if (!texts.TryGetValue(label, out var lines))
@@ -176,9 +195,9 @@ internal sealed class UiPainter(GameFont font)
             texts.Add(label, lines);
         }
 
-        if (lines.Version != label.Version)
+        if (lines.Version != label.LinesVersion)
         {
-            lines.Set(label.Characters, label.Version);
+            lines.Set(label);
         }
 
         // At rest the atlas is made for the exact pixel size; while a panel pops, its resting atlas is scaled.
@@ -188,7 +207,7 @@ internal sealed class UiPainter(GameFont font)
         var face = font.At((int)MathF.Round(resting));
         var color = Tint(Shade.Of(label.Color, alpha), look);
 
-        var lineHeight = MathF.Round(size * LineSpacing);
+        var lineHeight = MathF.Round(size * UiLabel.LineSpacing);
         var block = size + ((lines.LineCount - 1) * lineHeight);
 
         // The font's box runs from ascent to descent; caps and lower case sit a little above its middle.

@@ -1,12 +1,13 @@
 using System.Text;
 using Raylib_cs;
+using Whistlestop.Runtime.Ui;
 
 namespace Whistlestop.Desktop.Rendering;
 
 /// <summary>
-/// A text as raylib reads it: NUL-terminated UTF-8, one piece per line, in buffers kept from one change to the next,
-/// with the lines' widths measured once per font size. Converting and measuring only when the text or the size
-/// changes keeps a steady frame free of allocations and of repeated work.
+/// A label's lines as raylib reads them: NUL-terminated UTF-8, one piece per line as the layout broke them, in buffers
+/// kept from one change to the next, with the lines' widths measured once per font size. Converting and measuring
+/// only when the lines or the size change keeps a steady frame free of allocations and of repeated work.
 /// </summary>
 internal sealed class Utf8Lines
 {
@@ -14,37 +15,30 @@ internal sealed class Utf8Lines
     private int[] starts = new int[2];
     private float[] widths = new float[2];
     private int measuredSize = -1;
+    private int written;
 
-    /// <summary>The version of the text last taken; -1 before any.</summary>
+    /// <summary>The version of the lines last taken (<see cref="UiLabel.LinesVersion"/>); -1 before any.</summary>
     public int Version { get; private set; } = -1;
 
     public int LineCount { get; private set; }
 
+    /// <summary>Takes the label's lines as last laid out.</summary>
+    public void Set(UiLabel label)
+    {
+        Begin(label.Characters.Length, label.LineCount, label.LinesVersion);
+        for (var i = 0; i < label.LineCount; i++)
+        {
+            Append(label.Line(i));
+        }
+    }
+
     /// <summary>Takes a new text; '\n' ends a line.</summary>
     public void Set(ReadOnlySpan<char> text, int version)
     {
-        Version = version;
-        measuredSize = -1;
-        var needed = Encoding.UTF8.GetMaxByteCount(text.Length) + text.Length + 1;
-        if (bytes.Length < needed)
-        {
-            bytes = new byte[Math.Max(needed, bytes.Length * 2)];
-        }
-
-        var lines = text.Count('\n') + 1;
-        if (starts.Length < lines)
-        {
-            starts = new int[Math.Max(lines, starts.Length * 2)];
-            widths = new float[starts.Length];
-        }
-
-        var written = 0;
-        LineCount = 0;
+        Begin(text.Length, text.Count('\n') + 1, version);
         foreach (var line in text.Split('\n'))
         {
-            starts[LineCount++] = written;
-            written += Encoding.UTF8.GetBytes(text[line], bytes.AsSpan(written));
-            bytes[written++] = 0;
+            Append(text[line]);
         }
     }
 
@@ -73,5 +67,31 @@ internal sealed class Utf8Lines
         {
             Raylib.DrawTextEx(font, (sbyte*)(start + starts[line]), position, pixelSize, 0, color);
         }
+    }
+
+    private void Begin(int characters, int lines, int version)
+    {
+        Version = version;
+        measuredSize = -1;
+        written = 0;
+        LineCount = 0;
+        var needed = Encoding.UTF8.GetMaxByteCount(characters) + lines + 1;
+        if (bytes.Length < needed)
+        {
+            bytes = new byte[Math.Max(needed, bytes.Length * 2)];
+        }
+
+        if (starts.Length < lines)
+        {
+            starts = new int[Math.Max(lines, starts.Length * 2)];
+            widths = new float[starts.Length];
+        }
+    }
+
+    private void Append(ReadOnlySpan<char> line)
+    {
+        starts[LineCount++] = written;
+        written += Encoding.UTF8.GetBytes(line, bytes.AsSpan(written));
+        bytes[written++] = 0;
     }
 }

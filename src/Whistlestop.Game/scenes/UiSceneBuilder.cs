@@ -21,6 +21,7 @@ public static class UiSceneBuilder
     public static void Build(Scene scene, ChannelCatalogue channels, GameSettings settings)
     {
         InterfaceSize.Apply(scene.Host, settings.UiScale);
+        scene.Host.UiScreen.SmallestTextSize = UiTheme.SmallestSize;
 
         var sprites = scene.CreateObject("SpriteManager").AddComponent<SpriteManager>();
         sprites.spritesByKey = BuffSprites();

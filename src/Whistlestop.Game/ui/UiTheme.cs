@@ -45,6 +45,10 @@ public static class UiTheme
     public static readonly RgbaColor SliderHandle = new(255, 255, 255);
     public static readonly RgbaColor SliderHandleHeld = new(255, 240, 226);
 
+    /// <summary>A scroll bar: its track and its thumb, the ink seen through.</summary>
+    public static readonly RgbaColor ScrollTrack = new(52, 58, 84, 28);
+    public static readonly RgbaColor ScrollThumb = new(52, 58, 84, 120);
+
     /// <summary>A toast's pill and its shadow.</summary>
     public static readonly RgbaColor ToastPill = new(44, 48, 70, 236);
     public static readonly RgbaColor ToastShadow = new(20, 24, 40, 60);
@@ -69,6 +73,18 @@ public static class UiTheme
     public const float TitleSize = 30;
     public const float BodySize = 22;
     public const float SmallSize = 17;
+
+    /// <summary>The smallest text size any panel uses (the shortcuts' keys): the screen never draws it below its least
+    /// pixel height.</summary>
+    public const float SmallestSize = 14;
+
+    /// <summary>Room at a button's ends, between its picture and its caption, and the picture's side.</summary>
+    public const float ButtonPadding = 16;
+    public const float ButtonSpacing = 8;
+    public const float ButtonIconSize = 26;
+
+    /// <summary>Room kept between a panel and the window's edges.</summary>
+    public const float ScreenMargin = 8;
 
     /// <summary>Side of a round icon button.</summary>
     public const float IconButtonSize = 52;

@@ -12,6 +12,9 @@ public sealed class UiButton : UiPart, IUiPointerHandler, IBindable<Action>
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>The button's text, if it has one (set by whoever builds the button).</summary>
+    public UiLabel? Caption { get; set; }
+
     /// <summary>Told of every click.</summary>
     public UiEvent OnClick { get; } = new();
 

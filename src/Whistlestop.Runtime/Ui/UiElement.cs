@@ -23,6 +23,34 @@ public sealed class UiElement : Component
     /// <summary>Offset of the bottom-right corner from its anchor, layout units.</summary>
     public Vector2 OffsetMax { get; set; }
 
+    /// <summary>The point of the element, 0 to 1 of its own size, that stays put when its size follows its content.</summary>
+    public Vector2 Pivot { get; set; } = new(0.5f);
+
+    /// <summary>The width follows the content (a label's text, a stack's children), at least <see cref="MinSize"/>.</summary>
+    public bool FitWidth { get; set; }
+
+    /// <summary>The height follows the content (a label's lines at its width, a stack's children), at least
+    /// <see cref="MinSize"/>.</summary>
+    public bool FitHeight { get; set; }
+
+    /// <summary>The least size an element that fits its content takes, layout units.</summary>
+    public Vector2 MinSize { get; set; }
+
+    /// <summary>In a stack: the share of the room left over along the stack that this element takes; 0 for none. An
+    /// element that grows also gives way first when the stack is too short (then its content scrolls or is cut).</summary>
+    public float Grow { get; set; }
+
+    /// <summary>A stack above leaves the element on its anchors and gives it no room (a close button at a card's
+    /// corner, a badge on a picture).</summary>
+    public bool Floating { get; set; }
+
+    /// <summary>The element is kept inside its parent's rectangle, less <see cref="ConfineInsets"/>: moved in, and made
+    /// smaller when it is larger (a panel on a small or much enlarged screen).</summary>
+    public bool ConfineToParent { get; set; }
+
+    /// <summary>Room kept between a confined element and its parent's edges (the heads-up bars above a panel).</summary>
+    public UiInsets ConfineInsets { get; set; }
+
     /// <summary>Drawn scale about the element's centre, for it and everything inside it (a panel popping up).</summary>
     public float Scale { get; set; } = 1;
 
@@ -63,6 +91,9 @@ public sealed class UiElement : Component
     /// <summary>A rectangle a stack above has given this element for the frame, in place of its anchors.</summary>
     internal UiRect? StackRect { get; set; }
 
+    /// <summary>The length a stack above worked out for the element along it, while it arranges.</summary>
+    internal float StackLength { get; set; }
+
     /// <summary>The element on the object's parent, if any.</summary>
     public UiElement? ParentElement => SceneObject.Parent?.GetComponent<UiElement>();
 
@@ -72,6 +103,7 @@ public sealed class UiElement : Component
     {
         AnchorMin = anchor;
         AnchorMax = anchor;
+        Pivot = pivot;
         OffsetMin = position - (pivot * size);
         OffsetMax = OffsetMin + size;
         return this;

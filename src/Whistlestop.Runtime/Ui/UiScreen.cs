@@ -5,7 +5,9 @@ namespace Whistlestop.Runtime.Ui;
 /// <summary>
 /// How the interface meets the window. Panels are designed for a 1280 × 720 reference screen; the window's size and
 /// the player's own scale give the pixels per layout unit, and the canvas is the window measured in those units, so a
-/// wider window shows more room at the sides rather than stretching the panels.
+/// wider window shows more room at the sides rather than stretching the panels. However small the window and the
+/// player's scale, the smallest text stays at least <see cref="MinTextPixels"/> high: the canvas then has less room
+/// than the reference screen, and panels shrink into it or scroll.
 /// </summary>
 public sealed class UiScreen
 {
@@ -13,6 +15,9 @@ public sealed class UiScreen
     public const float ReferenceHeight = 720;
     public const float MinUserScale = 0.75f;
     public const float MaxUserScale = 2f;
+
+    /// <summary>The least height of a text on screen, pixels.</summary>
+    public const float MinTextPixels = 11;
 
     private float userScale = 1;
 
@@ -35,8 +40,13 @@ public sealed class UiScreen
         }
     }
 
+    /// <summary>Font size of the smallest text the interface shows, layout units.</summary>
+    public float SmallestTextSize { get; set; } = 14;
+
     /// <summary>Pixels per layout unit.</summary>
-    public float Scale => MathF.Max(MathF.Min(WindowWidth / ReferenceWidth, WindowHeight / ReferenceHeight), 0.01f) * userScale;
+    public float Scale => MathF.Max(
+        MathF.Max(MathF.Min(WindowWidth / ReferenceWidth, WindowHeight / ReferenceHeight), 0.01f) * userScale,
+        MinTextPixels / MathF.Max(SmallestTextSize, 1));
 
     /// <summary>The whole window in layout units.</summary>
     public UiRect Canvas => new(0, 0, WindowWidth / Scale, WindowHeight / Scale);

@@ -5,7 +5,8 @@ namespace Whistlestop.Runtime.Ui;
 /// <summary>
 /// A window onto a taller column of rows: its first child element (usually a <see cref="UiStack"/>) is the content,
 /// shifted up by <see cref="ScrollOffset"/> and clipped to the list. The wheel over the list scrolls it, and so does a
-/// drag that begins on it, even on a button in a row (the button's press is then cancelled).
+/// drag that begins on it, even on a button in a row (the button's press is then cancelled). While the content is
+/// longer than the list, it is narrowed by a gutter at the right where a scroll bar shows how much there is and where.
 /// </summary>
 public sealed class UiScrollList : UiPart, IUiPointerHandler
 {
@@ -28,6 +29,21 @@ public sealed class UiScrollList : UiPart, IUiPointerHandler
 
     /// <summary>Scrolls to the last row at the next layout, once the rows added meanwhile have been measured.</summary>
     public void ScrollToEnd() => endRequested = true;
+
+    /// <summary>Length of the content, layout units, as of the last layout.</summary>
+    public float ContentLength { get; internal set; }
+
+    /// <summary>Width of the scroll bar, layout units.</summary>
+    public float BarWidth { get; set; } = 6;
+
+    /// <summary>Room between the bar and the content, and between the bar and the list's edge, layout units.</summary>
+    public float BarInset { get; set; } = 4;
+
+    /// <summary>What the content gives up at the right while it scrolls, layout units.</summary>
+    public float Gutter => BarWidth + (2 * BarInset);
+
+    /// <summary>The content is longer than the list: the bar shows.</summary>
+    public bool Scrolls => MaxScroll > 0;
 
     /// <summary>Scrolls by the wheel's notches (positive: towards the top).</summary>
     public void Wheel(float notches) => ScrollOffset -= notches * WheelStep;

@@ -62,6 +62,8 @@ public sealed class StationTapTargetTests
         using var station = Station(buildingSite: false);
         var game = station.Game;
 
+        // A short window, so that the offer lies below the rows that fit.
+        game.Host.UiScreen.SetWindow(1280, 400);
         StationPanelTests.TapWorld(StationPanelTests.Driver(game), PointOf(station, Target.LotOfPlatform5));
         game.Step(15);
 

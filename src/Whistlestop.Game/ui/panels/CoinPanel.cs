@@ -13,13 +13,18 @@ public static class CoinPanel
         var view = UiFactory.ViewRoot(scene, ViewNames.CoinView, UiTransition.SlideDown, UiTheme.HudLayer);
         var card = UiFactory.Card(view.SceneObject, "CoinCard");
         card.Place(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-84, 16), new Vector2(216, 60));
+
+        // A longer balance widens the card to the left, clear of the settings button.
+        var line = UiFactory.Row(card, 14, 8);
+        line.PaddingRight = 18;
         UiFactory.Icon(card.SceneObject, "CoinIcon", UiIconKind.Coin, UiTheme.Coin).Element
-            .Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(36, 36));
-        var coins = UiFactory.Label(card.SceneObject, "CoinText", "0", 28, UiTextAlign.Right, UiTheme.AccentDark);
-        coins.Element.Stretch(58, 0, 18, 0);
+            .Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(36, 36));
+        var coins = UiFactory.FittedLabel(card.SceneObject, "CoinText", "0", 28, UiTextAlign.Right, UiTheme.AccentDark);
+        coins.Element.Grow = 1;
 
         var holder = UiFactory.Element(card.SceneObject, "BuffActive");
         holder.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(180, 12));
+        holder.Floating = true;
         var fill = UiFactory.Bar(holder.SceneObject, "BuffBar", UiTheme.Calm, 12);
         fill.Element.ParentElement!.Stretch();
 

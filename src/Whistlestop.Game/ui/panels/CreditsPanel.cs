@@ -13,19 +13,21 @@ public static class CreditsPanel
     public static CreditsView Build(Scene scene)
     {
         var view = UiFactory.ViewRoot(scene, ViewNames.CreditsView, UiTransition.PopUp, UiTheme.PanelLayer + 1, modal: true);
-        var card = UiFactory.Card(view.SceneObject, "Card");
-        // The size of the settings card it opens from, so that it covers it whole.
-        card.Place(new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(520, 350));
-        UiFactory.Label(card.SceneObject, "Title", "Credits", UiTheme.TitleSize).Element
-            .Place(Vector2.Zero, Vector2.Zero, new Vector2(26, 18), new Vector2(300, 44));
-        UiFactory.Icon(card.SceneObject, "Train", UiIconKind.Train, UiTheme.Accent).Element
-            .Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(-110, 78), new Vector2(44, 44));
-        UiFactory.Label(card.SceneObject, "Name", "Whistlestop", UiTheme.TitleSize, UiTextAlign.Left, UiTheme.AccentDark).Element
-            .Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(28, 78), new Vector2(200, 44));
-        UiFactory.Label(card.SceneObject, "Lines", Lines, 18, UiTextAlign.Center, UiTheme.InkSoft).Element
-            .Stretch(20, 132, 20, 28);
+        var rows = PanelParts.PopUpCard(view.SceneObject, 520);
+        var card = rows.SceneObject;
 
-        var close = PanelParts.CloseButton(card.SceneObject);
+        // At least the size of the settings card it opens from, so that it covers it whole.
+        rows.Element.MinSize = new Vector2(0, 350);
+        var (_, close) = PanelParts.Heading(card, UiIconKind.Star, null, "Credits");
+        var body = PanelParts.ScrollBody(card);
+        var name = UiFactory.Columns(body, "NameRow", 12).SceneObject;
+        UiFactory.Spacer(name);
+        UiFactory.Icon(name, "Train", UiIconKind.Train, UiTheme.Accent).Element
+            .Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(44, 44));
+        UiFactory.FittedLabel(name, "Name", "Whistlestop", UiTheme.TitleSize, UiTextAlign.Left, UiTheme.AccentDark);
+        UiFactory.Spacer(name);
+        UiFactory.TextBlock(body, "Lines", Lines, 18, UiTextAlign.Center, UiTheme.InkSoft);
+
         view.CloseButton = close;
         var credits = view.SceneObject.AddComponent<CreditsView>();
         credits.closeCreditsButton = close;

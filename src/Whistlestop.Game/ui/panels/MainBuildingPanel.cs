@@ -6,46 +6,49 @@ using Whistlestop.Runtime.Ui;
 namespace Whistlestop.Game.Ui.Panels;
 
 /// <summary>The main building's card at the bottom of the station: its passengers per second now and at the next
-/// level, its level, and the button that buys the next level.</summary>
+/// level, its level, and the button that buys the next level. It keeps below the heads-up bars.</summary>
 public static class MainBuildingPanel
 {
     public static MainBuildingView Build(Scene scene, ChannelCatalogue channels)
     {
         var view = UiFactory.ViewRoot(scene, ViewNames.MainBuildingView, UiTransition.SlideUp, UiTheme.PanelLayer);
-        var card = UiFactory.Card(view.SceneObject, "Card");
-        card.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(600, 300));
-        OfferParts.Heading(card.SceneObject, UiIconKind.Passenger, UiTheme.Accent, "Main building");
-        var close = PanelParts.CloseButton(card.SceneObject);
+        var rows = PanelParts.PopUpCard(view.SceneObject, 600);
+        var card = rows.SceneObject;
+        rows.Element.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(600, 0));
+        PanelParts.Confine(rows.Element, PanelParts.HudBottom);
+
+        UiLabel level = null!;
+        var (_, close) = PanelParts.Heading(card, UiIconKind.Passenger, UiTheme.Accent, "Main building", beforeClose: row =>
+        {
+            var levelPill = UiFactory.Box(row, "LevelPill", UiTheme.CardSoft, 16);
+            levelPill.Element.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(96, 40));
+            UiFactory.Row(levelPill.Element, 12, 0);
+            level = UiFactory.FittedLabel(levelPill.SceneObject, "Level", "Lv. 1", UiTheme.BodySize, UiTextAlign.Center, UiTheme.AccentDark);
+            level.Element.Grow = 1;
+        });
         view.CloseButton = close;
 
-        var levelPill = UiFactory.Box(card.SceneObject, "LevelPill", UiTheme.CardSoft, 16);
-        levelPill.Element.Place(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-76, 22), new Vector2(96, 40));
-        var level = UiFactory.Label(levelPill.SceneObject, "Level", "Lv. 1", UiTheme.BodySize, UiTextAlign.Center, UiTheme.AccentDark);
-        level.Element.Stretch();
+        var stats = UiFactory.Box(PanelParts.ScrollBody(card), "Stats", UiTheme.CardSoft, 16);
+        stats.Element.FitHeight = true;
+        var lines = stats.SceneObject.AddComponent<UiStack>();
+        lines.PaddingLeft = lines.PaddingRight = 20;
+        lines.PaddingTop = lines.PaddingBottom = 10;
+        lines.Spacing = 2;
+        UiFactory.TextBlock(stats.SceneObject, "Caption", "Passengers per second", UiTheme.SmallSize, UiTextAlign.Left, UiTheme.InkSoft);
+        var figures = UiFactory.Columns(stats.SceneObject, "Figures", 10).SceneObject;
+        UiFactory.Icon(figures, "PassengerIcon", UiIconKind.Passenger, UiTheme.Accent).Element
+            .Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(38));
+        var now = UiFactory.FittedLabel(figures, "PassengersPerSecond", "0.0", 36);
 
-        var stats = UiFactory.Box(card.SceneObject, "Stats", UiTheme.CardSoft, 16);
-        stats.Element.AnchorMin = Vector2.Zero;
-        stats.Element.AnchorMax = new Vector2(1, 0);
-        stats.Element.OffsetMin = new Vector2(24, 98);
-        stats.Element.OffsetMax = new Vector2(-24, 192);
-        UiFactory.Label(stats.SceneObject, "Caption", "Passengers per second", UiTheme.SmallSize, UiTextAlign.Left, UiTheme.InkSoft).Element
-            .Place(Vector2.Zero, Vector2.Zero, new Vector2(20, 10), new Vector2(320, 24));
-        UiFactory.Icon(stats.SceneObject, "PassengerIcon", UiIconKind.Passenger, UiTheme.Accent).Element
-            .Place(Vector2.Zero, Vector2.Zero, new Vector2(18, 42), new Vector2(38));
-        var now = UiFactory.Label(stats.SceneObject, "PassengersPerSecond", "0.0", 36);
-        now.Element.Place(Vector2.Zero, Vector2.Zero, new Vector2(64, 40), new Vector2(150, 44));
-
-        var nextHolder = UiFactory.Element(stats.SceneObject, "NextUpgrade");
-        nextHolder.Place(Vector2.Zero, Vector2.Zero, new Vector2(220, 36), new Vector2(300, 52));
+        var nextHolder = UiFactory.Columns(figures, "NextUpgrade", 10);
+        nextHolder.Element.FitWidth = true;
+        nextHolder.PaddingLeft = 6;
         UiFactory.Icon(nextHolder.SceneObject, "Arrow", UiIconKind.ArrowRight, UiTheme.Good).Element
-            .Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(34));
-        var next = UiFactory.Label(nextHolder.SceneObject, "NextPassengersPerSecond", "0.0", 36, UiTextAlign.Left, UiTheme.Good);
-        next.Element.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(50, 0), new Vector2(150, 44));
-        UiFactory.Label(nextHolder.SceneObject, "NextCaption", "next level", UiTheme.SmallSize, UiTextAlign.Left, UiTheme.InkSoft).Element
-            .Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(160, 4), new Vector2(130, 30));
+            .Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(34));
+        var next = UiFactory.FittedLabel(nextHolder.SceneObject, "NextPassengersPerSecond", "0.0", 36, UiTextAlign.Left, UiTheme.Good);
+        UiFactory.FittedLabel(nextHolder.SceneObject, "NextCaption", "next level", UiTheme.SmallSize, UiTextAlign.Left, UiTheme.InkSoft);
 
-        var upgrade = OfferParts.PriceButton(card.SceneObject, "UpgradeButton", "Upgrade", UiTheme.Accent, new Vector2(552, 64), out var cost);
-        upgrade.Element.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(552, 64));
+        var upgrade = OfferParts.PriceButton(card, "UpgradeButton", "Upgrade", UiTheme.Accent, new Vector2(552, 64), out var cost);
 
         var building = view.SceneObject.AddComponent<MainBuildingView>();
         building.ShowAsPopUp();

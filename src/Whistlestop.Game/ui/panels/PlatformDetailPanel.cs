@@ -8,8 +8,8 @@ namespace Whistlestop.Game.Ui.Panels;
 
 /// <summary>
 /// The platform detail card at the right: the platform's number between the arrows, the bars of waiting and boarded
-/// passengers, the platform's and the train's next levels with their prices, and the conductor's offer. Its body
-/// scrolls when the screen is too short for it.
+/// passengers, the platform's and the train's next levels with their prices, and the conductor's offer. It runs from
+/// under the coin counter to above the tabs; its body scrolls, with a bar, when the screen is too short for it.
 /// </summary>
 public static class PlatformDetailPanel
 {
@@ -22,26 +22,27 @@ public static class PlatformDetailPanel
         var card = UiFactory.Card(view.SceneObject, "Card");
         card.AnchorMin = new Vector2(1, 0);
         card.AnchorMax = new Vector2(1, 1);
-        card.OffsetMin = new Vector2(-16 - Width, 108);
-        card.OffsetMax = new Vector2(-16, -84);
+        card.OffsetMin = new Vector2(-16 - Width, PanelParts.HudBottom);
+        card.OffsetMax = new Vector2(-16, -SideListPanel.TabsTop);
+        card.Pivot = new Vector2(1, 0);
+        PanelParts.Confine(card, PanelParts.HudBottom);
         var root = card.SceneObject;
+        var rows = root.AddComponent<UiStack>().Padding(14);
+        rows.PaddingBottom = 8;
+        rows.Spacing = 10;
         var detail = view.SceneObject.AddComponent<PlatformDetailView>();
 
-        detail.leftNavigationButton = UiFactory.IconButton(root, "PreviousPlatform", UiIconKind.ArrowLeft, UiTheme.CardSoft, UiTheme.Ink, 40);
-        detail.leftNavigationButton.Element.Place(Vector2.Zero, Vector2.Zero, new Vector2(14, 14), new Vector2(40));
-        var header = UiFactory.Element(root, "Header");
-        header.Place(Vector2.Zero, Vector2.Zero, new Vector2(62, 10), new Vector2(220, 48));
-        UiFactory.Label(header.SceneObject, "Title", "Platform", UiTheme.TitleSize).Element
-            .Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(4, 0), new Vector2(130, 44));
-        detail.platformIdText = UpgradeParts.Badge(header.SceneObject, 44, 138);
-        detail.rightNavigationButton = UiFactory.IconButton(root, "NextPlatform", UiIconKind.ArrowRight, UiTheme.CardSoft, UiTheme.Ink, 40);
-        detail.rightNavigationButton.Element.Place(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-70, 14), new Vector2(40));
-        var close = PanelParts.CloseButton(root);
-        close.Element.Place(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-14, 12), new Vector2(44));
+        var header = UiFactory.Columns(root, "Header", 8).SceneObject;
+        detail.leftNavigationButton = UiFactory.IconButton(header, "PreviousPlatform", UiIconKind.ArrowLeft, UiTheme.CardSoft, UiTheme.Ink, 40);
+        UiFactory.FittedLabel(header, "Title", "Platform", UiTheme.TitleSize);
+        detail.platformIdText = UpgradeParts.Badge(header, 44);
+        UiFactory.Spacer(header);
+        detail.rightNavigationButton = UiFactory.IconButton(header, "NextPlatform", UiIconKind.ArrowRight, UiTheme.CardSoft, UiTheme.Ink, 40);
+        var close = PanelParts.CloseButton(header);
         view.CloseButton = close;
         detail.closePlatformDetailView = close;
 
-        var body = UpgradeParts.ScrollingStack(root, "Body", 14, 68, 14, 8).SceneObject;
+        var body = UpgradeParts.ScrollingStack(root, "Body").SceneObject;
         detail.platformFillBarImage = FillBar(body, "Waiting", "Waiting passengers", UiIconKind.Passenger, UiTheme.Good);
         detail.trainFillBarImage = FillBar(body, "Boarded", "Train load", UiIconKind.Train, UiTheme.Calm);
         BuildPlatformSection(body, detail);
@@ -63,25 +64,30 @@ public static class PlatformDetailPanel
 
     private static FillImageSlowChange FillBar(SceneObject body, string name, string caption, UiIconKind icon, RgbaColor color)
     {
-        var group = UiFactory.Element(body, name);
-        group.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(10, 52));
-        UiFactory.Icon(group.SceneObject, "Icon", icon, color).Element
-            .Place(Vector2.Zero, Vector2.Zero, new Vector2(2, 2), new Vector2(20, 20));
-        UiFactory.Label(group.SceneObject, "Caption", caption, UiTheme.SmallSize, UiTextAlign.Left, UiTheme.InkSoft).Element
-            .Place(Vector2.Zero, Vector2.Zero, new Vector2(28, 0), new Vector2(300, 24));
-        var fill = UiFactory.Bar(group.SceneObject, name + "Bar", color, 20);
-        fill.Element.ParentElement!.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, -2), new Vector2(Width - 28, 20));
+        var group = UiFactory.Rows(body, name, 4).SceneObject;
+        var line = UiFactory.Columns(group, "CaptionRow", 8).SceneObject;
+        UiFactory.Icon(line, "Icon", icon, color).Element.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(20, 20));
+        UiFactory.TextBlock(line, "Caption", caption, UiTheme.SmallSize, UiTextAlign.Left, UiTheme.InkSoft).Element.Grow = 1;
+        var fill = UiFactory.Bar(group, name + "Bar", color, 20);
+        fill.Element.ParentElement!.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(0, 20));
         return fill.SceneObject.AddComponent<FillImageSlowChange>();
+    }
+
+    /// <summary>A section's first line: its title and the level beside it.</summary>
+    private static UiLabel TitleLine(SceneObject info, string title)
+    {
+        var line = UiFactory.Columns(info, "TitleLine", 10).SceneObject;
+        UiFactory.FittedLabel(line, "Title", title, UiTheme.BodySize);
+        var level = UiFactory.TextBlock(line, "Level", "", UiTheme.SmallSize, UiTextAlign.Left, UiTheme.AccentDark);
+        level.Element.Grow = 1;
+        return level;
     }
 
     private static void BuildPlatformSection(SceneObject body, PlatformDetailView detail)
     {
-        var section = UpgradeParts.Section(body, "PlatformSection", 88).SceneObject;
-        UiFactory.Label(section, "Title", "Platform", UiTheme.BodySize).Element
-            .Place(Vector2.Zero, Vector2.Zero, new Vector2(16, 10), new Vector2(110, 30));
-        detail.platformLevelText = UiFactory.Label(section, "Level", "", UiTheme.SmallSize, UiTextAlign.Left, UiTheme.AccentDark);
-        detail.platformLevelText.Element.Place(Vector2.Zero, Vector2.Zero, new Vector2(116, 13), new Vector2(80, 26));
-        var capacity = UpgradeParts.ValuePair(section, "Capacity", UiIconKind.Passenger, UiTheme.Good, new Vector2(16, 48));
+        var (section, info) = UpgradeParts.Section(body, "PlatformSection");
+        detail.platformLevelText = TitleLine(info, "Platform");
+        var capacity = UpgradeParts.ValuePair(info, "Capacity", UiIconKind.Passenger, UiTheme.Good);
         detail.currentPlatformCapacityText = capacity.Current;
         detail.nextPlatformCapacityUpgradeHolder = capacity.Holder;
         detail.nextPlatformCapacityText = capacity.Next;
@@ -90,16 +96,13 @@ public static class PlatformDetailPanel
 
     private static void BuildTrainSection(SceneObject body, PlatformDetailView detail)
     {
-        var section = UpgradeParts.Section(body, "TrainSection", 112).SceneObject;
-        UiFactory.Label(section, "Title", "Train", UiTheme.BodySize).Element
-            .Place(Vector2.Zero, Vector2.Zero, new Vector2(16, 10), new Vector2(110, 30));
-        detail.trainLevelText = UiFactory.Label(section, "Level", "", UiTheme.SmallSize, UiTextAlign.Left, UiTheme.AccentDark);
-        detail.trainLevelText.Element.Place(Vector2.Zero, Vector2.Zero, new Vector2(116, 13), new Vector2(80, 26));
-        var capacity = UpgradeParts.ValuePair(section, "Capacity", UiIconKind.Passenger, UiTheme.Calm, new Vector2(16, 46));
+        var (section, info) = UpgradeParts.Section(body, "TrainSection");
+        detail.trainLevelText = TitleLine(info, "Train");
+        var capacity = UpgradeParts.ValuePair(info, "Capacity", UiIconKind.Passenger, UiTheme.Calm);
         detail.currentTrainCapacityText = capacity.Current;
         detail.nextTrainCapacityUpgradeHolder = capacity.Holder;
         detail.nextTrainCapacityText = capacity.Next;
-        var ticket = UpgradeParts.ValuePair(section, "Ticket", UiIconKind.Coin, UiTheme.Coin, new Vector2(16, 76));
+        var ticket = UpgradeParts.ValuePair(info, "Ticket", UiIconKind.Coin, UiTheme.Coin);
         detail.currentTrainCostText = ticket.Current;
         detail.nextTrainCostUpgradeHolder = ticket.Holder;
         detail.nextTrainCostText = ticket.Next;
@@ -108,17 +111,19 @@ public static class PlatformDetailPanel
 
     private static void BuildConductorSection(SceneObject body, PlatformDetailView detail)
     {
-        var section = UpgradeParts.Section(body, "ConductorSection", 72).SceneObject;
+        var (section, info) = UpgradeParts.Section(body, "ConductorSection");
         var icon = UiFactory.Box(section, "ConductorIcon", UiTheme.Card, 20);
-        icon.Element.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(40));
+        icon.Element.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(40));
         UiFactory.Icon(icon.SceneObject, "Picture", UiIconKind.Passenger, UiTheme.AccentDark).Element.Stretch(8, 6, 8, 6);
         detail.conductorIcon = icon.SceneObject;
-        UiFactory.Label(section, "Title", "Conductor", UiTheme.BodySize).Element
-            .Place(Vector2.Zero, Vector2.Zero, new Vector2(66, 8), new Vector2(160, 30));
-        UiFactory.Label(section, "Hint", "sends full trains off", UiTheme.SmallSize, UiTextAlign.Left, UiTheme.InkSoft).Element
-            .Place(Vector2.Zero, Vector2.Zero, new Vector2(66, 38), new Vector2(170, 24));
+
+        // The picture leads the line: the column of texts comes after it.
+        info.SetParent(section);
+        UiFactory.TextBlock(info, "Title", "Conductor", UiTheme.BodySize);
+        UiFactory.TextBlock(info, "Hint", "sends full trains off", UiTheme.SmallSize, UiTextAlign.Left, UiTheme.InkSoft);
+
         // The offer is the price button alone: once the conductor is hired the row keeps the conductor, without it.
-        (detail.unlockConductorButton, detail.conductorPriceText) = UpgradeParts.PriceButton(section, "UnlockConductor", new Vector2(134, 50));
+        (detail.unlockConductorButton, detail.conductorPriceText) = UpgradeParts.PriceButton(section, "UnlockConductor", new Vector2(140, 52));
         detail.unlockConductorHolder = detail.unlockConductorButton.SceneObject;
     }
 }

@@ -11,8 +11,8 @@ namespace Whistlestop.Game.Ui.Panels;
 /// conductor button its offer, the price its next level) and the offer of the next platform.</summary>
 public static class PlatformsListPanel
 {
-    private const float RowHeight = 92;
-    private const float OfferHeight = 76;
+    private const float RowHeight = 72;
+    private const float OfferHeight = 72;
 
     public static PlatformsView Build(Scene scene, ChannelCatalogue channels)
     {
@@ -29,29 +29,29 @@ public static class PlatformsListPanel
 
     private static SceneObject PlatformRow(Scene scene, ChannelCatalogue channels)
     {
-        var row = RowCard(scene, "PlatformRow", RowHeight);
-        var root = row.SceneObject;
+        var root = RowCard(scene, "PlatformRow", RowHeight).SceneObject;
         var ui = root.AddComponent<PlatformInfoUI>();
         var open = UiFactory.IconButton(root, "OpenDetail", UiIconKind.None, UiTheme.Calm, UiTheme.InkOnAccent, 52);
-        open.Element.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(52));
         ui.openPlatformDetailViewButton = open;
         ui.platformIdText = UiFactory.Label(open.SceneObject, "Number", "", UiTheme.BodySize, UiTextAlign.Center, UiTheme.InkOnAccent);
         ui.platformIdText.Element.Stretch();
-        // The badge and the list's title say it is a platform; the level leads the row.
-        ui.levelText = UiFactory.Label(root, "Level", "", UiTheme.BodySize, UiTextAlign.Left, UiTheme.AccentDark);
-        ui.levelText.Element.Place(Vector2.Zero, Vector2.Zero, new Vector2(80, 12), new Vector2(130, 30));
-        var capacity = UpgradeParts.ValuePair(root, "Capacity", UiIconKind.Passenger, UiTheme.Good, new Vector2(80, 50));
-        ui.currentPlatformCapacityText = capacity.Current;
-        ui.nextPlatformapacityUpgradeHolder = capacity.Holder;
-        ui.nextPlatformCapacityText = capacity.Next;
 
-        var conductor = UiFactory.IconButton(root, "OpenConductor", UiIconKind.Passenger, UiTheme.Card, UiTheme.AccentDark, 36);
-        conductor.Element.Place(Vector2.Zero, Vector2.Zero, new Vector2(224, 10), new Vector2(36));
+        // The badge and the list's title say it is a platform; the level leads the row.
+        var info = Info(root);
+        var line = UiFactory.Columns(info, "TitleLine", 10).SceneObject;
+        ui.levelText = UiFactory.TextBlock(line, "Level", "", UiTheme.BodySize, UiTextAlign.Left, UiTheme.AccentDark);
+        ui.levelText.Element.Grow = 1;
+        var conductor = UiFactory.IconButton(line, "OpenConductor", UiIconKind.Passenger, UiTheme.Card, UiTheme.AccentDark, 36);
         ui.openConductorViewButton = conductor;
         var locked = UiFactory.Box(conductor.SceneObject, "ConductorLocked", UiTheme.Ink, 10);
         locked.Element.Place(new Vector2(1, 1), new Vector2(0.5f), new Vector2(-4, -4), new Vector2(20));
+        locked.Element.Floating = true;
         UiFactory.Icon(locked.SceneObject, "Lock", UiIconKind.Lock, UiTheme.InkOnAccent).Element.Stretch(3, 3, 3, 3);
         ui.conductorLockedIcon = locked.SceneObject;
+        var capacity = UpgradeParts.ValuePair(info, "Capacity", UiIconKind.Passenger, UiTheme.Good);
+        ui.currentPlatformCapacityText = capacity.Current;
+        ui.nextPlatformapacityUpgradeHolder = capacity.Holder;
+        ui.nextPlatformCapacityText = capacity.Next;
         (ui.levelUpButton, ui.nextUpgradePriceText) = UpgradeParts.PriceButton(root, "LevelUp", new Vector2(134, 50));
 
         (ui.constructionCountdownLayer, ui.constructionCountdownText) = CountdownLayer(root);
@@ -70,26 +70,39 @@ public static class PlatformsListPanel
         var root = row.SceneObject;
         var ui = root.AddComponent<LockedPlatformInfoUI>();
         var badge = UiFactory.Box(root, "Lock", UiTheme.InkSoft, 24);
-        badge.Element.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(48));
+        badge.Element.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(48));
         UiFactory.Icon(badge.SceneObject, "Icon", UiIconKind.Lock, UiTheme.InkOnAccent).Element.Stretch(12, 12, 12, 12);
-        UiFactory.Label(root, "Title", "Next platform", UiTheme.BodySize).Element
-            .Place(Vector2.Zero, Vector2.Zero, new Vector2(80, 10), new Vector2(170, 30));
-        UiFactory.Label(root, "Hint", "room for another train", UiTheme.SmallSize, UiTextAlign.Left, UiTheme.InkSoft).Element
-            .Place(Vector2.Zero, Vector2.Zero, new Vector2(80, 40), new Vector2(170, 24));
+        var info = Info(root);
+        UiFactory.TextBlock(info, "Title", "Next platform", UiTheme.BodySize);
+        UiFactory.TextBlock(info, "Hint", "room for another train", UiTheme.SmallSize, UiTextAlign.Left, UiTheme.InkSoft);
         (ui.unlockButton, ui.unlockPriceText) = UpgradeParts.PriceButton(root, "Unlock", new Vector2(136, 50));
         ui.unlockButton.SceneObject.GetComponent<UiBox>()!.Color = UiTheme.Good;
         ui.unlockPlatformEvent = channels.unlockPlatformEvent;
         return root;
     }
 
-    /// <summary>A row's card, made in the persistent scene so that it outlives every station.</summary>
+    /// <summary>The column of a row's texts, between its badge and its button.</summary>
+    internal static SceneObject Info(SceneObject row)
+    {
+        var info = UiFactory.Rows(row, "Info", 4);
+        info.Element.Grow = 1;
+        return info.SceneObject;
+    }
+
+    /// <summary>A row's card, made in the persistent scene so that it outlives every station: its badge, texts and
+    /// button side by side, as high as they need and at least <paramref name="height"/>.</summary>
     internal static UiElement RowCard(Scene scene, string name, float height)
     {
         var element = scene.CreateObject(name).AddComponent<UiElement>();
         element.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(SideListPanel.RowWidth, height));
+        element.FitHeight = true;
+        element.MinSize = new Vector2(0, height);
         var box = element.SceneObject.AddComponent<UiBox>();
         box.Color = UiTheme.CardSoft;
         box.CornerRadius = 16;
+        var line = UiFactory.SideBySide(element, 12);
+        line.PaddingLeft = line.PaddingRight = 14;
+        line.PaddingTop = line.PaddingBottom = 10;
         return element;
     }
 
@@ -98,13 +111,15 @@ public static class PlatformsListPanel
     {
         var layer = UiFactory.Box(row, "ConstructionCountdown", new RgbaColor(52, 58, 84, 248), 16);
         layer.Element.Stretch();
+        layer.Element.Floating = true;
         layer.Element.BlocksPointer = true;
+        var line = UiFactory.SideBySide(layer.Element, 14);
+        line.PaddingLeft = line.PaddingRight = 22;
         UiFactory.Icon(layer.SceneObject, "Clock", UiIconKind.Clock, UiTheme.Coin).Element
-            .Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(22, 0), new Vector2(34, 34));
-        UiFactory.Label(layer.SceneObject, "Caption", "Being built", UiTheme.BodySize, UiTextAlign.Left, UiTheme.InkOnAccent).Element
-            .Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(150, 30));
-        var text = UiFactory.Label(layer.SceneObject, "Countdown", "", UiTheme.BodySize, UiTextAlign.Right, UiTheme.Coin);
-        text.Element.Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-22, 0), new Vector2(170, 30));
+            .Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(34, 34));
+        UiFactory.FittedLabel(layer.SceneObject, "Caption", "Being built", UiTheme.BodySize, UiTextAlign.Left, UiTheme.InkOnAccent);
+        var text = UiFactory.TextBlock(layer.SceneObject, "Countdown", "", UiTheme.BodySize, UiTextAlign.Right, UiTheme.Coin);
+        text.Element.Grow = 1;
         return (layer.SceneObject, text);
     }
 }

@@ -8,30 +8,29 @@ namespace Whistlestop.Game.Ui.Panels;
 /// <summary>The settings card: the music and effects volumes, the interface's size, the credits, and quitting.</summary>
 public static class SettingsPanel
 {
-    private const float RowHeight = 60;
-    private const float FirstRowTop = 80;
+    /// <summary>The captions' least width, so that the sliders start in one line while the captions are short.</summary>
+    private const float CaptionWidth = 96;
 
     public static SettingsView Build(Scene scene)
     {
         var view = UiFactory.ViewRoot(scene, ViewNames.SettingsView, UiTransition.PopUp, UiTheme.PanelLayer, modal: true);
-        var card = UiFactory.Card(view.SceneObject, "Card");
-        card.Place(new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(520, 350));
-        UiFactory.Label(card.SceneObject, "Title", "Settings", UiTheme.TitleSize).Element
-            .Place(Vector2.Zero, Vector2.Zero, new Vector2(26, 18), new Vector2(300, 44));
-        var close = PanelParts.CloseButton(card.SceneObject);
+        var card = PanelParts.PopUpCard(view.SceneObject, 520).SceneObject;
+        var (_, close) = PanelParts.Heading(card, UiIconKind.Gear, null, "Settings");
         view.CloseButton = close;
 
-        var music = Row(card.SceneObject, 0, UiIconKind.Music, "Music", 0.001f, 1);
-        var effects = Row(card.SceneObject, 1, UiIconKind.Speaker, "Effects", 0.001f, 1);
-        var size = Row(card.SceneObject, 2, UiIconKind.Gear, "Size", UiScreen.MinUserScale, UiScreen.MaxUserScale);
-        size.SceneObject.GetComponent<UiElement>()!.OffsetMax -= new Vector2(74, 0);
-        var sizeText = UiFactory.Label(size.SceneObject.Parent!, "SizeValue", "100 %", UiTheme.BodySize, UiTextAlign.Right, UiTheme.InkSoft);
-        sizeText.Element.Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-26, 0), new Vector2(70, 30));
+        var body = PanelParts.ScrollBody(card, 10);
+        var music = Row(body, UiIconKind.Music, "Music", 0.001f, 1);
+        var effects = Row(body, UiIconKind.Speaker, "Effects", 0.001f, 1);
+        var size = Row(body, UiIconKind.Gear, "Size", UiScreen.MinUserScale, UiScreen.MaxUserScale);
+        var sizeText = UiFactory.FittedLabel(size.SceneObject.Parent!, "SizeValue", "100 %", UiTheme.BodySize, UiTextAlign.Right, UiTheme.InkSoft);
+        sizeText.Element.MinSize = new Vector2(70, 0);
 
-        var credits = UiFactory.TextButton(card.SceneObject, "CreditsButton", "Credits", UiTheme.Calm, new Vector2(200, 50));
-        credits.Element.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(200, 50));
-        var quit = UiFactory.TextButton(card.SceneObject, "QuitButton", "Quit", UiTheme.InkSoft, new Vector2(120, 50));
-        quit.Element.Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-26, -22), new Vector2(120, 50));
+        // Credits and Quit side by side, centred under the rows.
+        var footer = UiFactory.Columns(card, "Footer", 16).SceneObject;
+        UiFactory.Spacer(footer);
+        var credits = UiFactory.TextButton(footer, "CreditsButton", "Credits", UiTheme.Calm, new Vector2(200, 50));
+        var quit = UiFactory.TextButton(footer, "QuitButton", "Quit", UiTheme.InkSoft, new Vector2(120, 50));
+        UiFactory.Spacer(footer);
 
         var settings = view.SceneObject.AddComponent<SettingsView>();
         settings.ShowAsPopUp();
@@ -45,22 +44,17 @@ public static class SettingsPanel
         return settings;
     }
 
-    private static SliderDrag Row(SceneObject card, int index, UiIconKind icon, string caption, float min, float max)
+    private static SliderDrag Row(SceneObject body, UiIconKind icon, string caption, float min, float max)
     {
-        var row = UiFactory.Element(card, caption + "Row");
-        row.AnchorMin = new Vector2(0, 0);
-        row.AnchorMax = new Vector2(1, 0);
-        row.OffsetMin = new Vector2(0, FirstRowTop + (index * RowHeight));
-        row.OffsetMax = new Vector2(0, FirstRowTop + ((index + 1) * RowHeight));
+        var row = UiFactory.Columns(body, caption + "Row", PanelParts.RowSpacing);
+        row.Element.MinSize = new Vector2(0, 50);
         UiFactory.Icon(row.SceneObject, "Icon", icon, UiTheme.Accent).Element
-            .Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(26, 0), new Vector2(32, 32));
-        UiFactory.Label(row.SceneObject, "Caption", caption, UiTheme.BodySize).Element
-            .Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(110, 30));
+            .Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(32, 32));
+        var label = UiFactory.FittedLabel(row.SceneObject, "Caption", caption, UiTheme.BodySize);
+        label.Element.MinSize = new Vector2(CaptionWidth, 0);
         var slider = UiFactory.Slider(row.SceneObject, caption + "Slider", min, max);
-        slider.Element.AnchorMin = new Vector2(0, 0.5f);
-        slider.Element.AnchorMax = new Vector2(1, 0.5f);
-        slider.Element.OffsetMin = new Vector2(190, -18);
-        slider.Element.OffsetMax = new Vector2(-26, 18);
+        slider.Element.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(0, 36));
+        slider.Element.Grow = 1;
         return slider.SceneObject.AddComponent<SliderDrag>();
     }
 }

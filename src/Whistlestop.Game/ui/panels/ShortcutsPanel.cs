@@ -15,11 +15,15 @@ public static class ShortcutsPanel
         var view = UiFactory.ViewRoot(scene, ViewNames.ShortcutsView, UiTransition.SlideUp, UiTheme.HudLayer);
         var card = UiFactory.Card(view.SceneObject, "Card", 16);
         // Narrow enough to stay clear of the tabs at the bottom right even on the narrowest canvas (200 %).
-        card.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(16, -16), new Vector2(290, 116));
-        var selected = UiFactory.Label(card.SceneObject, "Selected", "", 19, UiTextAlign.Left, UiTheme.AccentDark);
-        selected.Element.Place(Vector2.Zero, Vector2.Zero, new Vector2(18, 8), new Vector2(260, 26));
-        UiFactory.Label(card.SceneObject, "Keys", Keys, 14, UiTextAlign.Left, UiTheme.InkSoft).Element
-            .Stretch(18, 36, 12, 8);
+        card.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(16, -16), new Vector2(280, 0));
+        card.FitHeight = true;
+        var rows = card.SceneObject.AddComponent<UiStack>();
+        rows.PaddingLeft = 18;
+        rows.PaddingRight = 12;
+        rows.PaddingTop = rows.PaddingBottom = 8;
+        rows.Spacing = 4;
+        var selected = UiFactory.TextBlock(card.SceneObject, "Selected", "", 19, UiTextAlign.Left, UiTheme.AccentDark);
+        UiFactory.TextBlock(card.SceneObject, "Keys", Keys, UiTheme.SmallestSize, UiTextAlign.Left, UiTheme.InkSoft);
         view.SceneObject.AddComponent<SelectedPlatformText>().label = selected;
         return view.SceneObject.AddComponent<ButtonView>();
     }

@@ -11,29 +11,21 @@ public static class ShortenConstructionPanel
     public static ShortenConstructionView Build(Scene scene, ChannelCatalogue channels)
     {
         var view = UiFactory.ViewRoot(scene, ViewNames.ShortenConstructionView, UiTransition.PopUp, UiTheme.PanelLayer, modal: true);
-        var card = UiFactory.Card(view.SceneObject, "Card");
-        card.Place(new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(740, 380));
-        OfferParts.Heading(card.SceneObject, UiIconKind.Clock, UiTheme.AccentDark, "Under construction");
-        var close = PanelParts.CloseButton(card.SceneObject);
+        var card = PanelParts.PopUpCard(view.SceneObject, 740).SceneObject;
+        var (_, close) = PanelParts.Heading(card, UiIconKind.Clock, UiTheme.AccentDark, "Under construction");
         view.CloseButton = close;
 
-        var clock = UiFactory.Box(card.SceneObject, "CountdownBox", UiTheme.CardSoft, 16);
-        clock.Element.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(692, 80));
-        UiFactory.Label(clock.SceneObject, "Caption", "Ready in", UiTheme.SmallSize, UiTextAlign.Left, UiTheme.InkSoft).Element
-            .Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(22, 0), new Vector2(120, 30));
-        var countdown = UiFactory.Label(clock.SceneObject, "Countdown", "", 38, UiTextAlign.Right, UiTheme.Ink);
-        countdown.Element.Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-22, 0), new Vector2(320, 48));
+        var body = PanelParts.ScrollBody(card);
+        var clock = UiFactory.Box(body, "CountdownBox", UiTheme.CardSoft, 16);
+        clock.Element.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(0, 80));
+        var line = UiFactory.SideBySide(clock.Element, PanelParts.RowSpacing);
+        line.PaddingLeft = line.PaddingRight = 22;
+        UiFactory.FittedLabel(clock.SceneObject, "Caption", "Ready in", UiTheme.SmallSize, UiTextAlign.Left, UiTheme.InkSoft);
+        var countdown = UiFactory.TextBlock(clock.SceneObject, "Countdown", "", 38, UiTextAlign.Right, UiTheme.Ink);
+        countdown.Element.Grow = 1;
+        var description = UiFactory.TextBlock(body, "Description", "", UiTheme.SmallSize + 1, UiTextAlign.Center, UiTheme.InkSoft);
 
-        var description = UiFactory.Label(card.SceneObject, "Description", "", UiTheme.SmallSize + 1, UiTextAlign.Center, UiTheme.InkSoft);
-        description.Element.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 200), new Vector2(700, 60));
-
-        var watch = UiFactory.TextButton(card.SceneObject, "WatchAdButton", "Watch video", UiTheme.Calm, new Vector2(692, 64));
-        watch.Element.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(692, 64));
-        var caption = watch.SceneObject.Children[0].GetComponent<UiLabel>()!;
-        caption.Element.Stretch(56, 0, 0, 0);
-        caption.Align = UiTextAlign.Left;
-        UiFactory.Icon(watch.SceneObject, "Play", UiIconKind.Play, RgbaColor.White).Element
-            .Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(18, 0), new Vector2(28));
+        var watch = UiFactory.IconTextButton(card, "WatchAdButton", UiIconKind.Play, RgbaColor.White, "Watch video", UiTheme.Calm, new Vector2(692, 64));
 
         var shorten = view.SceneObject.AddComponent<ShortenConstructionView>();
         shorten.ShowAsPopUp();

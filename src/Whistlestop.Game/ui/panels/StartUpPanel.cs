@@ -41,12 +41,19 @@ public static class StartUpPanel
         UiFactory.Label(root, "Subtitle", "Run the railway, one platform at a time", 26, UiTextAlign.Center, UiTheme.InkSoft).Element
             .Place(new Vector2(0.5f, 0.22f), new Vector2(0.5f), new Vector2(0, 74), new Vector2(900, 36));
 
+        // The card follows its status, which may run over lines when the download goes wrong.
         var card = UiFactory.Card(root, "Card");
-        card.Place(new Vector2(0.5f, 0.55f), new Vector2(0.5f), Vector2.Zero, new Vector2(500, 118));
-        var status = UiFactory.Label(card.SceneObject, "Status", "Checking the timetable...", 24, UiTextAlign.Center);
-        status.Element.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(460, 34));
+        card.Place(new Vector2(0.5f, 0.55f), new Vector2(0.5f), Vector2.Zero, new Vector2(500, 0));
+        card.FitHeight = true;
+        PanelParts.Confine(card, UiTheme.ScreenMargin);
+        var rows = card.SceneObject.AddComponent<UiStack>();
+        rows.PaddingLeft = rows.PaddingRight = 30;
+        rows.PaddingTop = 16;
+        rows.PaddingBottom = 24;
+        rows.Spacing = 18;
+        var status = UiFactory.TextBlock(card.SceneObject, "Status", "Checking the timetable...", 24, UiTextAlign.Center);
         var bar = UiFactory.Bar(card.SceneObject, "Progress", UiTheme.Accent, 24);
-        bar.Element.ParentElement!.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(440, 24));
+        bar.Element.ParentElement!.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(0, 24));
 
         var renderer = root.AddComponent<Renderer>();
         var loading = root.AddComponent<LoadingController>();

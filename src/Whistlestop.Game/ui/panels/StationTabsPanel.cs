@@ -16,19 +16,21 @@ public static class StationTabsPanel
         var view = UiFactory.ViewRoot(scene, ViewNames.StationTabsView, UiTransition.SlideUp, UiTheme.HudLayer + 1);
         var bar = UiFactory.Element(view.SceneObject, "Tabs");
         bar.Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-16, -16), new Vector2((TabSize.X * 2) + 10, TabSize.Y));
-        Tab(bar.SceneObject, "PlatformsTab", "Platforms", UiIconKind.Passenger, 0, ViewNames.PlatformsView, ViewNames.TrainsView);
-        Tab(bar.SceneObject, "TrainsTab", "Trains", UiIconKind.Train, TabSize.X + 10, ViewNames.TrainsView, ViewNames.PlatformsView);
+        UiFactory.Row(bar, 0, 10);
+        Tab(bar.SceneObject, "PlatformsTab", "Platforms", UiIconKind.Passenger, ViewNames.PlatformsView, ViewNames.TrainsView);
+        Tab(bar.SceneObject, "TrainsTab", "Trains", UiIconKind.Train, ViewNames.TrainsView, ViewNames.PlatformsView);
         return view.SceneObject.AddComponent<ButtonView>();
     }
 
-    private static void Tab(SceneObject bar, string name, string caption, UiIconKind icon, float x, string opens, string closes)
+    private static void Tab(SceneObject bar, string name, string caption, UiIconKind icon, string opens, string closes)
     {
-        var tab = UiFactory.TextButton(bar, name, caption, UiTheme.Card, TabSize);
-        tab.Element.Place(Vector2.Zero, Vector2.Zero, new Vector2(x, 0), TabSize);
-        var label = tab.SceneObject.Children[^1].GetComponent<UiLabel>()!;
-        label.Element.Stretch(44, 0, 10, 0);
-        var picture = UiFactory.Icon(tab.SceneObject, "Icon", icon, UiTheme.Accent);
-        picture.Element.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(26, 26));
+        var tab = UiFactory.IconTextButton(bar, name, icon, UiTheme.Accent, caption, UiTheme.Card, TabSize);
+        var label = tab.Caption!;
+
+        // Snug, so that the two tabs and the shortcuts card share the bottom of the narrowest canvas (200 %).
+        var line = tab.SceneObject.GetComponent<UiStack>()!;
+        line.PaddingLeft = line.PaddingRight = 12;
+        line.Spacing = 6;
         var open = tab.SceneObject.AddComponent<OpenCloseViewOnClick>();
         open.view = opens;
         open.openView = true;

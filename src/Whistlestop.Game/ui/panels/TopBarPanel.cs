@@ -17,10 +17,11 @@ public static class TopBarPanel
         card.Place(Vector2.Zero, Vector2.Zero, new Vector2(16, 16), new Vector2(290, 60));
 
         // The way back to the world map sits in the station's card, so the bar keeps room for the coins at 200 %.
+        var line = UiFactory.Row(card, 8, 8);
+        line.PaddingRight = 14;
         var worldMap = UiFactory.IconButton(card.SceneObject, "WorldMapButton", UiIconKind.Map, UiTheme.Calm, UiTheme.InkOnAccent, 46);
-        worldMap.Element.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(46));
-        var title = UiFactory.Label(card.SceneObject, "MapTitle", "", 24);
-        title.Element.Stretch(62, 0, 14, 0);
+        var title = UiFactory.FittedLabel(card.SceneObject, "MapTitle", "", 24);
+        title.Element.Grow = 1;
 
         var top = root.AddComponent<TopBarView>();
         top.mapTitle = title;

@@ -11,7 +11,7 @@ namespace Whistlestop.Game.Ui.Panels;
 /// whose price buys its next level.</summary>
 public static class TrainsListPanel
 {
-    private const float RowHeight = 104;
+    private const float RowHeight = 72;
 
     public static TrainsView Build(Scene scene, ChannelCatalogue channels)
     {
@@ -26,23 +26,22 @@ public static class TrainsListPanel
 
     private static SceneObject TrainRow(Scene scene, ChannelCatalogue channels)
     {
-        var row = PlatformsListPanel.RowCard(scene, "TrainRow", RowHeight);
-        var root = row.SceneObject;
+        var root = PlatformsListPanel.RowCard(scene, "TrainRow", RowHeight).SceneObject;
         var ui = root.AddComponent<TrainInfoUI>();
         var open = UiFactory.IconButton(root, "OpenDetail", UiIconKind.None, UiTheme.Calm, UiTheme.InkOnAccent, 52);
-        open.Element.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(52));
         ui.openPlatformDetailViewButton = open;
         ui.platformIdText = UiFactory.Label(open.SceneObject, "Number", "", UiTheme.BodySize, UiTextAlign.Center, UiTheme.InkOnAccent);
         ui.platformIdText.Element.Stretch();
-        UiFactory.Label(root, "Title", "Train", UiTheme.BodySize).Element
-            .Place(Vector2.Zero, Vector2.Zero, new Vector2(80, 10), new Vector2(70, 30));
-        ui.levelText = UiFactory.Label(root, "Level", "", UiTheme.SmallSize, UiTextAlign.Left, UiTheme.AccentDark);
-        ui.levelText.Element.Place(Vector2.Zero, Vector2.Zero, new Vector2(146, 13), new Vector2(70, 26));
-        var capacity = UpgradeParts.ValuePair(root, "Capacity", UiIconKind.Passenger, UiTheme.Calm, new Vector2(80, 44));
+        var info = PlatformsListPanel.Info(root);
+        var line = UiFactory.Columns(info, "TitleLine", 10).SceneObject;
+        UiFactory.FittedLabel(line, "Title", "Train", UiTheme.BodySize);
+        ui.levelText = UiFactory.TextBlock(line, "Level", "", UiTheme.SmallSize, UiTextAlign.Left, UiTheme.AccentDark);
+        ui.levelText.Element.Grow = 1;
+        var capacity = UpgradeParts.ValuePair(info, "Capacity", UiIconKind.Passenger, UiTheme.Calm);
         ui.currentTrainCapacityText = capacity.Current;
         ui.nextTrainCapacityUpgradeHolder = capacity.Holder;
         ui.nextTrainCapacityText = capacity.Next;
-        var ticket = UpgradeParts.ValuePair(root, "Ticket", UiIconKind.Coin, UiTheme.Coin, new Vector2(80, 72));
+        var ticket = UpgradeParts.ValuePair(info, "Ticket", UiIconKind.Coin, UiTheme.Coin);
         ui.currentTrainCostText = ticket.Current;
         ui.nextTrainCostUpgradeHolder = ticket.Holder;
         ui.nextTrainCostText = ticket.Next;

@@ -12,31 +12,15 @@ public static class UnlockStationPanel
     public static UnlockStationView Build(Scene scene, WrenFloatEvent unlockMapEvent, WrenFloatEvent unlockedMapEvent)
     {
         var view = UiFactory.ViewRoot(scene, ViewNames.UnlockStationView, UiTransition.PopUp, UiTheme.PanelLayer, modal: true);
-        var card = UiFactory.Card(view.SceneObject, "Card");
-        card.Place(new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(560, 330));
-
-        UiFactory.Icon(card.SceneObject, "LockIcon", UiIconKind.Lock, UiTheme.Coin).Element
-            .Place(Vector2.Zero, Vector2.Zero, new Vector2(26, 22), new Vector2(40, 40));
-        var name = UiFactory.Label(card.SceneObject, "MapName", "", UiTheme.TitleSize);
-        name.Element.Place(Vector2.Zero, Vector2.Zero, new Vector2(78, 20), new Vector2(400, 44));
-        var description = UiFactory.Label(card.SceneObject, "MapDescription", "", UiTheme.BodySize, UiTextAlign.Center, UiTheme.InkSoft);
-        description.Element.Stretch(26, 84, 26, 110);
-        var close = PanelParts.CloseButton(card.SceneObject);
+        var card = PanelParts.PopUpCard(view.SceneObject, 560).SceneObject;
+        var (name, close) = PanelParts.Heading(card, UiIconKind.Lock, null, "", "MapName");
         view.CloseButton = close;
+        var description = UiFactory.TextBlock(PanelParts.ScrollBody(card), "MapDescription", "", UiTheme.BodySize, UiTextAlign.Center, UiTheme.InkSoft);
 
-        var buy = UiFactory.TextButton(card.SceneObject, "UnlockMapButton", "", UiTheme.Good, new Vector2(260, 62));
-        buy.Element.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -28), new Vector2(260, 62));
-        var caption = CaptionOf(buy);
-        caption.Text = "Buy";
-        caption.Element.Stretch(18, 0, 0, 0);
-        caption.Align = UiTextAlign.Left;
-        UiFactory.Icon(buy.SceneObject, "CoinIcon", UiIconKind.Coin, UiTheme.InkOnAccent).Element
-            .Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(78, 0), new Vector2(30, 30));
-        var cost = UiFactory.Label(buy.SceneObject, "UnlockMapCost", "", UiTheme.BodySize, UiTextAlign.Right, UiTheme.InkOnAccent);
-        cost.Element.Stretch(112, 0, 18, 0);
-
-        var soon = UiFactory.Box(card.SceneObject, "ComingSoon", UiTheme.CardSoft, UiTheme.ButtonRadius);
-        soon.Element.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -28), new Vector2(300, 62));
+        var footer = PanelParts.Slot(card, "Footer", 62);
+        var buy = OfferParts.PriceButton(footer, "UnlockMapButton", "Buy", UiTheme.Good, new Vector2(260, 62), out var cost, "UnlockMapCost");
+        var soon = UiFactory.Box(footer, "ComingSoon", UiTheme.CardSoft, UiTheme.ButtonRadius);
+        soon.Element.Place(new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(300, 62));
         UiFactory.Label(soon.SceneObject, "ComingSoonText", "Coming soon", UiTheme.BodySize, UiTextAlign.Center, UiTheme.InkSoft).Element.Stretch();
 
         var unlock = view.SceneObject.AddComponent<UnlockStationView>();
@@ -51,6 +35,4 @@ public static class UnlockStationPanel
         unlock.unlockedMapEvent = unlockedMapEvent;
         return unlock;
     }
-
-    private static UiLabel CaptionOf(UiButton button) => button.SceneObject.GetComponentInChildren<UiLabel>()!;
 }

@@ -143,7 +143,9 @@ public sealed class UiLayoutTests : IDisposable
         bare.Step();
 
         Assert.Equal(300, list.ScrollOffset);
-        AssertRect(new UiRect(100, -200, 300, 100), rows[0].Rect);
+
+        // The rows give the scroll bar its gutter at the right.
+        AssertRect(new UiRect(100, -200, 300 - list.Gutter, 100), rows[0].Rect);
         var last = bare.Host.UiLayout.Items.Single(item => item.Element == rows[4]);
         AssertRect(new UiRect(100, 100, 300, 200), last.Clip);
     }
