@@ -1,5 +1,5 @@
 using Raylib_cs;
-using Whistlestop.Game.Ui;
+using Whistlestop.Game.Ui.Framework;
 using Whistlestop.Runtime.Ui;
 
 namespace Whistlestop.Desktop.Rendering;

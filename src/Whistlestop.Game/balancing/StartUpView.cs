@@ -1,5 +1,5 @@
 using Whistlestop.Game.Core;
-using Whistlestop.Game.Ui;
+using Whistlestop.Game.Ui.Framework;
 using Whistlestop.Runtime.Ui;
 
 namespace Whistlestop.Game.Balancing;

@@ -2,7 +2,7 @@ using Whistlestop.Game.Balancing;
 using Whistlestop.Game.Core;
 using Whistlestop.Game.Progress;
 using Whistlestop.Game.Services;
-using Whistlestop.Game.Ui;
+using Whistlestop.Game.Ui.Framework;
 using Whistlestop.Runtime.Logging;
 
 namespace Whistlestop.Game.Economy;

@@ -1,5 +1,12 @@
-using Whistlestop.Game.Ui;
-using Whistlestop.Game.Ui.Panels;
+using Whistlestop.Game.Ui.Framework;
+using Whistlestop.Game.Ui.Hud;
+using Whistlestop.Game.Ui.Lists;
+using Whistlestop.Game.Ui.PlatformCard;
+using Whistlestop.Game.Ui.Settings;
+using Whistlestop.Game.Ui.StartUp;
+using Whistlestop.Game.Ui.StationPanels;
+using Whistlestop.Game.Ui.Videos;
+using Whistlestop.Game.Ui.WorldMapOffer;
 using Whistlestop.Runtime.Scenes;
 using Whistlestop.Runtime.Ui;
 

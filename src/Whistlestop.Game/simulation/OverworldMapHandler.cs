@@ -1,7 +1,7 @@
 using System.Collections;
 using Whistlestop.Game.Core;
 using Whistlestop.Game.Progress;
-using Whistlestop.Game.Ui;
+using Whistlestop.Game.Ui.Framework;
 using Whistlestop.Runtime.Animation;
 using Whistlestop.Runtime.Objects;
 using Whistlestop.Runtime.Rendering;

@@ -1,5 +1,5 @@
-using Whistlestop.Game.Balancing;
 using Whistlestop.BalancingService.Workbooks;
+using Whistlestop.Game.Balancing;
 using Whistlestop.Tests.BalancingService.Economy;
 using Xunit.Abstractions;
 

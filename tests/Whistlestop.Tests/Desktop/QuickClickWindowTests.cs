@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Whistlestop.Game.Ui;
+using Whistlestop.Game.Ui.Framework;
 using Whistlestop.Runtime.Ui;
 using Whistlestop.Tests.Support;
 

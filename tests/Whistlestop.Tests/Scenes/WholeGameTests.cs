@@ -1,6 +1,12 @@
 using Whistlestop.Game.Progress;
 using Whistlestop.Game.Scenes.WorldMap;
-using Whistlestop.Game.Ui;
+using Whistlestop.Game.Ui.Framework;
+using Whistlestop.Game.Ui.Hud;
+using Whistlestop.Game.Ui.Lists;
+using Whistlestop.Game.Ui.PlatformCard;
+using Whistlestop.Game.Ui.Settings;
+using Whistlestop.Game.Ui.StationPanels;
+using Whistlestop.Game.Ui.WorldMapOffer;
 using Whistlestop.Runtime.Storage;
 using Whistlestop.Runtime.Ui;
 using Whistlestop.Tests.Support;
@@ -46,7 +52,7 @@ public sealed class WholeGameTests
         GameManager.Instance.CurrentlySelectedPlatformId = 2;
         Show(game, ViewNames.ShortenConstructionView);
         Click(game, View<ShortenConstructionView>(game, ViewNames.ShortenConstructionView).watchAdButton);
-        Assert.True(game.Host.Views.IsVisible(Whistlestop.Game.Ui.View.ViewsCategory, ViewNames.RewardedVideoView), "No video played");
+        Assert.True(game.Host.Views.IsVisible(Whistlestop.Game.Ui.Framework.View.ViewsCategory, ViewNames.RewardedVideoView), "No video played");
         Assert.True(game.RunUntil(() => !game.Host.RewardedVideos.IsShowing, 30 * 120), "The video did not end");
         Settle(game);
 
@@ -85,20 +91,20 @@ public sealed class WholeGameTests
         using var station = StationGame.Open(SheetBuilder.Build());
         var game = station.Game;
         Show(game, panel);
-        Assert.True(game.Host.Views.IsVisible(Whistlestop.Game.Ui.View.ViewsCategory, panel));
+        Assert.True(game.Host.Views.IsVisible(Whistlestop.Game.Ui.Framework.View.ViewsCategory, panel));
 
         game.Channels.openWorldMapEvent.Raise();
         Assert.True(game.RunUntil(() => game.Host.ContentScene?.Name == WorldMapSceneLoader.SceneName, 30), "The world map did not open");
         Settle(game);
 
-        Assert.False(game.Host.Views.IsVisible(Whistlestop.Game.Ui.View.ViewsCategory, panel), panel + " is still open over the world map");
+        Assert.False(game.Host.Views.IsVisible(Whistlestop.Game.Ui.Framework.View.ViewsCategory, panel), panel + " is still open over the world map");
     }
 
     private static void Settle(HeadlessGame game) => game.Step(30);
 
     private static void Show(HeadlessGame game, string view)
     {
-        game.Host.Views.Show(Whistlestop.Game.Ui.View.ViewsCategory, view, instant: false);
+        game.Host.Views.Show(Whistlestop.Game.Ui.Framework.View.ViewsCategory, view, instant: false);
         Settle(game);
     }
 
@@ -114,6 +120,6 @@ public sealed class WholeGameTests
         where T : class => game.Host.FindActive<T>() ?? throw new InvalidOperationException("No active " + typeof(T).Name);
 
     private static T View<T>(HeadlessGame game, string name)
-        where T : Whistlestop.Game.Ui.View =>
-        game.Host.Views.Find(Whistlestop.Game.Ui.View.ViewsCategory, name)!.SceneObject.GetComponent<T>()!;
+        where T : Whistlestop.Game.Ui.Framework.View =>
+        game.Host.Views.Find(Whistlestop.Game.Ui.Framework.View.ViewsCategory, name)!.SceneObject.GetComponent<T>()!;
 }

@@ -2,7 +2,7 @@ using Whistlestop.Game.Progress;
 using Whistlestop.Game.Scenes.Station;
 using Whistlestop.Game.Scenes.WorldMap;
 using Whistlestop.Game.Simulation;
-using Whistlestop.Game.Ui;
+using Whistlestop.Game.Ui.Framework;
 using Whistlestop.Runtime.Rendering;
 using Whistlestop.Runtime.Storage;
 using Whistlestop.Runtime.Ui;

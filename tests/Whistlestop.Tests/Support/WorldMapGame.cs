@@ -2,7 +2,7 @@ using System.Numerics;
 using Whistlestop.Game.Balancing;
 using Whistlestop.Game.Progress;
 using Whistlestop.Game.Simulation;
-using Whistlestop.Game.Ui;
+using Whistlestop.Game.Ui.Framework;
 using Whistlestop.Runtime.Picking;
 using Whistlestop.Runtime.Scenes;
 using Whistlestop.Runtime.Storage;

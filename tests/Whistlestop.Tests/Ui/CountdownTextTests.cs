@@ -1,5 +1,5 @@
 using Whistlestop.Game.Core;
-using Whistlestop.Game.Ui;
+using Whistlestop.Game.Ui.Framework;
 
 namespace Whistlestop.Tests.Ui;
 

@@ -1,5 +1,5 @@
 using Whistlestop.Game.Scenes;
-using Whistlestop.Game.Ui;
+using Whistlestop.Game.Ui.Settings;
 using Whistlestop.Runtime.Storage;
 using Whistlestop.Tests.Support;
 

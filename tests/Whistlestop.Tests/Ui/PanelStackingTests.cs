@@ -1,5 +1,6 @@
 using Whistlestop.Game.Progress;
-using Whistlestop.Game.Ui;
+using Whistlestop.Game.Ui.Framework;
+using Whistlestop.Game.Ui.PlatformCard;
 using Whistlestop.Runtime.Input;
 using Whistlestop.Runtime.Ui;
 using Whistlestop.Tests.Support;

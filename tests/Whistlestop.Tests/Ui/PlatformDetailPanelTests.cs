@@ -2,7 +2,9 @@ using System.Numerics;
 using Whistlestop.Game.Balancing;
 using Whistlestop.Game.Progress;
 using Whistlestop.Game.Services;
-using Whistlestop.Game.Ui;
+using Whistlestop.Game.Ui.Framework;
+using Whistlestop.Game.Ui.Lists;
+using Whistlestop.Game.Ui.PlatformCard;
 using Whistlestop.Runtime.Picking;
 using Whistlestop.Runtime.Ui;
 using Whistlestop.Tests.Support;
@@ -14,7 +16,7 @@ namespace Whistlestop.Tests.Ui;
 public sealed class PlatformDetailPanelTests
 {
     private static PlatformDetailView Detail(StationGame station) =>
-        station.Game.Host.Views.Find(Whistlestop.Game.Ui.View.ViewsCategory, ViewNames.PlatformDetailView)!.SceneObject.GetComponent<PlatformDetailView>()!;
+        station.Game.Host.Views.Find(Whistlestop.Game.Ui.Framework.View.ViewsCategory, ViewNames.PlatformDetailView)!.SceneObject.GetComponent<PlatformDetailView>()!;
 
     private static UiDriver Driver(StationGame station) => new(station.Game.Host, () => station.Game.Step());
 
@@ -46,12 +48,12 @@ public sealed class PlatformDetailPanelTests
                 driver.Tap(new Vector2(640, 360));
                 break;
             case "platform row":
-                station.Game.Host.Views.Show(Whistlestop.Game.Ui.View.ViewsCategory, ViewNames.PlatformsView, instant: true);
+                station.Game.Host.Views.Show(Whistlestop.Game.Ui.Framework.View.ViewsCategory, ViewNames.PlatformsView, instant: true);
                 station.Game.Step();
                 driver.Click(UiDriver.Find<UiElement>(Row<PlatformInfoUI>(station, 2), "OpenDetail"));
                 break;
             default:
-                station.Game.Host.Views.Show(Whistlestop.Game.Ui.View.ViewsCategory, ViewNames.TrainsView, instant: true);
+                station.Game.Host.Views.Show(Whistlestop.Game.Ui.Framework.View.ViewsCategory, ViewNames.TrainsView, instant: true);
                 station.Game.Step();
                 driver.Click(UiDriver.Find<UiElement>(Row<TrainInfoUI>(station, 2), "OpenDetail"));
                 Assert.Equal(1, station.Game.Log.Count("Open Platform Detail View"));
@@ -70,10 +72,10 @@ public sealed class PlatformDetailPanelTests
         using var station = Open(finished: 3);
         var driver = Driver(station);
         GameManager.Instance.CurrentlySelectedPlatformId = 1;
-        station.Game.Host.Views.Show(Whistlestop.Game.Ui.View.ViewsCategory, ViewNames.PlatformDetailView, instant: true);
+        station.Game.Host.Views.Show(Whistlestop.Game.Ui.Framework.View.ViewsCategory, ViewNames.PlatformDetailView, instant: true);
         station.Game.Step();
         var hides = 0;
-        station.Game.Host.Views.Find(Whistlestop.Game.Ui.View.ViewsCategory, ViewNames.PlatformDetailView)!.VisibilityChanged += v => hides += v <= 0 ? 1 : 0;
+        station.Game.Host.Views.Find(Whistlestop.Game.Ui.Framework.View.ViewsCategory, ViewNames.PlatformDetailView)!.VisibilityChanged += v => hides += v <= 0 ? 1 : 0;
 
         driver.Ray = new PointerRay(new Vector3(0, 50, -10.4f), -Vector3.UnitY);
         driver.Tap(new Vector2(400, 360));
@@ -91,7 +93,7 @@ public sealed class PlatformDetailPanelTests
     {
         using var station = Open(finished);
         GameManager.Instance.CurrentlySelectedPlatformId = shown;
-        station.Game.Host.Views.Show(Whistlestop.Game.Ui.View.ViewsCategory, ViewNames.PlatformDetailView, instant: true);
+        station.Game.Host.Views.Show(Whistlestop.Game.Ui.Framework.View.ViewsCategory, ViewNames.PlatformDetailView, instant: true);
         station.Game.Step();
         var detail = Detail(station);
 
@@ -104,7 +106,7 @@ public sealed class PlatformDetailPanelTests
         using var station = Open(finished: 2);
         var driver = Driver(station);
         GameManager.Instance.CurrentlySelectedPlatformId = 1;
-        station.Game.Host.Views.Show(Whistlestop.Game.Ui.View.ViewsCategory, ViewNames.PlatformDetailView, instant: true);
+        station.Game.Host.Views.Show(Whistlestop.Game.Ui.Framework.View.ViewsCategory, ViewNames.PlatformDetailView, instant: true);
         station.Game.Step();
         var detail = Detail(station);
 
@@ -122,7 +124,7 @@ public sealed class PlatformDetailPanelTests
         station.PlatformProgress(3).Unlocked = true;
         station.PlatformProgress(3).ConstructionFinished = false;
         GameManager.Instance.CurrentlySelectedPlatformId = 2;
-        station.Game.Host.Views.Show(Whistlestop.Game.Ui.View.ViewsCategory, ViewNames.PlatformDetailView, instant: true);
+        station.Game.Host.Views.Show(Whistlestop.Game.Ui.Framework.View.ViewsCategory, ViewNames.PlatformDetailView, instant: true);
         station.Game.Step();
         var detail = Detail(station);
         Assert.False(detail.rightNavigationButton!.SceneObject.ActiveSelf);
@@ -146,7 +148,7 @@ public sealed class PlatformDetailPanelTests
         var price = platformSide ? sheet.GetNextPlatformLevelData(1, 1)!.GetCost() : sheet.GetNextTrainLevelData(1, 1)!.GetCost();
         GameManager.Instance.PlayerProgress.CoinsValue = price + coinsOverPrice;
         GameManager.Instance.CurrentlySelectedPlatformId = 1;
-        station.Game.Host.Views.Show(Whistlestop.Game.Ui.View.ViewsCategory, ViewNames.PlatformDetailView, instant: true);
+        station.Game.Host.Views.Show(Whistlestop.Game.Ui.Framework.View.ViewsCategory, ViewNames.PlatformDetailView, instant: true);
         station.Game.Step();
         var detail = Detail(station);
         var button = platformSide ? detail.platformLevelUpButton! : detail.trainLevelUpButton!;
@@ -171,7 +173,7 @@ public sealed class PlatformDetailPanelTests
     {
         using var station = Open(finished: 2, coins: 1e6);
         GameManager.Instance.CurrentlySelectedPlatformId = 1;
-        station.Game.Host.Views.Show(Whistlestop.Game.Ui.View.ViewsCategory, ViewNames.PlatformDetailView, instant: true);
+        station.Game.Host.Views.Show(Whistlestop.Game.Ui.Framework.View.ViewsCategory, ViewNames.PlatformDetailView, instant: true);
         station.Game.Step();
         var detail = Detail(station);
         var audio = AudioManager.Instance;
@@ -198,7 +200,7 @@ public sealed class PlatformDetailPanelTests
     {
         using var station = Open(finished: 1);
         GameManager.Instance.CurrentlySelectedPlatformId = 1;
-        station.Game.Host.Views.Show(Whistlestop.Game.Ui.View.ViewsCategory, ViewNames.PlatformDetailView, instant: true);
+        station.Game.Host.Views.Show(Whistlestop.Game.Ui.Framework.View.ViewsCategory, ViewNames.PlatformDetailView, instant: true);
         var detail = Detail(station);
         var data = station.Data(1);
 
@@ -218,7 +220,7 @@ public sealed class PlatformDetailPanelTests
     {
         using var station = Open(finished: 2);
         GameManager.Instance.CurrentlySelectedPlatformId = 2;
-        station.Game.Host.Views.Show(Whistlestop.Game.Ui.View.ViewsCategory, ViewNames.PlatformDetailView, instant: true);
+        station.Game.Host.Views.Show(Whistlestop.Game.Ui.Framework.View.ViewsCategory, ViewNames.PlatformDetailView, instant: true);
         station.Game.Step();
         var detail = Detail(station);
         Assert.All(detail.canvasGroups, g => Assert.Equal(0, g.Alpha));
@@ -239,7 +241,7 @@ public sealed class PlatformDetailPanelTests
     {
         using var station = Open(finished: 2, coins: coins);
         GameManager.Instance.CurrentlySelectedPlatformId = 2;
-        station.Game.Host.Views.Show(Whistlestop.Game.Ui.View.ViewsCategory, ViewNames.PlatformDetailView, instant: true);
+        station.Game.Host.Views.Show(Whistlestop.Game.Ui.Framework.View.ViewsCategory, ViewNames.PlatformDetailView, instant: true);
         station.Game.Step();
         var detail = Detail(station);
 
@@ -248,7 +250,7 @@ public sealed class PlatformDetailPanelTests
         Assert.Equal(enabled, detail.unlockConductorButton.Interactable);
         Driver(station).Click(detail.unlockConductorButton.Element);
         station.Game.Step(15);
-        Assert.Equal(enabled, station.Game.Host.Views.IsVisible(Whistlestop.Game.Ui.View.ViewsCategory, ViewNames.ConductorView));
+        Assert.Equal(enabled, station.Game.Host.Views.IsVisible(Whistlestop.Game.Ui.Framework.View.ViewsCategory, ViewNames.ConductorView));
 
         GameManager.Instance.PlayerProgress.CoinsValue = coins + 1;
         station.Game.Step();
@@ -260,7 +262,7 @@ public sealed class PlatformDetailPanelTests
     {
         using var station = Open(finished: 2, coins: 1e6);
         GameManager.Instance.CurrentlySelectedPlatformId = 2;
-        station.Game.Host.Views.Show(Whistlestop.Game.Ui.View.ViewsCategory, ViewNames.PlatformDetailView, instant: true);
+        station.Game.Host.Views.Show(Whistlestop.Game.Ui.Framework.View.ViewsCategory, ViewNames.PlatformDetailView, instant: true);
         station.Game.Step();
         var detail = Detail(station);
 
@@ -281,7 +283,7 @@ public sealed class PlatformDetailPanelTests
         where T : Whistlestop.Runtime.Objects.Component
     {
         var name = typeof(T) == typeof(PlatformInfoUI) ? ViewNames.PlatformsView : ViewNames.TrainsView;
-        var list = station.Game.Host.Views.Find(Whistlestop.Game.Ui.View.ViewsCategory, name)!;
+        var list = station.Game.Host.Views.Find(Whistlestop.Game.Ui.Framework.View.ViewsCategory, name)!;
         var rows = UiDriver.Find<UiStack>(list, "Content").SceneObject.Children;
         return rows.Select(r => r.GetComponent<T>()).Single(r => r is not null && r.SceneObject.ActiveSelf && Id(r) == platformId)!;
     }

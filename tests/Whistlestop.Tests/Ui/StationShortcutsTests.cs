@@ -1,7 +1,8 @@
 using Whistlestop.Game.Core;
 using Whistlestop.Game.Debug;
 using Whistlestop.Game.Progress;
-using Whistlestop.Game.Ui;
+using Whistlestop.Game.Ui.Framework;
+using Whistlestop.Game.Ui.Hud;
 using Whistlestop.Runtime.Input;
 using Whistlestop.Runtime.Serialization;
 using Whistlestop.Runtime.Ui;

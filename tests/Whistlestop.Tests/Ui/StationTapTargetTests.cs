@@ -1,7 +1,8 @@
 using System.Numerics;
 using Whistlestop.Game.Core;
 using Whistlestop.Game.Progress;
-using Whistlestop.Game.Ui;
+using Whistlestop.Game.Ui.Framework;
+using Whistlestop.Game.Ui.Lists;
 using Whistlestop.Runtime.Objects;
 using Whistlestop.Runtime.Ui;
 using Whistlestop.Tests.Support;

@@ -1,6 +1,6 @@
 using Whistlestop.Game.Balancing;
 using Whistlestop.Game.Progress;
-using Whistlestop.Game.Ui;
+using Whistlestop.Game.Ui.Framework;
 using Whistlestop.Runtime.Input;
 using Whistlestop.Runtime.Rendering;
 using Whistlestop.Runtime.Storage;

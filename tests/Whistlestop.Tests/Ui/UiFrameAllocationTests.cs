@@ -1,5 +1,6 @@
 using System.Numerics;
-using Whistlestop.Game.Ui;
+using Whistlestop.Game.Ui.Framework;
+using Whistlestop.Game.Ui.PlatformCard;
 using Whistlestop.Runtime.Picking;
 using Whistlestop.Runtime.Storage;
 using Whistlestop.Tests.Simulation;

@@ -1,6 +1,6 @@
 using Whistlestop.Game.Progress;
 using Whistlestop.Game.Services;
-using Whistlestop.Game.Ui;
+using Whistlestop.Game.Ui.Framework;
 using Whistlestop.Runtime.Ui;
 using Whistlestop.Tests.Support;
 

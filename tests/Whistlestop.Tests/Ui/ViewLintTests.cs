@@ -1,5 +1,5 @@
 using System.Reflection;
-using Whistlestop.Game.Ui;
+using Whistlestop.Game.Ui.Framework;
 using Whistlestop.Runtime.Objects;
 using Whistlestop.Runtime.Ui;
 using Whistlestop.Tests.Support;
@@ -74,7 +74,7 @@ public sealed class ViewLintTests : IDisposable
     {
         var declared = typeof(ViewNames).GetFields(BindingFlags.Public | BindingFlags.Static)
             .Where(f => f.IsLiteral).Select(f => (string)f.GetRawConstantValue()!).ToHashSet();
-        var registered = Views.Where(v => v.Category == Whistlestop.Game.Ui.View.ViewsCategory).Select(v => v.ViewName).ToHashSet();
+        var registered = Views.Where(v => v.Category == Whistlestop.Game.Ui.Framework.View.ViewsCategory).Select(v => v.ViewName).ToHashSet();
 
         Assert.True(declared.SetEquals(registered), "declared but never built: " + string.Join(", ", declared.Except(registered))
             + "; built but not declared: " + string.Join(", ", registered.Except(declared)));
@@ -94,7 +94,7 @@ public sealed class ViewLintTests : IDisposable
         Assert.Contains(named, n => n.Where.StartsWith("ViewMessageBinding", StringComparison.Ordinal));
         foreach (var (where, name) in named)
         {
-            Assert.True(host.Views.Find(Whistlestop.Game.Ui.View.ViewsCategory, name) is not null, where + " names \"" + name + "\", which is no view");
+            Assert.True(host.Views.Find(Whistlestop.Game.Ui.Framework.View.ViewsCategory, name) is not null, where + " names \"" + name + "\", which is no view");
         }
     }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Whistlestop.Game.Services;
-using Whistlestop.Game.Ui;
+using Whistlestop.Game.Ui.Framework;
 using Whistlestop.Runtime.Animation;
 using Whistlestop.Runtime.Ui;
 using Whistlestop.Tests.Support;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Whistlestop.Game.Ui;
+using Whistlestop.Game.Ui.Framework;
 using Whistlestop.Runtime.Animation;
 using Whistlestop.Runtime.Ui;
 using Whistlestop.Tests.Support;

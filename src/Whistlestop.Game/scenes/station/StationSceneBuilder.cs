@@ -1,6 +1,9 @@
 using System.Numerics;
 using Whistlestop.Game.Simulation;
-using Whistlestop.Game.Ui;
+using Whistlestop.Game.Ui.Framework;
+using Whistlestop.Game.Ui.Lists;
+using Whistlestop.Game.Ui.PlatformCard;
+using Whistlestop.Game.Ui.StationPanels;
 using Whistlestop.Runtime.Audio;
 using Whistlestop.Runtime.Effects;
 using Whistlestop.Runtime.Navigation;

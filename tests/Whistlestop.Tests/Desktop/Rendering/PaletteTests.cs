@@ -16,9 +16,10 @@ public sealed partial class PaletteTests
             sources.Add(Path.Combine("src", "Whistlestop.Desktop", "Rendering", painter + ".cs"));
         }
 
-        foreach (var view in Directory.GetFiles(Path.Combine(root, "src", "Whistlestop.Game", "ui"), "*.cs"))
+        // The video's reel is a picture with colours of its own, as the station's models are.
+        foreach (var view in Directory.GetFiles(Path.Combine(root, "src", "Whistlestop.Game", "ui"), "*.cs", SearchOption.AllDirectories))
         {
-            if (Path.GetFileName(view) != "UiTheme.cs")
+            if (Path.GetFileName(view) is not ("UiTheme.cs" or "RewardedVideoPanel.cs"))
             {
                 sources.Add(Path.GetRelativePath(root, view));
             }

@@ -1,4 +1,0 @@
-namespace Whistlestop.Game.Ui;
-
-/// <summary>Told that the player let go of a slider.</summary>
-public delegate void EndSliderDragEventHandler();

@@ -1,0 +1,293 @@
+using System.Globalization;
+using Whistlestop.Game.Balancing;
+using Whistlestop.Game.Core;
+using Whistlestop.Game.Progress;
+using Whistlestop.Game.Services;
+using Whistlestop.Game.Simulation;
+using Whistlestop.Game.Ui.Framework;
+using Whistlestop.Runtime.Objects;
+using Whistlestop.Runtime.Ui;
+
+namespace Whistlestop.Game.Ui.PlatformCard;
+
+/// <summary>
+/// One platform of the loaded station and its train: their levels and capacities, what the next levels bring and cost,
+/// live bars of the passengers waiting and boarded, the conductor offer, and arrows to the neighbouring finished
+/// platforms. The purchases are the game manager's; the panel refills when it hears they were made.
+/// </summary>
+public sealed class PlatformDetailView : View
+{
+    internal UiLabel? platformIdText;
+    internal UiLabel? platformLevelText;
+    internal UiLabel? trainLevelText;
+    internal UiButton? closePlatformDetailView;
+    internal UiLabel? currentPlatformCapacityText;
+    internal UiLabel? nextPlatformCapacityText;
+    internal UiLabel? nextPlatformUpgradePriceText;
+    internal UiButton? platformLevelUpButton;
+    internal SceneObject? nextPlatformCapacityUpgradeHolder;
+    internal FillImageSlowChange? platformFillBarImage;
+    internal UiLabel? currentTrainCapacityText;
+    internal UiLabel? nextTrainCapacityText;
+    internal UiLabel? currentTrainCostText;
+    internal UiLabel? nextTrainCostText;
+    internal UiLabel? nextTrainUpgradePriceText;
+    internal UiButton? trainLevelUpButton;
+    internal SceneObject? nextTrainCapacityUpgradeHolder;
+    internal SceneObject? nextTrainCostUpgradeHolder;
+    internal FillImageSlowChange? trainFillBarImage;
+    internal SceneObject? unlockConductorHolder;
+    internal UiButton? unlockConductorButton;
+
+    /// <summary>The conductor's price, on the offer's button.</summary>
+    internal UiLabel? conductorPriceText;
+    internal SceneObject? conductorIcon;
+    internal List<CanvasGroup> canvasGroups = [];
+    internal UiButton? leftNavigationButton;
+    internal UiButton? rightNavigationButton;
+    internal int platformId;
+    internal WrenFloatEvent? leveledUpTrainEvent;
+    internal WrenFloatEvent? leveledUpPlatformEvent;
+    internal WrenFloatEvent? unlockedConductorEvent;
+    internal WrenGameEvent? pricesUpdatedEvent;
+    internal WrenFloatEvent? constructionUpdateOnMapEvent;
+    internal WrenGameEvent? updatePlatformDetailViewEvent;
+    internal WrenFloatEvent? levelUpTrainEvent;
+    internal WrenFloatEvent? levelUpPlatformEvent;
+
+    /// <summary>The conductor request channel; the conductor panel raises it, never this one.</summary>
+    internal WrenFloatEvent? unlockConductorEvent;
+
+    private GameManager? gameManager;
+    private PlatformData? platformData;
+    private double currentTrainUpgradeValue;
+    private double currentPlatformUpgradeValue;
+
+    // Held at float precision, as the conductor panel that the button opens holds and compares it.
+    private double conductorUnlockValue;
+
+    /// <summary>The level-up buttons' looks as chosen at the last fill, for the platform and the train.</summary>
+    internal string PlatformButtonTrigger { get; private set; } = LevelUpButtonLook.Normal;
+
+    internal string TrainButtonTrigger { get; private set; } = LevelUpButtonLook.Normal;
+
+    public override void OnShow()
+    {
+        base.OnShow();
+        SetGroupsAlpha(0);
+        InitView();
+    }
+
+    public override void OnHide()
+    {
+        base.OnHide();
+        SetGroupsAlpha(1);
+    }
+
+    public void InitView()
+    {
+        // Shown with no platform of the station selected (straight after a station opens), it shows the first.
+        var game = GameManager.Instance;
+        if (!HasProgress(game, game.CurrentlySelectedPlatformId))
+        {
+            if (!HasProgress(game, 1))
+            {
+                return;
+            }
+
+            game.CurrentlySelectedPlatformId = 1;
+        }
+
+        gameManager = game;
+        platformId = gameManager.CurrentlySelectedPlatformId;
+        platformIdText!.Text = platformId.ToString(CultureInfo.InvariantCulture);
+        platformData = DataManager.Instance.GetPlatformDataByMapAndPlatformId(gameManager.CurrentlyLoadedMapId, gameManager.CurrentlySelectedPlatformId);
+        platformFillBarImage?.ChangeValueInstantly(0);
+        trainFillBarImage?.ChangeValueInstantly(0);
+        SetChangeableValues();
+        SetNavigationButtons();
+    }
+
+    public void SetChangeableValues()
+    {
+        gameManager = GameManager.Instance;
+        var sheet = BalancingManager.Instance.BalancingSheet;
+        var map = gameManager.CurrentlyLoadedMapId;
+        var platform = sheet.GetCurrentPlatformLevelData(map, platformId);
+        var nextPlatform = sheet.GetNextPlatformLevelData(map, platformId);
+        var train = sheet.GetCurrentTrainLevelData(map, platformId);
+        var nextTrain = sheet.GetNextTrainLevelData(map, platformId);
+
+        platformLevelText!.Text = "Lv. " + platform.Level.ToString(CultureInfo.InvariantCulture);
+        trainLevelText!.Text = "Lv. " + train.Level.ToString(CultureInfo.InvariantCulture);
+        currentPlatformCapacityText!.Text = GameUtil.GetNumValueInGameFormatString(platform.Capacity, false);
+        if (nextPlatform is not null)
+        {
+            nextPlatformCapacityUpgradeHolder!.SetActive(true);
+            nextPlatformCapacityText!.Text = GameUtil.GetNumValueInGameFormatString(nextPlatform.Capacity, false);
+            PlatformButtonTrigger = LevelUpButtonLook.Apply(platformLevelUpButton!, nextPlatform.Level, sheet.Constants?.PlatformSpikeCostLevel ?? 0);
+            platformLevelUpButton!.SceneObject.SetActive(true);
+            currentPlatformUpgradeValue = nextPlatform.GetCost();
+            nextPlatformUpgradePriceText!.Text = GameUtil.GetNumValueInGameFormatString(currentPlatformUpgradeValue, true);
+        }
+        else
+        {
+            nextPlatformCapacityUpgradeHolder!.SetActive(false);
+            platformLevelUpButton!.SceneObject.SetActive(false);
+        }
+
+        currentTrainCapacityText!.Text = GameUtil.GetNumValueInGameFormatString(Math.Ceiling(train.Capacity), false);
+        currentTrainCostText!.Text = GameUtil.GetNumValueInGameFormatString(train.TicketPrice, false);
+        if (nextTrain is not null)
+        {
+            nextTrainCapacityUpgradeHolder!.SetActive(true);
+            nextTrainCostUpgradeHolder!.SetActive(true);
+            nextTrainCapacityText!.Text = GameUtil.GetNumValueInGameFormatString(Math.Ceiling(nextTrain.Capacity), false);
+            nextTrainCostText!.Text = GameUtil.GetNumValueInGameFormatString(nextTrain.TicketPrice, false);
+            TrainButtonTrigger = LevelUpButtonLook.Apply(trainLevelUpButton!, nextTrain.Level, sheet.Constants?.TrainSpikeCostLevel ?? 0);
+            trainLevelUpButton!.SceneObject.SetActive(true);
+            currentTrainUpgradeValue = nextTrain.GetCost();
+            nextTrainUpgradePriceText!.Text = GameUtil.GetNumValueInGameFormatString(currentTrainUpgradeValue, true);
+        }
+        else
+        {
+            nextTrainCapacityUpgradeHolder!.SetActive(false);
+            nextTrainCostUpgradeHolder!.SetActive(false);
+            trainLevelUpButton!.SceneObject.SetActive(false);
+        }
+
+        var progress = gameManager.PlayerProgress.MapProgressById[map].PlatformProgressById[platformId];
+        conductorUnlockValue = (float)sheet.GetConductorPrice(platformId);
+        conductorPriceText!.Text = GameUtil.GetNumValueInGameFormatString(conductorUnlockValue, true);
+        unlockConductorButton!.SceneObject.SetActive(!progress.ConductorUnlocked);
+        unlockConductorHolder!.SetActive(!progress.ConductorUnlocked);
+        conductorIcon!.SetActive(true);
+    }
+
+    public void SetNavigationButtons()
+    {
+        var game = GameManager.Instance;
+        var finished = 0;
+        foreach (var (_, platform) in game.PlayerProgress.MapProgressById[game.CurrentlyLoadedMapId].PlatformProgressById)
+        {
+            if (platform.Unlocked && platform.ConstructionFinished)
+            {
+                finished++;
+            }
+        }
+
+        leftNavigationButton!.SceneObject.SetActive(game.CurrentlySelectedPlatformId != 1);
+        rightNavigationButton!.SceneObject.SetActive(game.CurrentlySelectedPlatformId < finished);
+    }
+
+    public void LeveledUpTrainOrPlatform(float leveledPlatformId)
+    {
+        if ((int)leveledPlatformId != platformId)
+        {
+            return;
+        }
+
+        AudioManager.Instance.PlayGrowingUpgradeSound();
+        SetChangeableValues();
+    }
+
+    public void PricesUpdated() => SetChangeableValues();
+
+    public void ConstructionFinished(float mapId)
+    {
+        if (Host.Views.IsVisible(ViewsCategory, ViewNames.PlatformDetailView))
+        {
+            SetNavigationButtons();
+        }
+    }
+
+    public void UpdateShownPlatformView()
+    {
+        InitView();
+        SetNavigationButtons();
+    }
+
+    public void OpenConductorView()
+    {
+        var game = GameManager.Instance;
+        game.CurrentlyUpgradablePlatformId = game.CurrentlySelectedPlatformId;
+        ShowView(ViewNames.ConductorView, instant: false);
+    }
+
+    public void CloseDetailView()
+    {
+        GameManager.Instance.CurrentlySelectedPlatformId = platformId;
+        HideView(ViewNames.PlatformDetailView, instant: true);
+    }
+
+    public void ShowNextPlatform() => Step(1);
+
+    public void ShowPreviousPlatform() => Step(-1);
+
+    protected override void DeclareBindings()
+    {
+        Bind(leveledUpTrainEvent, LeveledUpTrainOrPlatform);
+        Bind(leveledUpPlatformEvent, LeveledUpTrainOrPlatform);
+        Bind(unlockedConductorEvent, LeveledUpTrainOrPlatform);
+        Bind(constructionUpdateOnMapEvent, ConstructionFinished);
+        Bind(pricesUpdatedEvent, PricesUpdated);
+        Bind(updatePlatformDetailViewEvent, UpdateShownPlatformView);
+        Bind(unlockConductorButton, OpenConductorView);
+        Bind(trainLevelUpButton, () => levelUpTrainEvent?.Raise(platformId));
+        Bind(platformLevelUpButton, () => levelUpPlatformEvent?.Raise(platformId));
+        Bind(closePlatformDetailView, CloseDetailView);
+        Bind(rightNavigationButton, ShowNextPlatform);
+        Bind(leftNavigationButton, ShowPreviousPlatform);
+    }
+
+    protected override void Update()
+    {
+        if (gameManager is null || platformData is null)
+        {
+            return;
+        }
+
+        platformFillBarImage?.ChangeValue(Ratio(platformData.ReadyPassengers, platformData.MaxPassengers));
+        trainFillBarImage?.ChangeValue(Ratio(platformData.BoardedPassengers, platformData.MaxTrainCapacity));
+        var coins = gameManager.PlayerProgress.CoinsValue;
+        if (trainLevelUpButton is { SceneObject.ActiveInHierarchy: true })
+        {
+            trainLevelUpButton.Interactable = coins >= currentTrainUpgradeValue;
+        }
+
+        if (platformLevelUpButton is { SceneObject.ActiveInHierarchy: true })
+        {
+            platformLevelUpButton.Interactable = coins >= currentPlatformUpgradeValue;
+        }
+
+        // Enabled as the conductor panel's buy button will be: for a balance above the price.
+        if (unlockConductorButton is { SceneObject.ActiveInHierarchy: true })
+        {
+            unlockConductorButton.Interactable = coins > conductorUnlockValue;
+        }
+    }
+
+    // Before the first passengers of a visit the capacities are still 0; the bar is then empty.
+    private static float Ratio(double part, double whole) => whole > 0 ? (float)(part / whole) : 0;
+
+    private static bool HasProgress(GameManager game, int platformId) =>
+        game.PlayerProgress.MapProgressById.TryGetValue(game.CurrentlyLoadedMapId, out var map)
+        && map.PlatformProgressById.TryGetValue(platformId, out var platform)
+        && platform.Unlocked
+        && BalancingManager.Instance.BalancingSheet.GetPlatformInfo(game.CurrentlyLoadedMapId, platformId) is not null;
+
+    private void Step(int by)
+    {
+        GameManager.Instance.CurrentlySelectedPlatformId += by;
+        InitView();
+        SetNavigationButtons();
+    }
+
+    private void SetGroupsAlpha(float alpha)
+    {
+        foreach (var group in canvasGroups)
+        {
+            group.Alpha = alpha;
+        }
+    }
+}
