@@ -31,6 +31,7 @@ internal sealed class DesktopSettings
         [nameof(UiScale)] = (s, value) => Number(value, UiScreen.MinUserScale, UiScreen.MaxUserScale, "a number from 0.75 to 2", number => s.UiScale = number),
         [nameof(RewardedVideoSeconds)] = (s, value) => Number(value, MinRewardedVideoSeconds, MaxRewardedVideoSeconds, "a number of seconds from 1 to 120", number => s.RewardedVideoSeconds = number),
         [nameof(RewardedVideoTestMode)] = (s, value) => Flag(value, flag => s.RewardedVideoTestMode = flag),
+        [nameof(Analytics)] = (s, value) => Flag(value, flag => s.Analytics = flag),
     };
 
     /// <summary>Address of an outside balancing service; empty for the embedded one.</summary>
@@ -57,6 +58,9 @@ internal sealed class DesktopSettings
 
     /// <summary>Rewarded videos are short test videos marked TEST; null for off.</summary>
     public bool? RewardedVideoTestMode { get; private set; }
+
+    /// <summary>Whether the game's use is reported (the analytics and attribution files); null for the default, on.</summary>
+    public bool? Analytics { get; private set; }
 
     /// <summary>Reads the file. A missing file gives the defaults without a word; every value that cannot be used, or
     /// the whole file when it does not read, is named in <paramref name="problems"/> (never with the file's text, which

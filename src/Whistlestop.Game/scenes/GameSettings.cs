@@ -40,6 +40,9 @@ public sealed record GameSettings
     /// <summary>Rewarded videos are short test videos, marked as such on screen.</summary>
     public bool RewardedVideoTestMode { get; init; }
 
+    /// <summary>The game's use is reported to the analytics and attribution services (files in the data folder).</summary>
+    public bool Analytics { get; init; } = true;
+
     /// <summary>The probe's address in use: <see cref="ProbeUrl"/>, or the balancing service's when that is empty.</summary>
     public string EffectiveProbeUrl => string.IsNullOrWhiteSpace(ProbeUrl) ? BalancingUrl : ProbeUrl;
 }

@@ -18,8 +18,8 @@ public static class PersistentSceneBuilder
         // Every manager is placed here, so that no lookup ever has to create a bare one. The host runs its components
         // in the order they were made, so this is also the managers' order of updates within a frame (after the input
         // stage, before the routines; the late updates follow in the same order):
-        //  1. CloudConnector, BalancingManager, Initializer, ConnectivityProbe, BuffManager, GameManager, AdsManager:
-        //     no per-frame work of their own (their requests, time-outs and the start-up's delay are routines);
+        //  1. CloudConnector, BalancingManager, Initializer, ConnectivityProbe, BuffManager, GameManager, AdsManager,
+        //     AnalyticsEventManager, AttributionManager: no per-frame work of their own (their requests, time-outs and the start-up's delay are routines);
         //  2. SaveGameManager: the ten-second save in its update, and in its late update the save of whatever the
         //     frame's purchases and constructions changed, so a frame's changes are written once, at its end;
         //  3. AudioManager: the growing upgrade sound falls back to its first step after a pause;
@@ -74,6 +74,8 @@ public static class PersistentSceneBuilder
         var ads = scene.CreateObject("AdsManager").AddComponent<AdsManager>();
         ads.gameId = "whistlestop";
         ads.testMode = settings.RewardedVideoTestMode;
+
+        AnalyticsSceneBuilder.Build(scene, settings);
 
         scene.CreateObject("SaveGameManager").AddComponent<SaveGameManager>();
         AudioSceneBuilder.Build(scene, channels);

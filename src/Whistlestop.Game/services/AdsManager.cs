@@ -30,12 +30,14 @@ public sealed class AdsManager : MonoSingleton<AdsManager>, IRewardedVideoListen
 
     public void ShowRewardedAdForBuff()
     {
+        AnalyticsEventManager.Instance.SendEvent(new BuffAdWatchEvent(BuffManager.Instance.CurrentlyShownBuffId));
         RewardKind = RewardKind.Buff;
         ShowRewardedAd();
     }
 
     public void ShowRewardedAdForDoubleIdleIncome()
     {
+        AnalyticsEventManager.Instance.SendEvent(new DoubleIdleIncomeAdWatchEvent());
         RewardKind = RewardKind.DoubleIdleIncome;
         ShowRewardedAd();
     }
@@ -43,6 +45,7 @@ public sealed class AdsManager : MonoSingleton<AdsManager>, IRewardedVideoListen
     /// <summary>A video for shortening the selected platform's construction on the loaded map.</summary>
     public void ShowRewardedAdForConstructionTimeReduce()
     {
+        AnalyticsEventManager.Instance.SendEvent(new ConstructionTimeReduceAdWatchEvent());
         var game = GameManager.Instance;
         constructionToShorten = (game.CurrentlyLoadedMapId, game.CurrentlySelectedPlatformId);
         RewardKind = RewardKind.ConstructionTimeReduce;

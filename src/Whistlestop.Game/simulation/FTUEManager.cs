@@ -1,4 +1,5 @@
 using Whistlestop.Game.Core;
+using Whistlestop.Game.Services;
 
 namespace Whistlestop.Game.Simulation;
 
@@ -19,4 +20,10 @@ public sealed class FTUEManager : MonoSingleton<FTUEManager>
 
     /// <summary>Index of the current tutorial step.</summary>
     public int StepCounter { get; set; }
+
+    /// <summary>Reports that the tutorial has begun for a player who has not played it.</summary>
+    internal static void ReportTutorialStarted() => AnalyticsEventManager.Instance.SendEvent(new TutorialStartEvent());
+
+    /// <summary>Reports that the tutorial's last step has been made.</summary>
+    internal static void ReportTutorialEnded() => AnalyticsEventManager.Instance.SendEvent(new TutorialEndEvent());
 }

@@ -1,6 +1,7 @@
 using Whistlestop.Game.Balancing;
 using Whistlestop.Game.Core;
 using Whistlestop.Game.Progress;
+using Whistlestop.Game.Services;
 using Whistlestop.Runtime.Effects;
 using Whistlestop.Runtime.Objects;
 using Whistlestop.Runtime.Routines;
@@ -106,10 +107,34 @@ public sealed partial class PlatformController : Component
             }
 
             PlacePlatformEnds(level);
-            return;
+            break;
         }
 
-        // The top level of the last platform completes the map; its analytics event comes with the analytics layer.
+        if (IsMapCompleted())
+        {
+            AnalyticsEventManager.Instance.SendEvent(new MapCompleteEvent(MapData.MapId));
+        }
+    }
+
+    // The level-up that brings the map's last platform to its top level completes the map, so the event is sent once
+    // per map, whatever the order in which the player tops up the platforms.
+    private bool IsMapCompleted()
+    {
+        var sheet = BalancingManager.Instance.BalancingSheet;
+        if (sheet.GetNextPlatformLevelData(MapData.MapId, PlatformData.PlatformId) is not null)
+        {
+            return false;
+        }
+
+        foreach (var platformId in sheet.GetPlatformsInfo(MapData.MapId)!.PlatformInfos.Keys)
+        {
+            if (sheet.GetNextPlatformLevelData(MapData.MapId, platformId) is not null)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>Registers a figure as standing on the platform (newest last).</summary>
@@ -224,8 +249,8 @@ public sealed partial class PlatformController : Component
             return;
         }
 
-        // The conductor's analytics event comes with the analytics layer.
         PlatformData.HasConductor = true;
+        AnalyticsEventManager.Instance.SendEvent(new ConductorUnlockEvent(MapData.MapId, PlatformData.PlatformId));
         conductorHut?.SetActive(true);
     }
 }

@@ -43,7 +43,7 @@ public sealed class UnlockStationView : View
     {
         Bind(unlockMapButton, UnlockMap);
         Bind(closeViewButton, HideUnlockStationView);
-        Bind(unlockedMapEvent, _ => HideUnlockStationView());
+        Bind(unlockedMapEvent, StationBought);
     }
 
     protected override void Update()
@@ -94,8 +94,13 @@ public sealed class UnlockStationView : View
     private static bool IsBought() =>
         GameManager.Instance.PlayerProgress.MapProgressById.GetValueOrDefault(GameManager.Instance.CurrentlyUnlockableMapId) is { Unlocked: true };
 
-    // Closing and buying sound alike; the purchase's own report to the analytics belongs to the purchase path once
-    // the analytics exist.
+    private void StationBought(float mapId)
+    {
+        AnalyticsEventManager.Instance.SendEvent(new MapUnlockEvent((int)mapId));
+        HideUnlockStationView();
+    }
+
+    // Closing and buying sound alike.
     private void HideUnlockStationView()
     {
         AudioManager.Instance.PlayUnlockSound();
