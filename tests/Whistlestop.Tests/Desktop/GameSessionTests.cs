@@ -33,6 +33,34 @@ public sealed partial class GameSessionTests : IDisposable
         Assert.DoesNotContain(lines, line => line.Contains("s3cr3t", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("{ \"Analytics\": false }", false)]
+    [InlineData("{ \"Analytics\": \"no\" }", true)]
+    [InlineData("{ }", true)]
+    public void The_analytics_setting_switches_both_event_files_and_a_mistyped_one_leaves_them_on(string text, bool written)
+    {
+        var settings = Path.Combine(folder, "settings.json");
+        File.WriteAllText(settings, text);
+        var data = Path.Combine(folder, "data");
+
+        using (var session = GameSession.Open(new DesktopOptions { DataDirectory = data, SettingsFile = settings }, out var error))
+        {
+            Assert.True(session is not null, error);
+            Assert.True(session.StartGame(out error), error);
+            session.Step(GameSession.FrameSeconds);
+            Assert.Equal(text.Contains("\"no\"", StringComparison.Ordinal), session.Host.Toasts.Visible.Any(toast => toast.Text == "Setting Analytics cannot be used: its default is used"));
+        }
+
+        Assert.Equal(written, File.Exists(Path.Combine(data, "analytics.jsonl")));
+        Assert.Equal(written, File.Exists(Path.Combine(data, "attribution.jsonl")));
+        if (written)
+        {
+            Assert.Equal(
+                ["{\"name\":\"newUser.application.start\",\"values\":{}}", "{\"name\":\"application.quit\",\"values\":{\"Time Since Start\":\"0\"}}"],
+                File.ReadAllLines(Path.Combine(data, "attribution.jsonl")));
+        }
+    }
+
     [GeneratedRegex(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{3}Z \S")]
     private static partial Regex StampedLine();
 
