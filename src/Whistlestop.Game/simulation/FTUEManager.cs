@@ -4,8 +4,9 @@ using Whistlestop.Game.Services;
 namespace Whistlestop.Game.Simulation;
 
 /// <summary>
-/// The tutorial's state as the station reads it. For now it only holds the flags, at their defaults: the tutorial
-/// itself (masks, steps, the stored "FTUE" key) comes with the user interface.
+/// The tutorial's state as the station reads it. For now it holds the flags, at their defaults, and the reports of
+/// the tutorial's start and end: the tutorial itself (masks, steps, the stored "FTUE" key) comes with the user
+/// interface.
 /// </summary>
 public sealed class FTUEManager : MonoSingleton<FTUEManager>
 {
