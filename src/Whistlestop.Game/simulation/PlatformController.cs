@@ -87,7 +87,8 @@ public sealed partial class PlatformController : Component
         }
     }
 
-    /// <summary>The platform has gained a level: shows the new level's stage, if it has one.</summary>
+    /// <summary>The platform has gained a level: shows the new level's stage, if it has one; a level without a stage
+    /// may be the one that the designers count as the map's completion.</summary>
     public void UpgradePlatform(float platformId)
     {
         var progress = Progress;
@@ -107,34 +108,16 @@ public sealed partial class PlatformController : Component
             }
 
             PlacePlatformEnds(level);
-            break;
+            return;
         }
 
-        if (IsMapCompleted())
+        // The balancing sheet's designers mark a map complete when its last platform reaches the level that equals
+        // the number of the map's platforms.
+        var platforms = BalancingManager.Instance.BalancingSheet.GetAllPlatformsForMapCount(MapData.MapId);
+        if (platforms == (int)platformId && level == platforms)
         {
             AnalyticsEventManager.Instance.SendEvent(new MapCompleteEvent(MapData.MapId));
         }
-    }
-
-    // The level-up that brings the map's last platform to its top level completes the map, so the event is sent once
-    // per map, whatever the order in which the player tops up the platforms.
-    private bool IsMapCompleted()
-    {
-        var sheet = BalancingManager.Instance.BalancingSheet;
-        if (sheet.GetNextPlatformLevelData(MapData.MapId, PlatformData.PlatformId) is not null)
-        {
-            return false;
-        }
-
-        foreach (var platformId in sheet.GetPlatformsInfo(MapData.MapId)!.PlatformInfos.Keys)
-        {
-            if (sheet.GetNextPlatformLevelData(MapData.MapId, platformId) is not null)
-            {
-                return false;
-            }
-        }
-
-        return true;
     }
 
     /// <summary>Registers a figure as standing on the platform (newest last).</summary>

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Whistlestop.Game.Balancing;
 using Whistlestop.Game.Economy;
 using Whistlestop.Game.Progress;
 using Whistlestop.Game.Scenes;
@@ -122,12 +121,11 @@ public sealed class AnalyticsPlayTests : IDisposable
     }
 
     [Theory]
-    [InlineData(49, 50, 1, true)]
-    [InlineData(50, 49, 2, true)]
-    [InlineData(48, 50, 1, false)]
-    [InlineData(49, 40, 1, false)]
-    [InlineData(6, 1, 2, false)]
-    public void A_platform_level_up_completes_the_map_when_every_platform_then_stands_at_its_top_level(int firstLevel, int secondLevel, int levelled, bool completes)
+    [InlineData(1, 1, 2, true)]
+    [InlineData(1, 1, 1, false)]
+    [InlineData(1, 2, 2, false)]
+    [InlineData(1, 0, 2, false)]
+    public void The_last_platform_reaching_the_level_of_the_platforms_count_completes_the_map(int firstLevel, int secondLevel, int levelled, bool completes)
     {
         using var station = StationGame.Open(SheetBuilder.Build(maps: 2, platforms: 2), prepare: p =>
         {
@@ -146,7 +144,7 @@ public sealed class AnalyticsPlayTests : IDisposable
         Assert.All(complete, e => Assert.Equal([AnalyticsParameter.Integer("Map ID", 1)], e.Parameters));
     }
 
-    /// <summary>Buys station 2 on the world map, then in station 1 a conductor and the top level of both platforms,
+    /// <summary>Buys station 2 on the world map, then in station 1 a conductor and the levels that complete the map,
     /// asks for the three videos (the later two while the first plays) and reports the tutorial's start and end;
     /// <paramref name="sent"/> gets the moment of each event sent, in order.</summary>
     private static void Play(HeadlessGame game, List<string> sent)
@@ -157,9 +155,8 @@ public sealed class AnalyticsPlayTests : IDisposable
         game.BringToInitializationFinished();
         var progress = GameManager.Instance.PlayerProgress;
         progress.CoinsValue = 1e9;
-        progress.MapProgressById[1].PlatformProgressById[1].Level = LevelTableGenerator.MaxLevel - 1;
         progress.MapProgressById[1].PlatformProgressById[2].Unlocked = true;
-        progress.MapProgressById[1].PlatformProgressById[2].Level = LevelTableGenerator.MaxLevel - 1;
+        progress.MapProgressById[1].PlatformProgressById[2].Level = 1;
         game.Step(30);
 
         WorldMapGame.Tap(game.Host.ContentScene!, driver, mapId: 2);
