@@ -119,6 +119,7 @@ internal sealed class GameSession : IDisposable
             UiScale = fileSettings.UiScale,
             RewardedVideoSeconds = fileSettings.RewardedVideoSeconds ?? defaults.RewardedVideoSeconds,
             RewardedVideoTestMode = fileSettings.RewardedVideoTestMode ?? defaults.RewardedVideoTestMode,
+            BuffOfferSeconds = fileSettings.BuffOfferSeconds ?? defaults.BuffOfferSeconds,
         };
         var serve = string.IsNullOrWhiteSpace(settings.BalancingUrl);
         var balancingStart = Task.Run(() => EmbeddedBalancing.Start(serve, settings.BalancingPass));

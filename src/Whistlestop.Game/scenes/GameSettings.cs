@@ -40,6 +40,9 @@ public sealed record GameSettings
     /// <summary>Rewarded videos are short test videos, marked as such on screen.</summary>
     public bool RewardedVideoTestMode { get; init; }
 
+    /// <summary>Seconds of play on a station between two buff offers, positive.</summary>
+    public float BuffOfferSeconds { get; init; } = 150;
+
     /// <summary>The probe's address in use: <see cref="ProbeUrl"/>, or the balancing service's when that is empty.</summary>
     public string EffectiveProbeUrl => string.IsNullOrWhiteSpace(ProbeUrl) ? BalancingUrl : ProbeUrl;
 }
