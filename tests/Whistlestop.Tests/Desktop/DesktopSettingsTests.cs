@@ -20,6 +20,8 @@ public sealed class DesktopSettingsTests : IDisposable
     [InlineData("\"RewardedVideoSeconds\": 121", "RewardedVideoSeconds")]
     [InlineData("\"RewardedVideoSeconds\": 0.5", "RewardedVideoSeconds")]
     [InlineData("\"RewardedVideoTestMode\": 1", "RewardedVideoTestMode")]
+    [InlineData("\"BuffOfferSeconds\": 0", "BuffOfferSeconds")]
+    [InlineData("\"BuffOfferSeconds\": 3601", "BuffOfferSeconds")]
     [InlineData("\"BalancingTimeoutSeconds\": 0", "BalancingTimeoutSeconds")]
     [InlineData("\"BalancingTimeoutSeconds\": -3e39", "BalancingTimeoutSeconds")]
     [InlineData("\"BalancingUsePost\": \"yes\"", "BalancingUsePost")]
@@ -80,7 +82,7 @@ public sealed class DesktopSettingsTests : IDisposable
     public void A_missing_file_gives_the_defaults_without_a_word_and_nulls_are_keys_left_unset()
     {
         var missing = DesktopSettings.Load(File, out var none);
-        System.IO.File.WriteAllText(File, "{ \"UiScale\": null, \"RewardedVideoSeconds\": 120, \"RewardedVideoTestMode\": true }");
+        System.IO.File.WriteAllText(File, "{ \"UiScale\": null, \"RewardedVideoSeconds\": 120, \"RewardedVideoTestMode\": true, \"BuffOfferSeconds\": 5 }");
 
         var read = DesktopSettings.Load(File, out var problems);
 
@@ -90,5 +92,6 @@ public sealed class DesktopSettingsTests : IDisposable
         Assert.Null(read.UiScale);
         Assert.Equal(120f, read.RewardedVideoSeconds);
         Assert.True(read.RewardedVideoTestMode);
+        Assert.Equal(5f, read.BuffOfferSeconds);
     }
 }
