@@ -141,6 +141,19 @@ public sealed class BuffManagerTests
     }
 
     [Fact]
+    public void A_sheet_without_buffs_offers_nothing()
+    {
+        var sheet = Sheet();
+        sheet.Buffs = [];
+        using var station = Station(sheet);
+
+        station.Game.Step(400, 1);
+
+        Assert.Equal(0, Probes(station.Game));
+        Assert.False(OfferShown(station.Game));
+    }
+
+    [Fact]
     public void Running_buffs_stack_by_multiplication_end_one_by_one_and_leave_every_factor_at_1()
     {
         using var station = Station();
@@ -213,15 +226,7 @@ public sealed class BuffManagerTests
     [Fact]
     public void A_saved_buff_counts_from_the_end_of_start_up_and_one_that_expired_while_the_game_was_closed_is_removed_on_the_first_frame()
     {
-        var store = SheetBuilder.Cache(new MemoryKeyValueStore(), Sheet());
-        var start = (HeadlessGame.DefaultStart - DateTime.UnixEpoch).TotalSeconds;
-        var progress = new PlayerProgress { CoinsValue = 100 };
-        progress.MapProgressById[1] = new MapProgress { Unlocked = true };
-        progress.MapProgressById[1].PlatformProgressById[1] = new PlatformProgress { Unlocked = true, ConstructionFinished = true, TrainProgress = new TrainProgress() };
-        progress.BuffyByExpirationTimeStamp[start - 5] = DoubleTickets;
-        progress.BuffyByExpirationTimeStamp[start + 80] = Sale;
-        store.SetString(SaveGameManager.PlayerProgressKey, GameJson.Serialize(progress));
-        using var game = new HeadlessGame(store);
+        using var game = new HeadlessGame(StoreWithSavedBuffs((-5, DoubleTickets), (80, Sale)));
         var factorsAtFinish = Array.Empty<float>();
         game.Channels.initializationFinishedEvent.GameEventAction += () => factorsAtFinish = Factors();
 
@@ -235,6 +240,19 @@ public sealed class BuffManagerTests
         Assert.Equal(1, game.Log.Count("Buff 1 removed!"));
         Assert.Equal([1, 2, 1, 1, 1, 1, 0.5f], Factors());
         Assert.Equal(Sale, Assert.Single(GameManager.Instance.PlayerProgress.BuffyByExpirationTimeStamp).Value);
+    }
+
+    [Fact]
+    public void A_saved_buff_that_would_run_longer_than_its_duration_after_the_clock_was_set_back_while_closed_ends_one_duration_after_start_up()
+    {
+        using var game = new HeadlessGame(StoreWithSavedBuffs((3600, Sale)));
+
+        game.BringToInitializationFinished();
+        game.Step();
+
+        var (expiresAt, id) = Assert.Single(GameManager.Instance.PlayerProgress.BuffyByExpirationTimeStamp);
+        Assert.Equal(Sale, id);
+        Assert.Equal(90.0, expiresAt - Epoch.Current(), 3);
     }
 
     [Theory]
@@ -276,6 +294,24 @@ public sealed class BuffManagerTests
 
         Assert.Equal(1, game.Log.Count("Buff 4 removed!"));
         Assert.All(Factors(), f => Assert.Equal(1f, f));
+    }
+
+    /// <summary>A store with the test sheet and a saved progress whose buffs expire the given seconds after the
+    /// game's start.</summary>
+    private static MemoryKeyValueStore StoreWithSavedBuffs(params (double SecondsFromStart, int Id)[] buffs)
+    {
+        var store = SheetBuilder.Cache(new MemoryKeyValueStore(), Sheet());
+        var start = (HeadlessGame.DefaultStart - DateTime.UnixEpoch).TotalSeconds;
+        var progress = new PlayerProgress { CoinsValue = 100 };
+        progress.MapProgressById[1] = new MapProgress { Unlocked = true };
+        progress.MapProgressById[1].PlatformProgressById[1] = new PlatformProgress { Unlocked = true, ConstructionFinished = true, TrainProgress = new TrainProgress() };
+        foreach (var (seconds, id) in buffs)
+        {
+            progress.BuffyByExpirationTimeStamp[start + seconds] = id;
+        }
+
+        store.SetString(SaveGameManager.PlayerProgressKey, GameJson.Serialize(progress));
+        return store;
     }
 
     private static int Probes(HeadlessGame game) => game.Web.Requests.Count(r => r.Method == "HEAD");
