@@ -4,6 +4,7 @@ using Whistlestop.Game.Ui.Framework;
 using Whistlestop.Game.Ui.Happening;
 using Whistlestop.Game.Ui.Videos;
 using Whistlestop.Runtime.Ads;
+using Whistlestop.Runtime.Storage;
 using Whistlestop.Runtime.Ui;
 using Whistlestop.Tests.Economy;
 using Whistlestop.Tests.Support;
@@ -144,6 +145,28 @@ public sealed class HappeningPanelTests
         Assert.Equal("19 Second(s)", time.Text);
         game.RunFor(19);
         Assert.False(holder.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Running_buffs_and_their_bar_allocate_nothing_per_frame_between_saves()
+    {
+        using var station = BuffManagerTests.Station();
+        var game = station.Game;
+        var store = (MemoryKeyValueStore)game.Store;
+        game.RunFor(60);
+        BuffManager.Instance.CurrentlyShownBuffId = 4;
+        BuffManager.Instance.UnlockCurrentlyShownBuff();
+        BuffManager.Instance.CurrentlyShownBuffId = 1;
+        BuffManager.Instance.UnlockCurrentlyShownBuff();
+        game.Step();
+        var writes = store.WriteCount;
+        Assert.True(game.RunUntil(() => store.WriteCount > writes, 400));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        game.Step(240);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(2, GameManager.Instance.PlayerProgress.BuffyByExpirationTimeStamp.Count);
     }
 
     private static HappeningView Open(HeadlessGame game)
