@@ -99,8 +99,8 @@ public sealed partial class BuffManager : MonoSingleton<BuffManager>
 
     // The offer belongs to a station being played: not on the world map, not over an open offer, not in the tutorial;
     // and a sheet without buffs has nothing to offer.
-    private static bool MayOffer() =>
-        GameManager.Instance.CurrentlyLoadedMapId > 0 && !Instance.BuffOfferVisible && !FTUEManager.Instance.PlayingFirstTime
+    private bool MayOffer() =>
+        GameManager.Instance.CurrentlyLoadedMapId > 0 && !BuffOfferVisible && !FTUEManager.Instance.PlayingFirstTime
         && BalancingManager.Instance.BalancingSheet.Buffs.Count > 0;
 
     private void OfferIfConnected(bool connected)
