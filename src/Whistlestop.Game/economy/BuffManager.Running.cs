@@ -51,9 +51,9 @@ public sealed partial class BuffManager
         }
     }
 
+    // Ends the buffs whose time has passed and brings back those that end later than their duration allows.
     private void Pass(SortedDictionary<double, int> running, double now)
     {
-
         expiryTimes.Clear();
         expiryTimes.AddRange(running.Keys);
         foreach (var expiresAt in expiryTimes)
