@@ -17,6 +17,10 @@ internal sealed class DesktopSettings
     /// <summary>Shortest rewarded video a settings file may ask for, seconds.</summary>
     public const float MinRewardedVideoSeconds = 1;
 
+    /// <summary>Shortest and longest wait between two buff offers a settings file may ask for, seconds.</summary>
+    public const float MinBuffOfferSeconds = 1;
+    public const float MaxBuffOfferSeconds = 3600;
+
     private static readonly JsonDocumentOptions Reading = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     /// <summary>What each key may hold, and where a good value goes; a reader returns what is wrong with a value it
@@ -32,6 +36,7 @@ internal sealed class DesktopSettings
         [nameof(RewardedVideoSeconds)] = (s, value) => Number(value, MinRewardedVideoSeconds, MaxRewardedVideoSeconds, "a number of seconds from 1 to 120", number => s.RewardedVideoSeconds = number),
         [nameof(RewardedVideoTestMode)] = (s, value) => Flag(value, flag => s.RewardedVideoTestMode = flag),
         [nameof(Analytics)] = (s, value) => Flag(value, flag => s.Analytics = flag),
+        [nameof(BuffOfferSeconds)] = (s, value) => Number(value, MinBuffOfferSeconds, MaxBuffOfferSeconds, "a number of seconds from 1 to 3600", number => s.BuffOfferSeconds = number),
     };
 
     /// <summary>Address of an outside balancing service; empty for the embedded one.</summary>
@@ -61,6 +66,9 @@ internal sealed class DesktopSettings
 
     /// <summary>Whether the game's use is reported (the analytics and attribution files); null for the default, on.</summary>
     public bool? Analytics { get; private set; }
+
+    /// <summary>Seconds of play on a station between two buff offers, 1 to 3600; null for the default.</summary>
+    public float? BuffOfferSeconds { get; private set; }
 
     /// <summary>Reads the file. A missing file gives the defaults without a word; every value that cannot be used, or
     /// the whole file when it does not read, is named in <paramref name="problems"/> (never with the file's text, which

@@ -120,6 +120,7 @@ internal sealed class GameSession : IDisposable
             RewardedVideoSeconds = fileSettings.RewardedVideoSeconds ?? defaults.RewardedVideoSeconds,
             RewardedVideoTestMode = fileSettings.RewardedVideoTestMode ?? defaults.RewardedVideoTestMode,
             Analytics = fileSettings.Analytics ?? defaults.Analytics,
+            BuffOfferSeconds = fileSettings.BuffOfferSeconds ?? defaults.BuffOfferSeconds,
         };
         var serve = string.IsNullOrWhiteSpace(settings.BalancingUrl);
         var balancingStart = Task.Run(() => EmbeddedBalancing.Start(serve, settings.BalancingPass));

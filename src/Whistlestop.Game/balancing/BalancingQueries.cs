@@ -107,8 +107,19 @@ public static class BalancingQueries
         return sheet.Buffs[random.Range(0, sheet.Buffs.Count)];
     }
 
-    /// <summary>The first buff with the id, or null.</summary>
-    public static Buff? GetBuffById(this BalancingV3 sheet, int buffId) => sheet.Buffs.Find(b => b.Id == buffId);
+    /// <summary>The first buff with the id, or null. Asked every frame for each running buff, so it allocates nothing.</summary>
+    public static Buff? GetBuffById(this BalancingV3 sheet, int buffId)
+    {
+        foreach (var buff in sheet.Buffs)
+        {
+            if (buff.Id == buffId)
+            {
+                return buff;
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>The level as the table can show it: the level itself, or the table's top level when the level lies
     /// above it. A level missing below the top stays as it is.</summary>

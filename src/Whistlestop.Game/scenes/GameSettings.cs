@@ -43,6 +43,9 @@ public sealed record GameSettings
     /// <summary>The game's use is reported to the analytics and attribution services (files in the data folder).</summary>
     public bool Analytics { get; init; } = true;
 
+    /// <summary>Seconds of play on a station between two buff offers, positive.</summary>
+    public float BuffOfferSeconds { get; init; } = 150;
+
     /// <summary>The probe's address in use: <see cref="ProbeUrl"/>, or the balancing service's when that is empty.</summary>
     public string EffectiveProbeUrl => string.IsNullOrWhiteSpace(ProbeUrl) ? BalancingUrl : ProbeUrl;
 }

@@ -19,7 +19,9 @@ public static class PersistentSceneBuilder
         // in the order they were made, so this is also the managers' order of updates within a frame (after the input
         // stage, before the routines; the late updates follow in the same order):
         //  1. CloudConnector, BalancingManager, Initializer, ConnectivityProbe, BuffManager, GameManager, AdsManager,
-        //     AnalyticsEventManager, AttributionManager: no per-frame work of their own (their requests, time-outs and the start-up's delay are routines);
+        //     AnalyticsEventManager, AttributionManager: no per-frame work of their own (their requests, time-outs and
+        //     the start-up's delay are routines), but for the buff manager, which ends the running buffs whose time has
+        //     come and counts toward the next offer before any rate of the frame reads the factors;
         //  2. SaveGameManager: the ten-second save in its update, and in its late update the save of whatever the
         //     frame's purchases and constructions changed, so a frame's changes are written once, at its end;
         //  3. AudioManager: the growing upgrade sound falls back to its first step after a pause;
@@ -45,7 +47,11 @@ public static class PersistentSceneBuilder
 
         scene.CreateObject("ConnectivityProbe").AddComponent<ConnectivityProbe>().probeUrl = settings.EffectiveProbeUrl;
 
-        scene.CreateObject("BuffManager").AddComponent<BuffManager>();
+        var buffs = scene.CreateObject("BuffManager").AddComponent<BuffManager>();
+        buffs.maxTimer = settings.BuffOfferSeconds;
+        buffs.initializationFinishedEvent = channels.initializationFinishedEvent;
+        buffs.pricesUpdatedEvent = channels.pricesUpdatedEvent;
+        buffs.buffUnlockedEvent = channels.buffUnlockedEvent;
 
         var gameManager = scene.CreateObject("GameManager").AddComponent<GameManager>();
         gameManager.mapLoadedEvent = channels.mapLoadedEvent;

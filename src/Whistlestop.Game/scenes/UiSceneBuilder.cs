@@ -1,4 +1,5 @@
 using Whistlestop.Game.Ui.Framework;
+using Whistlestop.Game.Ui.Happening;
 using Whistlestop.Game.Ui.Hud;
 using Whistlestop.Game.Ui.Lists;
 using Whistlestop.Game.Ui.PlatformCard;
@@ -44,6 +45,7 @@ public static class UiSceneBuilder
         ConductorPanel.Build(scene, channels);
         ShortenConstructionPanel.Build(scene, channels);
         RewardedVideoPanel.Build(scene);
+        HappeningPanel.Build(scene);
         UnlockStationPanel.Build(scene, channels.unlockMapEvent, channels.unlockedMapEvent);
         PlatformDetailPanel.Build(scene, channels, [keyHints]);
         PlatformsListPanel.Build(scene, channels);

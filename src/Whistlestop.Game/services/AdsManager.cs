@@ -107,6 +107,9 @@ public sealed class AdsManager : MonoSingleton<AdsManager>, IRewardedVideoListen
     {
         switch (RewardKind)
         {
+            case RewardKind.Buff:
+                BuffManager.Instance.UnlockCurrentlyShownBuff();
+                break;
             case RewardKind.ConstructionTimeReduce:
                 ConstructionManager.Instance.ShortenConstructionTime(constructionToShorten.MapId, constructionToShorten.PlatformId);
                 break;

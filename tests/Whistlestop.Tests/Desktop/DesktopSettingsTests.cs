@@ -21,6 +21,8 @@ public sealed class DesktopSettingsTests : IDisposable
     [InlineData("\"RewardedVideoSeconds\": 0.5", "RewardedVideoSeconds")]
     [InlineData("\"RewardedVideoTestMode\": 1", "RewardedVideoTestMode")]
     [InlineData("\"Analytics\": \"off\"", "Analytics")]
+    [InlineData("\"BuffOfferSeconds\": 0", "BuffOfferSeconds")]
+    [InlineData("\"BuffOfferSeconds\": 3601", "BuffOfferSeconds")]
     [InlineData("\"BalancingTimeoutSeconds\": 0", "BalancingTimeoutSeconds")]
     [InlineData("\"BalancingTimeoutSeconds\": -3e39", "BalancingTimeoutSeconds")]
     [InlineData("\"BalancingUsePost\": \"yes\"", "BalancingUsePost")]
@@ -81,7 +83,7 @@ public sealed class DesktopSettingsTests : IDisposable
     public void A_missing_file_gives_the_defaults_without_a_word_and_nulls_are_keys_left_unset()
     {
         var missing = DesktopSettings.Load(File, out var none);
-        System.IO.File.WriteAllText(File, "{ \"UiScale\": null, \"RewardedVideoSeconds\": 120, \"RewardedVideoTestMode\": true, \"Analytics\": false }");
+        System.IO.File.WriteAllText(File, "{ \"UiScale\": null, \"RewardedVideoSeconds\": 120, \"RewardedVideoTestMode\": true, \"Analytics\": false, \"BuffOfferSeconds\": 5 }");
 
         var read = DesktopSettings.Load(File, out var problems);
 
@@ -93,5 +95,6 @@ public sealed class DesktopSettingsTests : IDisposable
         Assert.True(read.RewardedVideoTestMode);
         Assert.Null(missing.Analytics);
         Assert.False(read.Analytics);
+        Assert.Equal(5f, read.BuffOfferSeconds);
     }
 }

@@ -59,9 +59,18 @@ public static class SheetBuilder
             sheet.MapInfos[m] = map;
         }
 
-        sheet.Buffs.Add(new Buff { Id = 1, Name = "Rush hour", Duration = 60, UpgradeCostMultiplier = 1 });
-        sheet.Buffs.Add(new Buff { Id = 4, Name = "Sale", Duration = 60, UpgradeCostMultiplier = 0.5f });
+        sheet.Buffs.Add(Neutral(new Buff { Id = 1, Name = "Rush hour", Duration = 60 }, b => b.PassengerPerSecondMultiplier = 2));
+        sheet.Buffs.Add(Neutral(new Buff { Id = 4, Name = "Sale", Duration = 60 }, b => b.UpgradeCostMultiplier = 0.5f));
         return sheet;
+    }
+
+    /// <summary>The buff with every factor 1 (no effect), then changed as given.</summary>
+    private static Buff Neutral(Buff buff, Action<Buff> effect)
+    {
+        buff.IdleIncomeMutliplier = buff.TicketPriceMultiplier = buff.TrainCapacityMultiplier = buff.PlatformCapacityMultiplier = 1;
+        buff.PassengerPerSecondMultiplier = buff.TrainSpeedMultiplier = buff.UpgradeCostMultiplier = 1;
+        effect(buff);
+        return buff;
     }
 
     /// <summary>Caches the sheet in the store, as a download would have.</summary>

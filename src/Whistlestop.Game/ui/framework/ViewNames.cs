@@ -19,4 +19,5 @@ public static class ViewNames
     public const string TopBarOverworldView = "TopBarOverworldView";
     public const string StartUpView = "StartUpView";
     public const string ShortcutsView = "ShortcutsView";
+    public const string HappeningView = "HappeningView";
 }

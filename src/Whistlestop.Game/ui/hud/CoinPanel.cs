@@ -23,16 +23,31 @@ public static class CoinPanel
         var coins = UiFactory.FittedLabel(card.SceneObject, "CoinText", "0", 28, UiTextAlign.Right, UiTheme.AccentDark);
         coins.Element.Grow = 1;
 
-        var holder = UiFactory.Element(card.SceneObject, "BuffActive");
-        holder.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(180, 12));
+        // Under the card: the picture of the buff that ends last, the bar that empties with it, and on the bar the
+        // number of running buffs and the time left, all within the room the heads-up bars keep.
+        var holderBox = UiFactory.Box(card.SceneObject, "BuffActive", UiTheme.Card, 10);
+        var holder = holderBox.Element;
+        holder.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(216, 22));
         holder.Floating = true;
-        var fill = UiFactory.Bar(holder.SceneObject, "BuffBar", UiTheme.Calm, 12);
-        fill.Element.ParentElement!.Stretch();
+        var buffLine = UiFactory.SideBySide(holder, 6);
+        buffLine.PaddingLeft = 4;
+        buffLine.PaddingRight = 6;
+        var buffIcon = UiFactory.Icon(holder.SceneObject, "BuffIcon", UiIconKind.Star, UiTheme.Coin);
+        buffIcon.Element.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(18));
+        var fill = UiFactory.Bar(holder.SceneObject, "BuffBar", UiTheme.Calm, 16);
+        var track = fill.Element.ParentElement!;
+        track.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(0, 16));
+        track.Grow = 1;
+        var timeLeft = UiFactory.Label(track.SceneObject, "BuffTimeLeft", "", UiTheme.SmallestSize, UiTextAlign.Center, UiTheme.Ink);
+        timeLeft.Wrap = false;
+        timeLeft.Element.Stretch();
 
         var coinView = view.SceneObject.AddComponent<CoinView>();
         coinView.coinText = coins;
         coinView.buffActiveHolder = holder.SceneObject;
         coinView.buffActiveFillImage = fill;
+        coinView.buffTimeText = timeLeft;
+        coinView.buffImage = buffIcon;
         coinView.coinUpdateEvent = coinUpdateEvent;
         coinView.buffUnlockedEvent = buffUnlockedEvent;
         return coinView;
