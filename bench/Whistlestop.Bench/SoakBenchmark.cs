@@ -7,9 +7,8 @@ namespace Whistlestop.Bench;
 /// <summary>
 /// An hour of virtual play at the biggest station of the bundled sheet, every platform bought and built with a
 /// conductor, on a real store file: every ten virtual minutes, the size of the store's write-ahead file and the
-/// managed heap after a full collection. Both should stay flat once the station has settled. The resident memory of a
-/// process that plays in real time climbs for a while even so: the saves' garbage piles up until the collector's first
-/// budget is spent, and is then reused.
+/// managed heap after a full collection. Both should stay flat once the station has settled, and so should the garbage
+/// the frames make, the automatic saves' being most of it.
 /// </summary>
 internal static class SoakBenchmark
 {
@@ -43,7 +42,7 @@ internal static class SoakBenchmark
     }
 
     /// <summary>One line of figures; <paramref name="allocatedPerMinute"/> is the garbage the frames made, in bytes per
-    /// virtual minute (nearly all of it the automatic saves' texts), which a process holds until its next collection.</summary>
+    /// virtual minute (most of it the automatic saves' serialising), which a process holds until its next collection.</summary>
     private static void Report(int minutes, string file, long allocatedPerMinute)
     {
         var wal = new FileInfo(file + "-wal");

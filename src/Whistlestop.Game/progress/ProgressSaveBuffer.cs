@@ -1,5 +1,4 @@
 using System.Buffers;
-using System.Text;
 using System.Text.Json;
 using Whistlestop.Runtime.Serialization;
 
@@ -21,8 +20,8 @@ internal sealed class ProgressSaveBuffer
         writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = GameJson.Options.Encoder, Indented = GameJson.Options.WriteIndented });
     }
 
-    /// <summary>The text of the last <see cref="Serialize"/>.</summary>
-    public string Text => Encoding.UTF8.GetString(buffer.WrittenSpan);
+    /// <summary>The UTF-8 text of the last <see cref="Serialize"/>; good until the next.</summary>
+    public ReadOnlyMemory<byte> Written => buffer.WrittenMemory;
 
     /// <summary>Serialises the progress in the game's JSON form; true when it differs from what was last stored.</summary>
     public bool Serialize(PlayerProgress progress)

@@ -199,7 +199,7 @@ public sealed class SaveGameManager : MonoSingleton<SaveGameManager>
             return true;
         }
 
-        if (Host.Store.SetString(PlayerProgressKey, saveBuffer.Text))
+        if (Host.Store.SetUtf8String(PlayerProgressKey, saveBuffer.Written))
         {
             saveBuffer.MarkStored();
             return true;

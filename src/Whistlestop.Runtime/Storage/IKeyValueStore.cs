@@ -36,6 +36,11 @@ public interface IKeyValueStore
 
     bool SetString(string key, string value);
 
+    /// <summary>Stores UTF-8 text as <see cref="SetString"/> stores its string, the same value to the byte, without
+    /// the string: for a large text written often (the automatic save) that would otherwise leave its string and
+    /// its encoded copy behind as garbage each time. The bytes must be valid UTF-8.</summary>
+    bool SetUtf8String(string key, ReadOnlyMemory<byte> utf8Text);
+
     bool SetDouble(string key, double value);
 
     bool SetLong(string key, long value);

@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Whistlestop.Runtime.Storage;
 
 /// <summary>A store that lives in memory only; for tests and tools.</summary>
@@ -44,6 +46,8 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     public bool GetBool(string key, bool defaultValue = false) => Get(key, StoredValueKind.Bool, defaultValue);
 
     public bool SetString(string key, string value) => Set(key, StoredValueKind.String, value);
+
+    public bool SetUtf8String(string key, ReadOnlyMemory<byte> utf8Text) => SetString(key, Encoding.UTF8.GetString(utf8Text.Span));
 
     public bool SetDouble(string key, double value) => Set(key, StoredValueKind.Double, value);
 

@@ -105,7 +105,7 @@ public sealed partial class SqliteKeyValueStore
             if (connection.State != System.Data.ConnectionState.Open)
             {
                 connection = OpenConnection(Path);
-                (readCommand, writeCommand, deleteCommand) = PrepareAll();
+                (readCommand, writeCommand, deleteCommand, writeUtf8Command) = PrepareAll();
             }
         }
     }

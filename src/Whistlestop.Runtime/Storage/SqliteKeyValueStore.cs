@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
+using System.Text;
 using Microsoft.Data.Sqlite;
 using Whistlestop.Runtime.Logging;
 
@@ -22,10 +24,13 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private SqliteCommand writeCommand;
     private SqliteCommand deleteCommand;
 
+    // Null when the file keeps its text in another encoding than UTF-8: the bytes would not be its text as they are.
+    private SqliteCommand? writeUtf8Command;
+
     private SqliteKeyValueStore(SqliteConnection connection)
     {
         this.connection = connection;
-        (readCommand, writeCommand, deleteCommand) = PrepareAll();
+        (readCommand, writeCommand, deleteCommand, writeUtf8Command) = PrepareAll();
     }
 
     public string Path { get; private init; } = "";
@@ -98,6 +103,24 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     public bool SetString(string key, string value) => Write(key, StoredValueKind.String, value);
 
+    public bool SetUtf8String(string key, ReadOnlyMemory<byte> utf8Text)
+    {
+        if (writeUtf8Command is null || !MemoryMarshal.TryGetArray(utf8Text, out var bytes))
+        {
+            return SetString(key, Encoding.UTF8.GetString(utf8Text.Span));
+        }
+
+        // The bytes go in as a blob and are read as text by the statement itself, so that no string is made; the
+        // array may be longer than the text, and only its part is taken.
+        var parameters = writeUtf8Command.Parameters;
+        parameters[0].Value = key;
+        parameters[1].Value = (long)StoredValueKind.String;
+        parameters[2].Value = bytes.Array;
+        parameters[3].Value = (long)bytes.Offset + 1;
+        parameters[4].Value = (long)bytes.Count;
+        return Run(writeUtf8Command, key);
+    }
+
     public bool SetDouble(string key, double value) => Write(key, StoredValueKind.Double, value);
 
     public bool SetLong(string key, long value) => Write(key, StoredValueKind.Long, value);
@@ -115,6 +138,7 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
         readCommand.Dispose();
         writeCommand.Dispose();
         deleteCommand.Dispose();
+        writeUtf8Command?.Dispose();
     }
 
     private static void Execute(SqliteConnection connection, string sql)
@@ -159,7 +183,7 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
     }
 
-    private (SqliteCommand Read, SqliteCommand Write, SqliteCommand Delete) PrepareAll() =>
+    private (SqliteCommand Read, SqliteCommand Write, SqliteCommand Delete, SqliteCommand? WriteUtf8) PrepareAll() =>
     (
         Prepare("SELECT kind, value FROM kv WHERE key = $key", "$key"),
         Prepare(
@@ -167,7 +191,25 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
             "$key",
             "$kind",
             "$value"),
-        Prepare("DELETE FROM kv WHERE key = $key", "$key"));
+        Prepare("DELETE FROM kv WHERE key = $key", "$key"),
+        KeepsUtf8()
+            ? Prepare(
+                "INSERT INTO kv (key, kind, value) VALUES ($key, $kind, CAST(substr($bytes, $start, $length) AS TEXT)) ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value",
+                "$key",
+                "$kind",
+                "$bytes",
+                "$start",
+                "$length")
+            : null);
+
+    // A blob cast to text is read in the file's encoding; a file made by this store keeps UTF-8, one made otherwise
+    // may not.
+    private bool KeepsUtf8()
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA encoding";
+        return string.Equals(command.ExecuteScalar() as string, "UTF-8", StringComparison.Ordinal);
+    }
 
     private SqliteCommand Prepare(string sql, params string[] parameterNames)
     {
@@ -210,13 +252,18 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     private bool Write(string key, StoredValueKind kind, object value)
     {
+        writeCommand.Parameters[0].Value = key;
+        writeCommand.Parameters[1].Value = (long)kind;
+        writeCommand.Parameters[2].Value = value;
+        return Run(writeCommand, key);
+    }
+
+    private bool Run(SqliteCommand write, string key)
+    {
         WriteCount++;
         try
         {
-            writeCommand.Parameters[0].Value = key;
-            writeCommand.Parameters[1].Value = (long)kind;
-            writeCommand.Parameters[2].Value = value;
-            writeCommand.ExecuteNonQuery();
+            write.ExecuteNonQuery();
             return true;
         }
         catch (SqliteException e)

@@ -24,6 +24,9 @@ public sealed class UiView : UiPart
     /// <summary>The button that closes the view, if it has one: Escape presses it.</summary>
     public UiButton? CloseButton { get; set; }
 
+    /// <summary>A modal view (its own element takes the pointer) shuts off everything below it while it is shown.</summary>
+    public bool IsModal => Element.BlocksPointer;
+
     /// <summary>The visibility last reported, 0 to 1.</summary>
     public float Visibility { get; internal set; }
 

@@ -45,6 +45,21 @@ public sealed class ViewManager : IFrameTicker
     /// <summary>True while the view is shown or being shown.</summary>
     public bool IsVisible(string category, string name) => Find(category, name) is { IsShown: true };
 
+    /// <summary>True while a modal view is shown or being shown: the keys meant for what lies below it wait, as its
+    /// pointer does. One that is going has let go already.</summary>
+    public bool IsModalShown()
+    {
+        for (var i = 0; i < views.Count; i++)
+        {
+            if (views[i] is { IsShown: true, IsModal: true })
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     public bool Show(UiView view, bool instant)
     {
         var starts = !view.IsShown;
@@ -112,7 +127,7 @@ public sealed class ViewManager : IFrameTicker
                 return view;
             }
 
-            if (view.Element.BlocksPointer)
+            if (view.IsModal)
             {
                 return null;
             }

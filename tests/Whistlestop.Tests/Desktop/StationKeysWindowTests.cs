@@ -8,8 +8,9 @@ namespace Whistlestop.Tests.Desktop;
 
 /// <summary>
 /// The station's keys in the real window with real X input: F1 and the question mark show and hide the card of the
-/// keys, and C pressed in the conductor panel with too few coins (a new player's 15 against 150) buys nothing and
-/// shows the toast that says so, where the window draws its toasts.
+/// keys; C pressed while the conductor panel lies over the station does nothing at all, and once Escape has closed the
+/// panel, C with too few coins (a new player's 15 against 150) buys nothing and shows the toast that says so, where
+/// the window draws its toasts.
 /// </summary>
 [Collection(HostCollection.Name)]
 public sealed class StationKeysWindowTests : IDisposable
@@ -50,9 +51,15 @@ public sealed class StationKeysWindowTests : IDisposable
             window.Click(conductor);
             window.Log.WaitFor("View shown: ConductorView", Patience);
             window.Pause();
+            window.Key("c");
+            window.Pause();
             window.Key("F12");
             window.Log.WaitFor("Screenshot saved to", Patience);
+            Assert.DoesNotContain("Not enough money", window.Log.Text, StringComparison.Ordinal);
 
+            window.Key("Escape");
+            window.Log.WaitFor("View hidden: ConductorView", Patience);
+            window.Pause();
             window.Key("c");
             window.Log.WaitFor("Not enough money", Patience);
             window.Key("F12");

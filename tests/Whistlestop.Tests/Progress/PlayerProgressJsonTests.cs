@@ -1,3 +1,4 @@
+using System.Text;
 using Whistlestop.Game.Progress;
 using Whistlestop.Runtime.Serialization;
 
@@ -94,13 +95,13 @@ public sealed class PlayerProgressJsonTests
         var buffer = new ProgressSaveBuffer();
 
         Assert.True(buffer.Serialize(progress));
-        Assert.Equal(GameJson.Serialize(progress), buffer.Text);
+        Assert.Equal(Encoding.UTF8.GetBytes(GameJson.Serialize(progress)), buffer.Written.ToArray());
         buffer.MarkStored();
         Assert.False(buffer.Serialize(progress));
 
         progress.CoinsValue = 4;
         Assert.True(buffer.Serialize(progress));
-        Assert.Equal(GameJson.Serialize(progress), buffer.Text);
+        Assert.Equal(Encoding.UTF8.GetBytes(GameJson.Serialize(progress)), buffer.Written.ToArray());
 
         buffer.MarkStored();
         buffer.Forget();

@@ -96,6 +96,43 @@ public sealed class SaveGameManagerTests
         Assert.Equal(251, GameJson.Deserialize<PlayerProgress>(store.GetString(SaveGameManager.PlayerProgressKey))!.CoinsValue);
     }
 
+    // The automatic save runs every ten seconds for as long as the game is played: a new copy of the text each
+    // time (a string, and its encoding for the file) is garbage that the process carries until a collection.
+    [Fact]
+    public void A_changed_save_onto_the_store_file_allocates_less_than_its_text()
+    {
+        var folder = Directory.CreateTempSubdirectory("whistlestop-save-");
+        try
+        {
+            using var store = SheetBuilder.Cache(SqliteKeyValueStore.Open(Path.Combine(folder.FullName, "whistlestop.db")));
+            using var game = new HeadlessGame(store).BringToInitialized();
+            var progress = GameManager.Instance.PlayerProgress;
+            for (var i = 0; i < 1000; i++)
+            {
+                progress.BuffyByExpirationTimeStamp[1_797_998_400.125 + i] = 4;
+            }
+
+            for (var warm = 0; warm < 3; warm++)
+            {
+                progress.CoinsValue += 1;
+                SaveGameManager.Instance.SavePlayerProgress();
+            }
+
+            var length = GameJson.Serialize(progress).Length;
+            progress.CoinsValue += 1;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            SaveGameManager.Instance.SavePlayerProgress();
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            Assert.True(allocated < length, allocated + " bytes allocated for a text of " + length);
+            Assert.Equal(GameJson.Serialize(progress), store.GetString(SaveGameManager.PlayerProgressKey));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
     [Fact]
     public void A_failed_write_is_tried_again_by_the_next_save()
     {

@@ -1,3 +1,4 @@
+using System.Text;
 using Whistlestop.Runtime.Storage;
 using Whistlestop.Tests.Support;
 
@@ -41,6 +42,47 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.False(store.HasKey("x"));
         Assert.False(store.DeleteKey("x"));
         Assert.Equal(0, store.GetLong("x"));
+    }
+
+    public static TheoryData<string, string> Utf8Texts => new()
+    {
+        { "sqlite", "" },
+        { "sqlite", "{\"CoinsValue\":12.5,\"MapProgressById\":{\"1\":{\"Unlocked\":true}}}" },
+        { "sqlite", "Grüße \"quoted\" \u00e9\u0301 \ud83d\ude82" },
+        { "memory", "Grüße \ud83d\ude82" },
+    };
+
+    // The bytes handed over lie inside a longer array, as the save's reused buffer does.
+    [Theory]
+    [MemberData(nameof(Utf8Texts))]
+    public void Utf8_text_is_stored_as_the_very_value_its_string_would_be(string kind, string text)
+    {
+        var path = Path.Combine(folder, "kv.db");
+        using (var owner = Open(kind, out var store))
+        {
+            var bytes = Encoding.UTF8.GetBytes("ab" + text + "cd");
+            Assert.True(store.SetString("asString", text));
+            Assert.True(store.SetUtf8String("asBytes", bytes.AsMemory(2, bytes.Length - 4)));
+            Assert.Equal(text, store.GetString("asBytes"));
+        }
+
+        if (kind == "sqlite")
+        {
+            const string Stored = "SELECT typeof(value) || ' ' || kind || ' ' || hex(value) FROM kv WHERE key = ";
+            Assert.Equal(RawSqlite.Scalar(path, Stored + "'asString'"), RawSqlite.Scalar(path, Stored + "'asBytes'"));
+        }
+    }
+
+    [Fact]
+    public void Utf8_text_in_a_file_that_keeps_its_text_in_utf16_reads_back_as_written()
+    {
+        var path = Path.Combine(folder, "utf16.db");
+        RawSqlite.Execute(path, "PRAGMA encoding = 'UTF-16le'; CREATE TABLE kv (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID");
+
+        using var store = SqliteKeyValueStore.Open(path);
+        Assert.True(store.SetUtf8String("k", Encoding.UTF8.GetBytes("Grüße {}")));
+
+        Assert.Equal("Grüße {}", store.GetString("k"));
     }
 
     [Fact]

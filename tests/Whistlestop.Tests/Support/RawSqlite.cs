@@ -19,4 +19,14 @@ public static class RawSqlite
 
         return command.ExecuteNonQuery();
     }
+
+    /// <summary>The first column of the query's first row as text; null when there is no row or it is null.</summary>
+    public static string? Scalar(string path, string sql)
+    {
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return Convert.ToString(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
+    }
 }

@@ -121,8 +121,9 @@ public sealed class ShortenConstructionPanelTests
         StationPanelTests.Driver(game).Click(UiDriver.Find<UiElement>(view, "WatchAdButton"));
         Assert.True(game.Host.RewardedVideos.IsShowing);
 
-        // While the reel plays, a key selects the other building site.
-        game.Host.Keys.Press(Whistlestop.Runtime.Input.Key.Digit3);
+        // While the reel plays, the other building site is selected (the reel holds the keys and the pointer, so
+        // only the selection's channel can do it).
+        game.Channels.changePlatformEvent.Raise(3);
         game.Step();
         Assert.Equal(3, GameManager.Instance.CurrentlySelectedPlatformId);
         Assert.True(game.RunUntil(() => !game.Host.RewardedVideos.IsShowing, 30 * 20));

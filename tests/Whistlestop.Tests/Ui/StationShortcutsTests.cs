@@ -3,6 +3,7 @@ using Whistlestop.Game.Debug;
 using Whistlestop.Game.Progress;
 using Whistlestop.Game.Ui.Framework;
 using Whistlestop.Game.Ui.Hud;
+using Whistlestop.Runtime.Ads;
 using Whistlestop.Runtime.Input;
 using Whistlestop.Runtime.Serialization;
 using Whistlestop.Runtime.Ui;
@@ -104,6 +105,39 @@ public sealed class StationShortcutsTests
         Assert.False(views.IsVisible(View.ViewsCategory, ViewNames.ShortcutsView));
     }
 
+    public static TheoryData<Key, string> KeysUnderPanels()
+    {
+        var cases = new TheoryData<Key, string>();
+        foreach (var key in new[] { Key.Digit2, Key.M, Key.P, Key.T, Key.C, Key.B })
+        {
+            foreach (var panel in new[] { "", ViewNames.SettingsView, ViewNames.ConductorView, ViewNames.ShortenConstructionView, ViewNames.RewardedVideoView })
+            {
+                cases.Add(key, panel);
+            }
+        }
+
+        return cases;
+    }
+
+    // With no panel open each key selects or buys something; under a modal panel none does.
+    [Theory]
+    [MemberData(nameof(KeysUnderPanels))]
+    public void A_key_acts_on_the_station_only_when_no_modal_panel_lies_over_it(Key key, string panel)
+    {
+        using var station = Station(coins: 1e9, platformTwoBeingBuilt: true);
+        var game = station.Game;
+        station.PlatformProgress(2).ConstructionFinished = true;
+        GameManager.Instance.CurrentlySelectedPlatformId = 1;
+        Open(game, panel);
+        var before = GameJson.Serialize(GameManager.Instance.PlayerProgress);
+
+        Press(game, key);
+
+        var acted = GameManager.Instance.CurrentlySelectedPlatformId != 1 || GameJson.Serialize(GameManager.Instance.PlayerProgress) != before;
+        Assert.Equal(panel.Length == 0, acted);
+        Assert.Equal(panel.Length > 0, game.Host.Views.IsModalShown());
+    }
+
     [Theory]
     [InlineData(0, 1000)]
     [InlineData(100, 1000)]
@@ -137,6 +171,21 @@ public sealed class StationShortcutsTests
         });
         station.Game.Step(2);
         return station;
+    }
+
+    private static void Open(HeadlessGame game, string panel)
+    {
+        if (panel == ViewNames.RewardedVideoView)
+        {
+            Assert.True(game.RunUntil(() => game.Host.RewardedVideos.IsReady(RewardedVideoService.Placement), 30 * 30));
+            game.Host.RewardedVideos.Show(RewardedVideoService.Placement);
+        }
+        else if (panel.Length > 0)
+        {
+            game.Host.Views.Show(View.ViewsCategory, panel, instant: false);
+        }
+
+        game.Step(2);
     }
 
     private static void Press(HeadlessGame game, params Key[] keys)

@@ -11,7 +11,7 @@ namespace Whistlestop.Game.Ui.Hud;
 /// Keyboard shortcuts in a station, raising the same request channels as the panels (the game manager checks every
 /// price): 1 to 8 select a bought platform, M levels up the main building, P the selected platform, T its train, C
 /// buys its conductor, B buys the platform that the platforms list offers; ? or F1 shows or hides the card that lists
-/// these keys. A purchase the coins do not cover is told
+/// these keys. Under a modal panel only the card's key acts. A purchase the coins do not cover is told
 /// with a toast, as the panels' buttons tell it with their look.
 /// </summary>
 public sealed class StationShortcuts : Component
@@ -58,6 +58,13 @@ public sealed class StationShortcuts : Component
         if (keys.WasPressed(Key.Help))
         {
             ToggleCard();
+        }
+
+        // A modal panel (a price offer, the settings, a video) holds the station still: its keys wait under it as
+        // its pointer does, so that nothing is selected or bought behind the player's back.
+        if (Host.Views.IsModalShown())
+        {
+            return;
         }
 
         for (var i = 0; i < PlatformKeys.Length; i++)

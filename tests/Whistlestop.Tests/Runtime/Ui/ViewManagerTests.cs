@@ -175,6 +175,27 @@ public sealed class ViewManagerTests : IDisposable
         Assert.Null(Views.TopMostClosable(bare.Host.UiLayout));
     }
 
+    [Fact]
+    public void A_modal_view_counts_from_the_start_of_its_show_to_the_start_of_its_hide()
+    {
+        UiView modal = null!;
+        bare.Load(s =>
+        {
+            modal = Panel(s.CreateObject("Modal"), "Modal", UiTransition.Fade);
+            modal.Element.BlocksPointer = true;
+        });
+        bare.Step(1, Frame);
+        Views.Show(view, instant: true);
+        Assert.False(Views.IsModalShown());
+
+        Views.Show(modal, instant: false);
+        Assert.True(Views.IsModalShown());
+        bare.Step(5, Frame);
+        Views.Hide(modal, instant: false);
+        Assert.True(modal.SceneObject.ActiveSelf);
+        Assert.False(Views.IsModalShown());
+    }
+
     private List<string> Roots() =>
         [.. bare.Host.UiLayout.Items.Where(i => i.Depth == 0 && i.Element.SceneObject.GetComponent<UiView>() is not null).Select(i => i.Element.SceneObject.Name)];
 
