@@ -13,13 +13,17 @@ namespace Whistlestop.Game.Scenes;
 /// <summary>Builds the scene of the managers, which lives for the whole run.</summary>
 public static class PersistentSceneBuilder
 {
+    /// <summary>Seconds between two payments of the stations not on screen.</summary>
+    public const float InGameIncomeSeconds = 10;
+
     public static void Build(Scene scene, ChannelCatalogue channels, GameSettings settings, StationRecords stations)
     {
         // Every manager is placed here, so that no lookup ever has to create a bare one. The host runs its components
         // in the order they were made, so this is also the managers' order of updates within a frame (after the input
         // stage, before the routines; the late updates follow in the same order):
-        //  1. CloudConnector, BalancingManager, Initializer, ConnectivityProbe, BuffManager, GameManager, AdsManager:
-        //     no per-frame work of their own (their requests, time-outs and the start-up's delay are routines);
+        //  1. CloudConnector, BalancingManager, Initializer, ConnectivityProbe, BuffManager, GameManager, AdsManager,
+        //     IncomeManager: no per-frame work of their own (their requests, time-outs, the start-up's delay and the
+        //     other stations' income are routines);
         //  2. SaveGameManager: the ten-second save in its update, and in its late update the save of whatever the
         //     frame's purchases and constructions changed, so a frame's changes are written once, at its end;
         //  3. AudioManager: the growing upgrade sound falls back to its first step after a pause;
@@ -74,6 +78,12 @@ public static class PersistentSceneBuilder
         var ads = scene.CreateObject("AdsManager").AddComponent<AdsManager>();
         ads.gameId = "whistlestop";
         ads.testMode = settings.RewardedVideoTestMode;
+
+        var income = scene.CreateObject("IncomeManager").AddComponent<IncomeManager>();
+        income.worldMapLoadedEvent = channels.worldMapLoadedEvent;
+        income.mapLoadedEvent = channels.mapLoadedEvent;
+        income.updateDebugViewEvent = channels.updateDebugViewEvent;
+        income.inGameTickRate = InGameIncomeSeconds;
 
         scene.CreateObject("SaveGameManager").AddComponent<SaveGameManager>();
         AudioSceneBuilder.Build(scene, channels);

@@ -1,3 +1,4 @@
+using Whistlestop.Game.Ui.CoinsEarned;
 using Whistlestop.Game.Ui.Framework;
 using Whistlestop.Game.Ui.Hud;
 using Whistlestop.Game.Ui.Lists;
@@ -45,6 +46,7 @@ public static class UiSceneBuilder
         ShortenConstructionPanel.Build(scene, channels);
         RewardedVideoPanel.Build(scene);
         UnlockStationPanel.Build(scene, channels.unlockMapEvent, channels.unlockedMapEvent);
+        CoinsEarnedPanel.Build(scene);
         PlatformDetailPanel.Build(scene, channels, [keyHints]);
         PlatformsListPanel.Build(scene, channels);
         TrainsListPanel.Build(scene, channels);
