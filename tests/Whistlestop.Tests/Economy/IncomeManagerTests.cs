@@ -4,6 +4,7 @@ using Whistlestop.Game.Economy;
 using Whistlestop.Game.Progress;
 using Whistlestop.Game.Simulation;
 using Whistlestop.Game.Ui.Framework;
+using Whistlestop.Runtime.Storage;
 using Whistlestop.Tests.Support;
 
 namespace Whistlestop.Tests.Economy;
@@ -116,6 +117,23 @@ public sealed class IncomeManagerTests
 
         map.Game.RunFor(11);
         Assert.InRange(map.Game.Store.GetDouble(SaveGameManager.LastLoginKey), Epoch.Current() - 11, Epoch.Current());
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(1)]
+    public void A_game_started_straight_into_a_station_offers_the_absence_there_as_the_world_map_would(int? mapId)
+    {
+        var store = SheetBuilder.Cache(new MemoryKeyValueStore(), Sheet());
+        store.SetDouble(SaveGameManager.LastLoginKey, HeadlessGame.DefaultStart.Subtract(DateTime.UnixEpoch).TotalSeconds - (3 * 3600));
+        store.SetBool(SaveGameManager.FtueKey, true);
+        using var game = new HeadlessGame(store);
+        game.Game!.OpenWhenReady(mapId);
+        game.BringToInitialized();
+        game.Step(2);
+
+        Assert.Equal(1, game.Log.Count("Offline earnings offered: 3600 coins for 7200 s away"));
+        Assert.True(OfferShown(game));
     }
 
     [Fact]

@@ -32,8 +32,8 @@ public static class CoinsEarnedPanel
 
         var footer = UiFactory.Columns(card, "Footer", 16).SceneObject;
         UiFactory.Spacer(footer);
-        var ok = UiFactory.TextButton(footer, "OkButton", "Collect", UiTheme.Good, new Vector2(200, 62));
-        var twice = UiFactory.IconTextButton(footer, "DoubleButton", UiIconKind.Play, UiTheme.InkOnAccent, "Double", UiTheme.Calm, new Vector2(220, 62));
+        var ok = UiFactory.TextButton(footer, "OkButton", "Collect", UiTheme.Good, new Vector2(210, 62));
+        var twice = UiFactory.IconTextButton(footer, "DoubleButton", UiIconKind.Play, UiTheme.InkOnAccent, "Double", UiTheme.Calm, new Vector2(210, 62));
         UiFactory.Spacer(footer);
 
         // Escape collects, as the player who waves the offer away still wants the coins.
