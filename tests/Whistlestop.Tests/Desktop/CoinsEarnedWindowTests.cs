@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using System.Text.RegularExpressions;
 using Whistlestop.Game.Progress;
 using Whistlestop.Game.Ui.Framework;
 using Whistlestop.Runtime.Storage;
@@ -14,7 +15,8 @@ namespace Whistlestop.Tests.Desktop;
 /// <summary>
 /// The real window of a player who last played three hours ago, on a sheet that caps an absence at two and a half
 /// hours: the world map offers two whole hours' earnings, which the mouse collects, or doubles with a short video.
-/// The points to click are found headless at the window's size.
+/// The points to click are found headless at the window's size. And a window that comes back to the front after the
+/// game was put away offers the seconds it was away.
 /// </summary>
 [Collection(HostCollection.Name)]
 public sealed class CoinsEarnedWindowTests : IDisposable
@@ -79,7 +81,48 @@ public sealed class CoinsEarnedWindowTests : IDisposable
         AssertCoins(start + (2 * earned), load);
     }
 
+    [SkippableFact]
+    public async Task A_window_that_regains_the_focus_after_the_game_was_put_away_offers_that_absence()
+    {
+        Skip.IfNot(XDisplay.CanStart || DesktopProcess.WindowRequired, "no Xvfb or xdotool here");
+        await using var service = await RunningBalancingServer.StartAsync();
+
+        // Every second counts a tick; the tutorial was never played, so the arrival settles nothing but the stamp.
+        var (_, _, load) = Prepare(service, tickSeconds: 1, tutorialPlayed: false);
+        var (ok, _) = ButtonsAt1280By720();
+
+        using var display = XDisplay.Start(Width, Height);
+        using var window = Open(display, service);
+        window.Log.WaitFor("No key", Patience);
+
+        // Past the first automatic save, which keeps the stamp from now on.
+        display.Run("sleep", "11");
+        window.Focus(toGame: false);
+        window.Log.WaitFor("The window lost the focus", Patience);
+        window.Suspend();
+        display.Run("sleep", "4");
+        window.Focus(toGame: true);
+        window.Resume();
+        window.Log.WaitFor("The window has the focus", Patience);
+        window.Log.WaitFor("View shown: CoinsEarnedView", Patience);
+
+        var offers = OfferLines(window.Log.Text);
+        var (coins, seconds) = Assert.Single(offers);
+        Assert.InRange(seconds, 4, 30);
+        Assert.Equal((long)(load * seconds * 0.5), coins);
+        Assert.True(window.Log.Text.IndexOf("The window has the focus", StringComparison.Ordinal) < window.Log.Text.IndexOf("Offline earnings offered", StringComparison.Ordinal), "offered before the focus came back");
+
+        window.Click(ok);
+        window.Log.WaitFor("View hidden: CoinsEarnedView", Patience);
+        window.Quit();
+    }
+
     private string Data => Path.Combine(folder, "data");
+
+    /// <summary>The coins and seconds of every offer the log tells of.</summary>
+    private static List<(long Coins, long Seconds)> OfferLines(string log) =>
+        [.. Regex.Matches(log, @"Offline earnings offered: (\d+) coins for (\d+) s away")
+            .Select(m => (long.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), long.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture)))];
 
     private static string Text(long value) => value.ToString(CultureInfo.InvariantCulture);
 
@@ -93,11 +136,16 @@ public sealed class CoinsEarnedWindowTests : IDisposable
     /// <summary>Caps the service's absence at 2.5 hours and stores a last login three hours back with the tutorial
     /// played; gives the earnings of two hours for a new player's one train, the start coins and that train's load
     /// income.</summary>
-    private (long Earned, double Start, double Load) Prepare(RunningBalancingServer service)
+    private (long Earned, double Start, double Load) Prepare(RunningBalancingServer service, double? tickSeconds = null, bool tutorialPlayed = true)
     {
         var file = Path.Combine(service.Folder, "constants.json");
         var constants = JsonNode.Parse(File.ReadAllText(file), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip })!.AsObject();
         constants["MaxAbsenceHours"] = 2.5;
+        if (tickSeconds is { } tick)
+        {
+            constants["IdleIncomeTickRate"] = tick;
+        }
+
         File.WriteAllText(file, constants.ToJsonString());
 
         var sheet = StationGame.SheetFrom(service.Folder);
@@ -110,7 +158,10 @@ public sealed class CoinsEarnedWindowTests : IDisposable
         using (var store = SqliteKeyValueStore.Open(Path.Combine(Data, "whistlestop.db")))
         {
             store.SetDouble(SaveGameManager.LastLoginKey, (DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() / 1000.0) - (3 * 3600));
-            store.SetBool(SaveGameManager.FtueKey, true);
+            if (tutorialPlayed)
+            {
+                store.SetBool(SaveGameManager.FtueKey, true);
+            }
         }
 
         return ((long)(load * ticks * 0.5), sheet.Constants.StartCoins, load);
