@@ -81,9 +81,9 @@ public sealed class IncomeManager : MonoSingleton<IncomeManager>
 
         var ticks = tick > 0 ? (int)(seconds / tick) : 0;
         IdleIncomeEarnedWhileOffline = (long)(LoadIncome(WorldMap) * ticks * 0.5);
-        if (IdleIncomeEarnedWhileOffline >= 1)
+        offerWaiting = IdleIncomeEarnedWhileOffline >= 1;
+        if (offerWaiting)
         {
-            offerWaiting = true;
             Log.Info("Offline earnings offered: " + IdleIncomeEarnedWhileOffline.ToString(CultureInfo.InvariantCulture)
                 + " coins for " + seconds.ToString(CultureInfo.InvariantCulture) + " s away");
             Host.Views.Show(View.ViewsCategory, ViewNames.CoinsEarnedView, instant: false);
