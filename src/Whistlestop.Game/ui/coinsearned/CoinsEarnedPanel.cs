@@ -10,7 +10,7 @@ namespace Whistlestop.Game.Ui.CoinsEarned;
 public static class CoinsEarnedPanel
 {
     public const string Heading = "Your stations kept earning";
-    public const string Explanation = "While you were away, your trains ran on at half speed. Collect the coins, or watch a video to double them.";
+    public const string Explanation = "While you were away, your stations earned at half their rate. Collect the coins, or watch a video to double them.";
 
     public static CoinsEarnedView Build(Scene scene)
     {
