@@ -97,6 +97,7 @@ internal static class WindowRunner
             if (focused != hadFocus)
             {
                 hadFocus = focused;
+                Log.Info(focused ? "The window has the focus" : "The window lost the focus");
                 host.SetFocus(focused);
             }
 

@@ -123,7 +123,7 @@ public sealed partial class BuffManager : MonoSingleton<BuffManager>
         Host.Toasts.Show("Buff '" + buff.Name + "' activated", ActivatedToastSeconds, UiTheme.Coin);
         if (buff.InstantRewardByIdleIncome > 0)
         {
-            GameManager.Instance.AddCoins(buff.InstantRewardByIdleIncome * (float)RawIdleIncome());
+            GameManager.Instance.AddCoins(buff.InstantRewardByIdleIncome * (float)IncomeManager.Instance.GetRawIdleIncome());
         }
 
         AddRunning(Epoch.Current() + buff.Duration, buff.Id);
@@ -139,31 +139,5 @@ public sealed partial class BuffManager : MonoSingleton<BuffManager>
         {
             pricesUpdatedEvent?.Raise();
         }
-    }
-
-    // The load income of every bought platform on every bought station, the loaded one included: what the
-    // stations earn in one idle-income period.
-    private static long RawIdleIncome()
-    {
-        var sheet = BalancingManager.Instance.BalancingSheet;
-        var sum = 0.0;
-        foreach (var (mapId, map) in GameManager.Instance.PlayerProgress.MapProgressById)
-        {
-            if (!map.Unlocked)
-            {
-                continue;
-            }
-
-            foreach (var (platformId, platform) in map.PlatformProgressById)
-            {
-                if (platform.Unlocked)
-                {
-                    var train = sheet.GetCurrentTrainLevelData(mapId, platformId);
-                    sum += train.Capacity * train.TicketPrice;
-                }
-            }
-        }
-
-        return (long)sum;
     }
 }

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Whistlestop.Game.Balancing;
 using Whistlestop.Game.Core;
+using Whistlestop.Game.Economy;
 using Whistlestop.Runtime.Logging;
 using Whistlestop.Runtime.Serialization;
 using Whistlestop.Runtime.Storage;
@@ -55,10 +56,11 @@ public sealed class SaveGameManager : MonoSingleton<SaveGameManager>
     /// is saved at the end of this frame, once however many changes the frame makes.</summary>
     public void MarkProgressChanged() => progressChanged = true;
 
-    /// <summary>Stores now (Unix seconds) under "LastLogin", once the player is set up.</summary>
+    /// <summary>Stores now (Unix seconds) under "LastLogin", once the player is set up and the absence before this run
+    /// is settled: until then the stamp of the last run is what the absence is counted from.</summary>
     public void SaveLastLogin()
     {
-        if (!GameManager.Instance.PlayerInitialized)
+        if (!GameManager.Instance.PlayerInitialized || !IncomeManager.Instance.IdleIncomeCollected)
         {
             return;
         }

@@ -13,15 +13,19 @@ namespace Whistlestop.Game.Scenes;
 /// <summary>Builds the scene of the managers, which lives for the whole run.</summary>
 public static class PersistentSceneBuilder
 {
+    /// <summary>Seconds between two payments of the stations not on screen.</summary>
+    public const float InGameIncomeSeconds = 10;
+
     public static void Build(Scene scene, ChannelCatalogue channels, GameSettings settings, StationRecords stations)
     {
         // Every manager is placed here, so that no lookup ever has to create a bare one. The host runs its components
         // in the order they were made, so this is also the managers' order of updates within a frame (after the input
         // stage, before the routines; the late updates follow in the same order):
         //  1. CloudConnector, BalancingManager, Initializer, ConnectivityProbe, BuffManager, GameManager, AdsManager,
-        //     AnalyticsEventManager, AttributionManager: no per-frame work of their own (their requests, time-outs and
-        //     the start-up's delay are routines), but for the buff manager, which ends the running buffs whose time has
-        //     come and counts toward the next offer before any rate of the frame reads the factors;
+        //     AnalyticsEventManager, AttributionManager, IncomeManager: no per-frame work of their own (their requests,
+        //     time-outs, the start-up's delay and the other stations' income are routines), but for the buff manager,
+        //     which ends the running buffs whose time has come and counts toward the next offer before any rate of the
+        //     frame reads the factors;
         //  2. SaveGameManager: the ten-second save in its update, and in its late update the save of whatever the
         //     frame's purchases and constructions changed, so a frame's changes are written once, at its end;
         //  3. AudioManager: the growing upgrade sound falls back to its first step after a pause;
@@ -82,6 +86,12 @@ public static class PersistentSceneBuilder
         ads.testMode = settings.RewardedVideoTestMode;
 
         AnalyticsSceneBuilder.Build(scene, settings);
+
+        var income = scene.CreateObject("IncomeManager").AddComponent<IncomeManager>();
+        income.worldMapLoadedEvent = channels.worldMapLoadedEvent;
+        income.mapLoadedEvent = channels.mapLoadedEvent;
+        income.updateDebugViewEvent = channels.updateDebugViewEvent;
+        income.inGameTickRate = InGameIncomeSeconds;
 
         scene.CreateObject("SaveGameManager").AddComponent<SaveGameManager>();
         AudioSceneBuilder.Build(scene, channels);

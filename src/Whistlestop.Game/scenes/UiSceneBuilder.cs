@@ -1,3 +1,4 @@
+using Whistlestop.Game.Ui.CoinsEarned;
 using Whistlestop.Game.Ui.Framework;
 using Whistlestop.Game.Ui.Happening;
 using Whistlestop.Game.Ui.Hud;
@@ -47,6 +48,7 @@ public static class UiSceneBuilder
         RewardedVideoPanel.Build(scene);
         HappeningPanel.Build(scene);
         UnlockStationPanel.Build(scene, channels.unlockMapEvent, channels.unlockedMapEvent);
+        CoinsEarnedPanel.Build(scene);
         PlatformDetailPanel.Build(scene, channels, [keyHints]);
         PlatformsListPanel.Build(scene, channels);
         TrainsListPanel.Build(scene, channels);

@@ -113,9 +113,8 @@ public sealed class AdsManager : MonoSingleton<AdsManager>, IRewardedVideoListen
             case RewardKind.ConstructionTimeReduce:
                 ConstructionManager.Instance.ShortenConstructionTime(constructionToShorten.MapId, constructionToShorten.PlatformId);
                 break;
-            default:
-                // Buffs and doubled earnings are paid by the income and buff managers, which this build does not have.
-                Log.Warning("No reward is paid for a " + RewardKind + " video in this build");
+            case RewardKind.DoubleIdleIncome:
+                IncomeManager.Instance.BookDoubleIdleIncomeCoinsEarned();
                 break;
         }
     }

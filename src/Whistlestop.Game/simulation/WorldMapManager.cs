@@ -1,10 +1,12 @@
 using Whistlestop.Game.Core;
+using Whistlestop.Game.Economy;
 using Whistlestop.Runtime.Scenes;
 
 namespace Whistlestop.Game.Simulation;
 
-/// <summary>Announces that the world map has loaded, each time a scene finishes loading while it is enabled; it lives
-/// in the world map's scene only.</summary>
+/// <summary>Announces that the world map has loaded, each time a scene finishes loading while it is enabled, and on the
+/// first arrival after the start offers the coins earned while the player was away; it lives in the world map's scene
+/// only.</summary>
 public sealed class WorldMapManager : MonoSingleton<WorldMapManager>
 {
     internal WrenGameEvent? worldMapLoaded;
@@ -22,8 +24,6 @@ public sealed class WorldMapManager : MonoSingleton<WorldMapManager>
     private void WorldMapLoaded(Scene scene)
     {
         worldMapLoaded?.Raise();
-
-        // The report of the coins earned while away follows here, on the first arrival after the start, once the
-        // idle income exists; until then an arrival only announces itself.
+        IncomeManager.Instance.SettleAbsenceOnArrival();
     }
 }

@@ -71,13 +71,19 @@ public sealed class GameWindow : IDisposable
     /// <summary>Asks the game to end as a log-out would, and waits for its clean end.</summary>
     public void Quit()
     {
-        using (var kill = Process.Start("kill", ["-TERM", process.Id.ToString(CultureInfo.InvariantCulture)]))
-        {
-            kill.WaitForExit();
-        }
-
+        Signal("TERM");
         WaitForCleanEnd(TimeSpan.FromSeconds(60));
     }
+
+    /// <summary>Stops the game's process where it stands, as a phone puts away an app: no frame runs until
+    /// <see cref="Resume"/>, while the clock goes on.</summary>
+    public void Suspend() => Signal("STOP");
+
+    public void Resume() => Signal("CONT");
+
+    /// <summary>Gives the X input focus to the game's window, or with <paramref name="toGame"/> false to the screen's
+    /// root, away from it.</summary>
+    public void Focus(bool toGame) => display.Run("windowfocus", "--sync", toGame ? Id : RootId());
 
     /// <summary>Waits for the game to end by itself, and checks that it ended well.</summary>
     public void WaitForCleanEnd(TimeSpan limit)
@@ -95,6 +101,14 @@ public sealed class GameWindow : IDisposable
         }
 
         process.Dispose();
+    }
+
+    private string RootId() => display.Run("search", "--maxdepth", "0", "--name", "").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+
+    private void Signal(string signal)
+    {
+        using var kill = Process.Start("kill", ["-" + signal, process.Id.ToString(CultureInfo.InvariantCulture)]);
+        kill.WaitForExit();
     }
 
     private static string X(Vector2 at) => ((int)at.X).ToString(CultureInfo.InvariantCulture);

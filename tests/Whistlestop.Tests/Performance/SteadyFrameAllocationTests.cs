@@ -1,3 +1,4 @@
+using Whistlestop.Game.Economy;
 using Whistlestop.Runtime.Storage;
 using Whistlestop.Tests.Support;
 
@@ -24,6 +25,9 @@ public sealed class SteadyFrameAllocationTests
     {
         var store = SheetBuilder.Cache(new MemoryKeyValueStore());
         using var game = new HeadlessGame(store).BringToInitializationFinished();
+
+        // The absence before the run is settled, as on the first arrival at the world map: the last login is saved.
+        IncomeManager.Instance.IdleIncomeCollected = true;
         game.Step(60);
 
         // Right after an automatic save (it writes the last login), 240 frames of 1/30 s stay before the next one.

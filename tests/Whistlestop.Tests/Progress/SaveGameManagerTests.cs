@@ -1,4 +1,5 @@
 using Whistlestop.Game.Core;
+using Whistlestop.Game.Economy;
 using Whistlestop.Game.Progress;
 using Whistlestop.Runtime.Logging;
 using Whistlestop.Runtime.Serialization;
@@ -14,6 +15,7 @@ public sealed class SaveGameManagerTests
     public void With_4_second_frames_the_automatic_save_fires_on_the_third_frame_and_counts_again_from_0()
     {
         using var game = new HeadlessGame(SheetBuilder.Cache(new MemoryKeyValueStore())).BringToInitialized();
+        IncomeManager.Instance.IdleIncomeCollected = true;
         SaveGameManager.Instance.timer = 0;
         game.Store.DeleteKey(SaveGameManager.LastLoginKey);
 
@@ -51,6 +53,7 @@ public sealed class SaveGameManagerTests
         game.Step();
         Assert.True(game.Store.HasKey(SaveGameManager.PlayerProgressKey));
 
+        IncomeManager.Instance.IdleIncomeCollected = true;
         SaveGameManager.Instance.DeletePlayerProgress();
         GameManager.Instance.AddCoins(500);
         game.RunFor(11);
@@ -66,6 +69,7 @@ public sealed class SaveGameManagerTests
     public void DeleteAll_removes_exactly_its_five_keys()
     {
         using var game = new HeadlessGame(SheetBuilder.Cache(new MemoryKeyValueStore())).BringToInitialized();
+        IncomeManager.Instance.IdleIncomeCollected = true;
         game.RunFor(11);
         SaveGameManager.Instance.SetTutorialToPlayed();
         game.Store.SetString("AudioSettings", "{}");
@@ -211,6 +215,7 @@ public sealed class SaveGameManagerTests
             var store = SheetBuilder.Cache(new MemoryKeyValueStore());
             store.SetString(SaveGameManager.PlayerProgressKey, damaged);
             using var game = new HeadlessGame(store, dataDirectory: folder.FullName).BringToInitialized();
+            IncomeManager.Instance.IdleIncomeCollected = true;
             game.RunFor(11);
 
             var kept = Assert.Single(folder.GetFiles("PlayerProgress.damaged-*.json"));

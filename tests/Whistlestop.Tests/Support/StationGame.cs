@@ -1,5 +1,6 @@
 using Whistlestop.BalancingService.Workbooks;
 using Whistlestop.Game.Balancing;
+using Whistlestop.Game.Economy;
 using Whistlestop.Game.Progress;
 using Whistlestop.Game.Simulation;
 using Whistlestop.Runtime.Scenes;
@@ -57,8 +58,10 @@ public sealed class StationGame : IDisposable
                 game.Game!.Stations.Tuning.PassengerSpawnTickRate = rate;
             }
 
+            // As a start straight into the station: the station settles the absence before the run.
             var scene = game.Game!.Stations.Load(mapId);
             Assert.NotNull(scene);
+            IncomeManager.Instance.SettleAbsenceOnArrival();
             return new StationGame(game, scene);
         }
         catch

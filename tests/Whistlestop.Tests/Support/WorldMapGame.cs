@@ -34,12 +34,15 @@ public sealed class WorldMapGame : IDisposable
 
     public UiView UnlockView => Game.Host.Views.Find(View.ViewsCategory, ViewNames.UnlockStationView)!;
 
-    public static WorldMapGame Open(BalancingV3 sheet, Action<PlayerProgress>? prepare = null)
+    /// <summary>Starts the game on the sheet, lets <paramref name="prepare"/> change the new progress and
+    /// <paramref name="beforeLoad"/> the game (its store, its managers), then loads the world map.</summary>
+    public static WorldMapGame Open(BalancingV3 sheet, Action<PlayerProgress>? prepare = null, Action<HeadlessGame>? beforeLoad = null)
     {
         var game = new HeadlessGame(SheetBuilder.Cache(new MemoryKeyValueStore(), sheet)).BringToInitialized();
         try
         {
             prepare?.Invoke(GameManager.Instance.PlayerProgress);
+            beforeLoad?.Invoke(game);
             game.Game!.WorldMap.Load();
             game.Step();
             return new WorldMapGame(game);

@@ -1,3 +1,4 @@
+using Whistlestop.Game.Economy;
 using Whistlestop.Game.Progress;
 using Whistlestop.Game.Scenes.WorldMap;
 using Whistlestop.Runtime.Logging;
@@ -37,7 +38,9 @@ public sealed class StationOpener : Component
         var problem = StationSceneLoader.WhyNotOpen(mapId);
         if (problem is null)
         {
+            // No world map comes first to settle the absence before this run: the station does it.
             loader.Load(mapId);
+            IncomeManager.Instance.SettleAbsenceOnArrival();
             return;
         }
 

@@ -4,6 +4,7 @@ namespace Whistlestop.Game.Ui.Framework;
 public static class ViewNames
 {
     public const string UnlockStationView = "UnlockStationView";
+    public const string CoinsEarnedView = "CoinsEarnedView";
     public const string MainBuildingView = "MainBuildingView";
     public const string ConductorView = "ConductorView";
     public const string RewardedVideoView = "RewardedVideoView";
