@@ -10,6 +10,8 @@ namespace Whistlestop.Tests.Ui;
 [Collection(HostCollection.Name)]
 public sealed class PanelLayoutTests
 {
+    private const string LongStationName = "Grand Meridian Terminus";
+
     private const string LongDescription =
         "Where the branch lines meet among blackberry hedges; farmers, hikers and the odd lost goat change trains here on their way down to the sea.";
 
@@ -161,9 +163,11 @@ public sealed class PanelLayoutTests
     [InlineData(1280, 720, 2f)]
     [InlineData(640, 360, 0.75f)]
     [InlineData(1920, 1080, 1.5f)]
-    public void The_heads_up_cards_stand_clear_of_each_other(int width, int height, float scale)
+    [InlineData(1280, 720, 2f, LongStationName)]
+    [InlineData(640, 360, 1f, LongStationName)]
+    public void The_heads_up_cards_stand_clear_of_each_other(int width, int height, float scale, string? stationName = null)
     {
-        using var station = Open(width, height, scale);
+        using var station = Open(width, height, scale, stationName);
         var views = station.Game.Host.Views;
         views.Show(View.ViewsCategory, ViewNames.ShortcutsView, instant: true);
         station.Game.Step(20);
@@ -180,11 +184,16 @@ public sealed class PanelLayoutTests
                 Assert.False(Overlap(cards[i].Rect, cards[j].Rect), Path(cards[i]) + " overlaps " + Path(cards[j]) + ": " + cards[i].Rect + ", " + cards[j].Rect);
             }
         }
+
+        var title = UiDriver.Find<UiLabel>(views.Find(View.ViewsCategory, ViewNames.TopBarView)!, "MapTitle");
+        Assert.True(title.LaidOutWidth <= title.Element.Rect.Width + 0.5f && Inside(title.Element.Rect, title.Element.ParentElement!.Rect), "the station's name runs out of its card: " + title.LaidOutWidth + " in " + title.Element.Rect);
+        Assert.True(title.TextHeight <= title.Element.Rect.Height + 0.5f, "the station's name is cut: " + title.LineCount + " lines in " + title.Element.Rect);
     }
 
-    private static StationGame Open(int width, int height, float scale)
+    private static StationGame Open(int width, int height, float scale, string? stationName = null)
     {
         var sheet = SheetBuilder.Build();
+        sheet.MapInfos[1].MapName = stationName ?? sheet.MapInfos[1].MapName;
         sheet.MapInfos[2].MapDescription = LongDescription;
         sheet.MapInfos[1].PlatformsInfo!.PlatformInfos[2].BuildTimeInMinutes = 60;
         var station = StationGame.Open(sheet, prepare: p =>
