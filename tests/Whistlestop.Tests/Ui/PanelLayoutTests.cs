@@ -139,6 +139,21 @@ public sealed class PanelLayoutTests
         Assert.True(coin.X >= face.X + 8);
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    public void A_row_being_built_hides_what_lies_under_its_countdown(float scale)
+    {
+        using var station = Open(1280, 720, scale);
+        var card = Show(station, ViewNames.PlatformsView);
+        var items = station.Game.Host.UiLayout.Items;
+        var veil = items.Single(i => i.Element.SceneObject.Name == "ConstructionCountdown" && i.Element.SceneObject.ActiveInHierarchy);
+
+        // The row's level and price under the veil would read through it as a second, ghostly line of text.
+        Assert.Equal(255, (int)MathF.Round(veil.Element.Box!.Color.A * veil.Alpha));
+        Assert.True(IsUnder(veil.Element, card));
+    }
+
     [Fact]
     public void A_longer_station_description_makes_the_offer_taller_and_moves_the_buy_button_down()
     {
