@@ -154,6 +154,26 @@ public sealed class PanelLayoutTests
         Assert.True(IsUnder(veil.Element, card));
     }
 
+    [Theory]
+    [InlineData(1280, 720, 1f)]
+    [InlineData(1280, 720, 2f)]
+    [InlineData(640, 360, 1f)]
+    [InlineData(1280, 1024, 1f)]
+    public void The_videos_picture_covers_the_screen_with_its_viaduct_above_the_caption(int width, int height, float scale)
+    {
+        using var station = Open(width, height, scale);
+        Show(station, ViewNames.RewardedVideoView);
+        var reel = station.Game.Host.Views.Find(View.ViewsCategory, ViewNames.RewardedVideoView)!;
+        var canvas = station.Game.Host.UiScreen.Canvas;
+        var sky = UiDriver.Find<UiElement>(reel, "Sky").Rect;
+        var rail = UiDriver.Find<UiElement>(reel, "Rail").Rect;
+        var caption = UiDriver.Find<UiElement>(reel, "Caption").Rect;
+
+        Assert.True(Inside(canvas, sky), "the sky leaves part of the screen bare: " + sky + " on " + canvas);
+        Assert.True(rail.Y > canvas.Y && rail.Bottom < caption.Y, "the train's rail is off the screen or under the caption: " + rail + ", caption " + caption);
+        Assert.True(rail.X <= canvas.X + 0.5f && rail.Right >= canvas.Right - 0.5f, "the rail stops short of the screen's edges: " + rail);
+    }
+
     [Fact]
     public void A_longer_station_description_makes_the_offer_taller_and_moves_the_buy_button_down()
     {
