@@ -174,6 +174,29 @@ public sealed class PanelLayoutTests
         Assert.True(rail.X <= canvas.X + 0.5f && rail.Right >= canvas.Right - 0.5f, "the rail stops short of the screen's edges: " + rail);
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    public void The_platform_cards_price_buttons_line_up_whatever_they_cost(float scale)
+    {
+        using var station = Open(1280, 720, scale);
+        var card = Show(station, ViewNames.PlatformDetailView);
+        var buttons = new[] { ("PlatformLevelUp", "20.00 $"), ("TrainLevelUp", "1.23K $"), ("UnlockConductor", "150.00 $") }
+            .Select(b =>
+            {
+                var button = UiDriver.Find<UiButton>(card, b.Item1);
+                button.Caption!.Text = b.Item2;
+                return button;
+            }).ToList();
+        station.Game.Step();
+
+        foreach (var button in buttons)
+        {
+            Assert.Equal(buttons[0].Element.Rect.X, button.Element.Rect.X, 1);
+            Assert.Equal(buttons[0].Element.Rect.Width, button.Element.Rect.Width, 1);
+        }
+    }
+
     [Fact]
     public void A_longer_station_description_makes_the_offer_taller_and_moves_the_buy_button_down()
     {
