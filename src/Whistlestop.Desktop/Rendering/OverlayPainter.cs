@@ -26,8 +26,8 @@ internal sealed class OverlayPainter(GameFont font)
 
     public void Add(GaugeVisual gauge) => gauges.Add(gauge);
 
-    /// <summary>Draws what was added this frame; <paramref name="uiScale"/> is the window's scale of the 1280 x 720
-    /// reference layout.</summary>
+    /// <summary>Draws what was added this frame; <paramref name="uiScale"/> is the pixels per unit of the world's marks
+    /// (see <see cref="Whistlestop.Runtime.Ui.UiScreen.WorldMarkScale"/>).</summary>
     public void Draw(Camera3D camera, float uiScale)
     {
         var forward = Vector3.Normalize(camera.Target - camera.Position);
