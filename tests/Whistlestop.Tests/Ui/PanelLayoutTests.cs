@@ -197,6 +197,22 @@ public sealed class PanelLayoutTests
         }
     }
 
+    [Theory]
+    [InlineData(ViewNames.ConductorView)]
+    [InlineData(ViewNames.MainBuildingView)]
+    [InlineData(ViewNames.ShortenConstructionView)]
+    public void A_headings_badge_shows_its_picture_as_a_light_silhouette(string panel)
+    {
+        using var station = Open(1280, 720, 1);
+        var card = Show(station, panel);
+        var badge = UiDriver.Find<UiBox>(card, "Badge");
+        var picture = badge.SceneObject.GetComponentInChildren<UiIcon>()!;
+
+        // Tinted pure white, a picture is drawn in its own colours, which may be the badge's own.
+        Assert.NotEqual(RgbaColor.White, picture.Color);
+        Assert.True(picture.Color.R + picture.Color.G + picture.Color.B > 700, "the badge's picture is not light: " + picture.Color);
+    }
+
     [Fact]
     public void A_longer_station_description_makes_the_offer_taller_and_moves_the_buy_button_down()
     {
