@@ -22,8 +22,9 @@ public static class GameUtil
 
     /// <summary>
     /// At most three significant integer digits and a magnitude letter: 1234 gives "1.23K", 12345 "12.3K", 123456
-    /// "123K"; below 1000 (and any negative amount) two decimals. In the current culture's symbols; " $" appended on
-    /// request. Infinities and NaN show the culture's text for them.
+    /// "123K"; from 1e27, past the last letter, three digits and the power of ten ("1.70e308"); below 1000 (and any
+    /// negative amount) two decimals. In the current culture's symbols; " $" appended on request. Infinities and NaN
+    /// show the culture's text for them.
     /// </summary>
     public static string GetNumValueInGameFormatString(double value, bool dollarSign)
     {
