@@ -64,7 +64,7 @@ internal sealed class ContentSceneView : IDisposable
             return;
         }
 
-        renderer.Draw(scene, camera.Camera, deltaTime, host.UiScreen.Scale);
+        renderer.Draw(scene, camera.Camera, deltaTime, host.UiScreen.WorldMarkScale);
         DrawCalls = renderer.DrawCalls;
     }
 

@@ -26,8 +26,8 @@ internal sealed class OverlayPainter(GameFont font)
 
     public void Add(GaugeVisual gauge) => gauges.Add(gauge);
 
-    /// <summary>Draws what was added this frame; <paramref name="uiScale"/> is the window's scale of the 1280 x 720
-    /// reference layout.</summary>
+    /// <summary>Draws what was added this frame; <paramref name="uiScale"/> is the pixels per unit of the world's marks
+    /// (see <see cref="Whistlestop.Runtime.Ui.UiScreen.WorldMarkScale"/>).</summary>
     public void Draw(Camera3D camera, float uiScale)
     {
         var forward = Vector3.Normalize(camera.Target - camera.Position);
@@ -72,6 +72,7 @@ internal sealed class OverlayPainter(GameFont font)
             if (label.Card)
             {
                 var pad = 10 * uiScale;
+                topLeft.X = MathF.Round(KeepOnScreen(anchor.X, topLeft.X - pad, textSize.X + (pad * 2), Raylib.GetScreenWidth(), 4 * uiScale) + pad);
                 var card = new Rectangle(topLeft.X - pad, topLeft.Y - (pad * 0.5f), textSize.X + (pad * 2), textSize.Y + pad);
                 Raylib.DrawRectangleRounded(card with { Y = card.Y + (3 * uiScale) }, 0.5f, 8, Palette.Shadow);
                 Raylib.DrawRectangleRounded(card, 0.5f, 8, Palette.Card);
@@ -80,6 +81,14 @@ internal sealed class OverlayPainter(GameFont font)
             Raylib.DrawTextEx(face, label.Text, topLeft, fontSize, 0, ToColor(label.Color));
         }
     }
+
+    /// <summary>Where a name card whose left edge would be at <paramref name="left"/> goes so that it stays whole on
+    /// a screen <paramref name="screenWidth"/> wide while the point it names is on the screen: a station near the
+    /// edge, or names enlarged by the interface's size, would otherwise have their names cut by the window's edge. A
+    /// card whose point has left the screen goes with it (no name of something out of sight hangs at the edge); a card
+    /// wider than the screen starts at its left.</summary>
+    internal static float KeepOnScreen(float anchorX, float left, float width, float screenWidth, float margin) =>
+        anchorX < 0 || anchorX > screenWidth ? left : MathF.Max(margin, MathF.Min(left, screenWidth - margin - width));
 
     private static bool TryScreen(Vector3 world, Camera3D camera, Vector3 forward, out Vector2 screen)
     {

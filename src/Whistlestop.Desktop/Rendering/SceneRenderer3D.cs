@@ -55,7 +55,7 @@ internal sealed class SceneRenderer3D : IDisposable
     public int DrawCalls { get; private set; }
 
     /// <summary>Draws the scene seen by the camera. Call between BeginDrawing and EndDrawing.</summary>
-    public void Draw(Scene scene, Camera3D camera, float deltaTime, float uiScale)
+    public void Draw(Scene scene, Camera3D camera, float deltaTime, float markScale)
     {
         time += deltaTime;
         DrawCalls = 1;
@@ -98,7 +98,7 @@ internal sealed class SceneRenderer3D : IDisposable
 
         Raylib.EndMode3D();
         batcher?.EndFrame();
-        overlay.Draw(camera, uiScale);
+        overlay.Draw(camera, markScale);
     }
 
     public void Dispose()

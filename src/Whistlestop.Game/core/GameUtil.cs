@@ -22,8 +22,9 @@ public static class GameUtil
 
     /// <summary>
     /// At most three significant integer digits and a magnitude letter: 1234 gives "1.23K", 12345 "12.3K", 123456
-    /// "123K"; below 1000 (and any negative amount) two decimals. In the current culture's symbols; " $" appended on
-    /// request. Infinities and NaN show the culture's text for them.
+    /// "123K"; from 1e27, past the last letter, three digits and the power of ten ("1.70e308"); below 1000 (and any
+    /// negative amount) two decimals. In the current culture's symbols; " $" appended on request. Infinities and NaN
+    /// show the culture's text for them.
     /// </summary>
     public static string GetNumValueInGameFormatString(double value, bool dollarSign)
     {
@@ -165,8 +166,25 @@ public static class GameUtil
             digits = 1;
         }
 
-        var written = Write(a, DecimalsFormat(digits), destination);
-        return n < LetterCount ? Append(destination, written, Letter(n)) : written;
+        if (n >= LetterCount)
+        {
+            return WriteWithExponent(a / Math.Pow(10, digits - 1), (3 * n) + digits - 1, destination);
+        }
+
+        return Append(destination, Write(a, DecimalsFormat(digits), destination), Letter(n));
+    }
+
+    /// <summary>Past the last letter an amount keeps three digits and says its power of ten ("1.70e308"): without it
+    /// 1e27 would read as 1 and the largest balances would not fit the counter.</summary>
+    private static int WriteWithExponent(double mantissa, int exponent, Span<char> destination)
+    {
+        var written = Append(destination, Write(mantissa, "N2", destination), "e");
+        if (written < 0 || !exponent.TryFormat(destination[written..], out var digits, default, CultureInfo.InvariantCulture))
+        {
+            return -1;
+        }
+
+        return written + digits;
     }
 
     /// <summary>Whether the amount, rounded to three significant digits, has more than <paramref name="digits"/> integer

@@ -44,9 +44,14 @@ public sealed class UiScreen
     public float SmallestTextSize { get; set; } = 14;
 
     /// <summary>Pixels per layout unit.</summary>
-    public float Scale => MathF.Max(
-        MathF.Max(MathF.Min(WindowWidth / ReferenceWidth, WindowHeight / ReferenceHeight), 0.01f) * userScale,
-        MinTextPixels / MathF.Max(SmallestTextSize, 1));
+    public float Scale => AtLeastSmallestText(WindowFit * userScale);
+
+    /// <summary>Pixels per layout unit of the marks drawn at points of the 3D world (the stations' names, the platforms'
+    /// numbers, the gauges). The player's enlargement counts half there: those marks stand among the world's things,
+    /// which do not grow with it, and at full enlargement the stations' names covered each other and the stations.</summary>
+    public float WorldMarkScale => AtLeastSmallestText(WindowFit * (1 + ((userScale - 1) / 2)));
+
+    private float WindowFit => MathF.Max(MathF.Min(WindowWidth / ReferenceWidth, WindowHeight / ReferenceHeight), 0.01f);
 
     /// <summary>The whole window in layout units.</summary>
     public UiRect Canvas => new(0, 0, WindowWidth / Scale, WindowHeight / Scale);
@@ -59,6 +64,8 @@ public sealed class UiScreen
     }
 
     public Vector2 ToLayout(Vector2 pixels) => pixels / Scale;
+
+    private float AtLeastSmallestText(float scale) => MathF.Max(scale, MinTextPixels / MathF.Max(SmallestTextSize, 1));
 
     public Vector2 ToPixels(Vector2 layout) => layout * Scale;
 }

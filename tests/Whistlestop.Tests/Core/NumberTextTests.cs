@@ -28,7 +28,7 @@ public sealed class NumberTextTests : IDisposable
     [InlineData(99_940, "99.9K")]
     [InlineData(999_499, "999K")]
     [InlineData(999_999_999.9, "1.00B")]
-    [InlineData(1e33, "1.00")]
+    [InlineData(1e33, "1.00e33")]
     [InlineData(1999, "2.00K")]
     [InlineData(2500000, "2.50M")]
     [InlineData(3e9, "3.00B")]
@@ -37,7 +37,11 @@ public sealed class NumberTextTests : IDisposable
     [InlineData(6e18, "6.00Q")]
     [InlineData(7e21, "7.00s")]
     [InlineData(1e24, "1.00S")]
-    [InlineData(1e27, "1.00")]
+    [InlineData(1e27, "1.00e27")]
+    [InlineData(9.996e27, "1.00e28")]
+    [InlineData(1e90, "1.00e90")]
+    [InlineData(1.7e308, "1.70e308")]
+    [InlineData(double.MaxValue, "1.80e308")]
     public void Double_amounts(double value, string text) =>
         Assert.Equal(text, GameUtil.GetNumValueInGameFormatString(value, false));
 

@@ -10,6 +10,8 @@ namespace Whistlestop.Tests.Ui;
 [Collection(HostCollection.Name)]
 public sealed class PanelLayoutTests
 {
+    private const string LongStationName = "Grand Meridian Terminus";
+
     private const string LongDescription =
         "Where the branch lines meet among blackberry hedges; farmers, hikers and the odd lost goat change trains here on their way down to the sea.";
 
@@ -138,6 +140,80 @@ public sealed class PanelLayoutTests
         Assert.True(coin.X >= face.X + 8);
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    public void A_row_being_built_hides_what_lies_under_its_countdown(float scale)
+    {
+        using var station = Open(1280, 720, scale);
+        var card = Show(station, ViewNames.PlatformsView);
+        var items = station.Game.Host.UiLayout.Items;
+        var veil = items.Single(i => i.Element.SceneObject.Name == "ConstructionCountdown" && i.Element.SceneObject.ActiveInHierarchy);
+
+        // The row's level and price under the veil would read through it as a second, ghostly line of text.
+        Assert.Equal(255, (int)MathF.Round(veil.Element.Box!.Color.A * veil.Alpha));
+        Assert.True(IsUnder(veil.Element, card));
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 1f)]
+    [InlineData(1280, 720, 2f)]
+    [InlineData(640, 360, 1f)]
+    [InlineData(1280, 1024, 1f)]
+    public void The_videos_picture_covers_the_screen_with_its_viaduct_above_the_caption(int width, int height, float scale)
+    {
+        using var station = Open(width, height, scale);
+        Show(station, ViewNames.RewardedVideoView);
+        var reel = station.Game.Host.Views.Find(View.ViewsCategory, ViewNames.RewardedVideoView)!;
+        var canvas = station.Game.Host.UiScreen.Canvas;
+        var sky = UiDriver.Find<UiElement>(reel, "Sky").Rect;
+        var rail = UiDriver.Find<UiElement>(reel, "Rail").Rect;
+        var caption = UiDriver.Find<UiElement>(reel, "Caption").Rect;
+
+        Assert.True(Inside(canvas, sky), "the sky leaves part of the screen bare: " + sky + " on " + canvas);
+        Assert.True(rail.Y > canvas.Y && rail.Bottom < caption.Y, "the train's rail is off the screen or under the caption: " + rail + ", caption " + caption);
+        Assert.True(rail.X <= canvas.X + 0.5f && rail.Right >= canvas.Right - 0.5f, "the rail stops short of the screen's edges: " + rail);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    public void The_platform_cards_price_buttons_line_up_whatever_they_cost(float scale)
+    {
+        using var station = Open(1280, 720, scale);
+        var card = Show(station, ViewNames.PlatformDetailView);
+        var buttons = new[] { ("PlatformLevelUp", "20.00 $"), ("TrainLevelUp", "1.23K $"), ("UnlockConductor", "150.00 $") }
+            .Select(b =>
+            {
+                var button = UiDriver.Find<UiButton>(card, b.Item1);
+                button.Caption!.Text = b.Item2;
+                return button;
+            }).ToList();
+        station.Game.Step();
+
+        foreach (var button in buttons)
+        {
+            Assert.Equal(buttons[0].Element.Rect.X, button.Element.Rect.X, 1);
+            Assert.Equal(buttons[0].Element.Rect.Width, button.Element.Rect.Width, 1);
+        }
+    }
+
+    [Theory]
+    [InlineData(ViewNames.ConductorView)]
+    [InlineData(ViewNames.MainBuildingView)]
+    [InlineData(ViewNames.ShortenConstructionView)]
+    public void A_headings_badge_shows_its_picture_as_a_light_silhouette(string panel)
+    {
+        using var station = Open(1280, 720, 1);
+        var card = Show(station, panel);
+        var badge = UiDriver.Find<UiBox>(card, "Badge");
+        var picture = badge.SceneObject.GetComponentInChildren<UiIcon>()!;
+
+        // Tinted pure white, a picture is drawn in its own colours, which may be the badge's own.
+        Assert.NotEqual(RgbaColor.White, picture.Color);
+        Assert.True(picture.Color.R + picture.Color.G + picture.Color.B > 700, "the badge's picture is not light: " + picture.Color);
+    }
+
     [Fact]
     public void A_longer_station_description_makes_the_offer_taller_and_moves_the_buy_button_down()
     {
@@ -162,9 +238,11 @@ public sealed class PanelLayoutTests
     [InlineData(1280, 720, 2f)]
     [InlineData(640, 360, 0.75f)]
     [InlineData(1920, 1080, 1.5f)]
-    public void The_heads_up_cards_stand_clear_of_each_other(int width, int height, float scale)
+    [InlineData(1280, 720, 2f, LongStationName)]
+    [InlineData(640, 360, 1f, LongStationName)]
+    public void The_heads_up_cards_stand_clear_of_each_other(int width, int height, float scale, string? stationName = null)
     {
-        using var station = Open(width, height, scale);
+        using var station = Open(width, height, scale, stationName);
         var views = station.Game.Host.Views;
         views.Show(View.ViewsCategory, ViewNames.ShortcutsView, instant: true);
         station.Game.Step(20);
@@ -181,11 +259,16 @@ public sealed class PanelLayoutTests
                 Assert.False(Overlap(cards[i].Rect, cards[j].Rect), Path(cards[i]) + " overlaps " + Path(cards[j]) + ": " + cards[i].Rect + ", " + cards[j].Rect);
             }
         }
+
+        var title = UiDriver.Find<UiLabel>(views.Find(View.ViewsCategory, ViewNames.TopBarView)!, "MapTitle");
+        Assert.True(title.LaidOutWidth <= title.Element.Rect.Width + 0.5f && Inside(title.Element.Rect, title.Element.ParentElement!.Rect), "the station's name runs out of its card: " + title.LaidOutWidth + " in " + title.Element.Rect);
+        Assert.True(title.TextHeight <= title.Element.Rect.Height + 0.5f, "the station's name is cut: " + title.LineCount + " lines in " + title.Element.Rect);
     }
 
-    private static StationGame Open(int width, int height, float scale)
+    private static StationGame Open(int width, int height, float scale, string? stationName = null)
     {
         var sheet = SheetBuilder.Build();
+        sheet.MapInfos[1].MapName = stationName ?? sheet.MapInfos[1].MapName;
         sheet.MapInfos[2].MapDescription = LongDescription;
         sheet.MapInfos[1].PlatformsInfo!.PlatformInfos[2].BuildTimeInMinutes = 60;
         var station = StationGame.Open(sheet, prepare: p =>

@@ -57,7 +57,9 @@ public static class PanelParts
         {
             var circle = UiFactory.Box(row, "Badge", color, 30);
             circle.Element.Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(60));
-            UiFactory.Icon(circle.SceneObject, "Icon", icon, UiTheme.InkOnAccent).Element.Stretch(13, 13, 13, 13);
+            // In the card's colour, not pure white: a white tint draws a picture in its own colours, and the
+            // conductor's own blue vanished on his blue badge.
+            UiFactory.Icon(circle.SceneObject, "Icon", icon, UiTheme.Card).Element.Stretch(13, 13, 13, 13);
         }
         else
         {

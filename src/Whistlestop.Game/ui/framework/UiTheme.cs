@@ -20,8 +20,9 @@ public static class UiTheme
     public static readonly RgbaColor Good = new(92, 178, 98);
     public static readonly RgbaColor Backdrop = new(34, 38, 60, 120);
 
-    /// <summary>The veil over a list row whose platform is being built, with its countdown on it.</summary>
-    public static readonly RgbaColor ConstructionVeil = new(52, 58, 84, 248);
+    /// <summary>The veil over a list row whose platform is being built, with its countdown on it: opaque, as the row's
+    /// level and price beneath would read through it.</summary>
+    public static readonly RgbaColor ConstructionVeil = new(52, 58, 84);
     public static readonly RgbaColor SkyTop = new(126, 200, 240);
     public static readonly RgbaColor SkyBottom = new(255, 226, 180);
     public static readonly RgbaColor Grass = new(128, 196, 104);

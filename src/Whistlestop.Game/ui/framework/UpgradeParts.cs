@@ -8,6 +8,10 @@ namespace Whistlestop.Game.Ui.Framework;
 /// round badge with a platform's number, the soft section a level-up sits in, and the list that scrolls.</summary>
 public static class UpgradeParts
 {
+    /// <summary>The least width of a price button where there is room for it: wide enough for the longest ordinary
+    /// price ("999.00 $"), so that buttons one above the other line up whatever they cost.</summary>
+    public const float PriceWidth = 160;
+
     /// <summary>An orange pill with a coin and the price, at least <paramref name="size"/> and wider when the price
     /// needs it; at the right edge of its parent, or at the end of a row, it grows to the left.</summary>
     public static (UiButton Button, UiLabel Price) PriceButton(SceneObject parent, string name, Vector2 size, float right = 14)

@@ -9,11 +9,18 @@ namespace Whistlestop.Game.Ui.Hud;
 /// <summary>The coin counter at the top right, beside the settings, with the buff bar under it.</summary>
 public static class CoinPanel
 {
+    /// <summary>Room the counter at its least width and the settings button beside it take from the right edge; the
+    /// station's card keeps clear of it.</summary>
+    public const float RoomAtTheRight = SettingsRoom + MinWidth;
+
+    private const float SettingsRoom = 84;
+    private const float MinWidth = 216;
+
     public static CoinView Build(Scene scene, WrenFloatEvent coinUpdateEvent, WrenGameEvent buffUnlockedEvent)
     {
         var view = UiFactory.ViewRoot(scene, ViewNames.CoinView, UiTransition.SlideDown, UiTheme.HudLayer);
         var card = UiFactory.Card(view.SceneObject, "CoinCard");
-        card.Place(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-84, 16), new Vector2(216, 60));
+        card.Place(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-SettingsRoom, 16), new Vector2(MinWidth, 60));
 
         // A longer balance widens the card to the left, clear of the settings button.
         var line = UiFactory.Row(card, 14, 8);

@@ -24,6 +24,12 @@ public static class TopBarPanel
         var title = UiFactory.FittedLabel(card.SceneObject, "MapTitle", "", 24);
         title.Element.Grow = 1;
 
+        // A long name never runs under the coin counter: the card stops short of it and the name takes two lines.
+        title.Wrap = true;
+        card.FitHeight = true;
+        card.ConfineToParent = true;
+        card.ConfineInsets = new UiInsets(16, 16, CoinPanel.RoomAtTheRight + 12, 16);
+
         var top = root.AddComponent<TopBarView>();
         top.mapTitle = title;
         top.openSettingsView = SettingsButton(root);

@@ -93,7 +93,7 @@ public static class PlatformDetailPanel
         detail.currentPlatformCapacityText = capacity.Current;
         detail.nextPlatformCapacityUpgradeHolder = capacity.Holder;
         detail.nextPlatformCapacityText = capacity.Next;
-        (detail.platformLevelUpButton, detail.nextPlatformUpgradePriceText) = UpgradeParts.PriceButton(section, "PlatformLevelUp", new Vector2(140, 52));
+        (detail.platformLevelUpButton, detail.nextPlatformUpgradePriceText) = UpgradeParts.PriceButton(section, "PlatformLevelUp", new Vector2(UpgradeParts.PriceWidth, 52));
     }
 
     private static void BuildTrainSection(SceneObject body, PlatformDetailView detail)
@@ -108,7 +108,7 @@ public static class PlatformDetailPanel
         detail.currentTrainCostText = ticket.Current;
         detail.nextTrainCostUpgradeHolder = ticket.Holder;
         detail.nextTrainCostText = ticket.Next;
-        (detail.trainLevelUpButton, detail.nextTrainUpgradePriceText) = UpgradeParts.PriceButton(section, "TrainLevelUp", new Vector2(140, 52));
+        (detail.trainLevelUpButton, detail.nextTrainUpgradePriceText) = UpgradeParts.PriceButton(section, "TrainLevelUp", new Vector2(UpgradeParts.PriceWidth, 52));
     }
 
     private static void BuildConductorSection(SceneObject body, PlatformDetailView detail)
@@ -125,7 +125,7 @@ public static class PlatformDetailPanel
         UiFactory.TextBlock(info, "Hint", "sends full trains off", UiTheme.SmallSize, UiTextAlign.Left, UiTheme.InkSoft);
 
         // The offer is the price button alone: once the conductor is hired the row keeps the conductor, without it.
-        (detail.unlockConductorButton, detail.conductorPriceText) = UpgradeParts.PriceButton(section, "UnlockConductor", new Vector2(140, 52));
+        (detail.unlockConductorButton, detail.conductorPriceText) = UpgradeParts.PriceButton(section, "UnlockConductor", new Vector2(UpgradeParts.PriceWidth, 52));
         detail.unlockConductorHolder = detail.unlockConductorButton.SceneObject;
     }
 }

@@ -34,13 +34,19 @@ public static class RewardedVideoPanel
         root.GetComponent<UiElement>()!.BlocksPointer = true;
         var reel = root.AddComponent<RewardedVideoView>();
 
-        var sky = UiFactory.Box(root, "Sky", UiTheme.SkyTop);
+        // The picture is drawn for a 1280 x 720 screen and scaled to cover whatever the window and the interface's
+        // size make of the canvas; only the timer, the caption, the bar and the close button follow the interface.
+        var picture = UiFactory.Element(root, "Picture");
+        picture.Place(new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, RewardedVideoView.PictureSize);
+        reel.picture = picture;
+        var scenery = picture.SceneObject;
+        var sky = UiFactory.Box(scenery, "Sky", UiTheme.SkyTop);
         sky.BottomColor = UiTheme.SkyBottom;
         sky.Element.Stretch();
-        Clouds(root, reel);
-        Landscape(root);
-        Viaduct(root);
-        reel.train = Train(root, reel);
+        Clouds(scenery, reel);
+        Landscape(scenery);
+        Viaduct(scenery);
+        reel.train = Train(scenery, reel);
         Overlay(root, reel, view);
         return reel;
     }

@@ -13,9 +13,10 @@ namespace Whistlestop.Game.Ui.Videos;
 /// </summary>
 public sealed class RewardedVideoView : View
 {
-    /// <summary>Width of the window the train crosses, layout units.</summary>
-    private const float CrossingWidth = 1280;
+    /// <summary>The size the reel's picture is drawn at, layout units, before it is scaled to cover the screen.</summary>
+    internal static readonly Vector2 PictureSize = new(1280, 720);
 
+    internal UiElement? picture;
     internal UiElement? train;
     internal UiLabel? countdownText;
     internal UiBox? progressFill;
@@ -58,11 +59,17 @@ public sealed class RewardedVideoView : View
         var progress = Math.Clamp(videos.Elapsed / duration, 0, 1);
         var time = (float)Host.Time.TimeSinceStartup;
 
+        if (picture is not null)
+        {
+            var canvas = Host.UiScreen.Canvas;
+            picture.Scale = MathF.Max(canvas.Width / PictureSize.X, canvas.Height / PictureSize.Y);
+        }
+
         if (train is not null)
         {
             // In from beyond the left edge, out beyond the right one, rocking a little on the rail joints.
             var length = train.Size.X;
-            var x = -length + (progress * (CrossingWidth + length));
+            var x = -length + (progress * (PictureSize.X + length));
             train.Translation = new Vector2(x, MathF.Abs(MathF.Sin(time * 9)) * -1.5f);
         }
 
