@@ -105,7 +105,7 @@ internal static class WindowRunner
             var deltaTime = frame == 0 ? GameSession.FrameSeconds : Math.Clamp(Raylib.GetFrameTime(), 0, 0.1f);
             host.UiScreen.SetWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             contentView.BeforeStep(host);
-            KeyFeeder.Feed(host.Keys);
+            var screenshotAsked = KeyFeeder.Feed(host.Keys);
             session.Step(deltaTime);
             contentView.AfterStep(host);
             sound.Update(host);
@@ -129,7 +129,7 @@ internal static class WindowRunner
                 SaveScreenshot(file);
             }
 
-            if (Raylib.IsKeyPressed(KeyboardKey.F12) && host.DataDirectory is { } data)
+            if (screenshotAsked && host.DataDirectory is { } data)
             {
                 SaveScreenshot(Path.Combine(data, ScreenshotFolder, "whistlestop-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png"));
             }

@@ -33,12 +33,16 @@ internal static class KeyFeeder
         (KeyboardKey.F1, Key.Help),
     ];
 
-    public static void Feed(KeyboardInput keyboard)
+    /// <summary>Hands the presses over; true when F12 was among them, the desktop's own key for a screenshot.</summary>
+    public static bool Feed(KeyboardInput keyboard)
     {
+        var screenshot = false;
+
         // The library's queue of the presses since its last poll: a key pressed and let go between two frames is in
         // it, where a look at the key's state would miss it.
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
+            screenshot |= key == (int)KeyboardKey.F12;
             foreach (var (pressed, meant) in Keys)
             {
                 if ((int)pressed == key)
@@ -56,5 +60,7 @@ internal static class KeyFeeder
                 keyboard.Press(Key.Help);
             }
         }
+
+        return screenshot;
     }
 }

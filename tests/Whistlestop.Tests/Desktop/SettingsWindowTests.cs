@@ -50,7 +50,9 @@ public sealed class SettingsWindowTests : IDisposable
             second.Click(gear);
             second.Log.WaitFor("View shown: SettingsView", Patience);
             second.Pause();
-            second.Key("F12");
+
+            // Pressed and let go at once: the screenshot key is read from the same queue of presses as the game's keys.
+            second.QuickKey("F12");
             second.Log.WaitFor("Screenshot saved to", Patience);
             second.Quit();
             File.Copy(Directory.GetFiles(Path.Combine(folder, "screenshots"), "whistlestop-*.png").Single(), shot);
