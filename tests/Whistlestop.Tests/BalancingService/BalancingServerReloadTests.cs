@@ -22,6 +22,9 @@ public sealed class BalancingServerReloadTests
         { "buffs.json", "\"Rush Hour\"", "\"TYPE_Rush\"", "reply marker" },
         { "maps/map02.json", "\"Bramblewood Junction\"", "\"Bramble_ENDTYPE\"", "reply marker" },
         { "maps/map03.json", "\"Id\": 3,", "\"Id\": 2,", "already has the Id 2" },
+        { "remote-settings.json", "\"FTUE_ACTIVE\": true", "\"FTUE_ACTIVE\": \"no\"", "'FTUE_ACTIVE' must be true or false" },
+        { "remote-settings.json", "\"FTUE_ACTIVE\": true", "\"FTUE_ACTIVE\": true, \"Nested\": { }", "'Nested' must be true, false, a number or a text" },
+        { "workbook.json", "\"remote-settings.json\"", "\"../remote.json\"", "inside the workbook folder" },
         { "workbook.json", "\"update-times.json\"", "\"../outside.json\"", "inside the workbook folder" },
     };
 
