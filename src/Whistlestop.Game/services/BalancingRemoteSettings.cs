@@ -35,10 +35,21 @@ public sealed class BalancingRemoteSettings : Component, IRemoteSettingsService
 
     public event Action<bool, bool, int>? SettingsFetched;
 
-    public bool GetBool(string key, bool defaultValue) =>
-        settings.ValueKind == JsonValueKind.Object && settings.TryGetProperty(key, out var value) && value.ValueKind is JsonValueKind.True or JsonValueKind.False
-            ? value.GetBoolean()
-            : defaultValue;
+    public bool GetBool(string key, bool defaultValue)
+    {
+        if (settings.ValueKind != JsonValueKind.Object || !settings.TryGetProperty(key, out var value))
+        {
+            return defaultValue;
+        }
+
+        if (value.ValueKind is JsonValueKind.True or JsonValueKind.False)
+        {
+            return value.GetBoolean();
+        }
+
+        Log.Warning("Remote settings: '" + key + "' is not true or false; its default is used");
+        return defaultValue;
+    }
 
     protected override void Awake() => StartRoutine(Fetch());
 

@@ -20,10 +20,10 @@ public sealed class RemoteConfigManagerTests
         { "REMOTE_SETTINGS|{\"FTUE_ACTIVE\":false}", 200, false, (true, true, 200), null },
         { "REMOTE_SETTINGS|{\"FTUE_ACTIVE\":false,\"OTHER\":3}", 200, false, (true, true, 200), null },
 
-        // No value for the key, or one that is not a boolean: the default.
+        // No value for the key, or one that is not a boolean (logged): the default.
         { "REMOTE_SETTINGS|{}", 200, true, (true, true, 200), null },
         { "REMOTE_SETTINGS|{\"OTHER\":false}", 200, true, (true, true, 200), null },
-        { "REMOTE_SETTINGS|{\"FTUE_ACTIVE\":\"false\"}", 200, true, (true, true, 200), null },
+        { "REMOTE_SETTINGS|{\"FTUE_ACTIVE\":\"false\"}", 200, true, (true, true, 200), "Remote settings: 'FTUE_ACTIVE' is not true or false; its default is used" },
         { "PASS_ERROR", 200, true, (false, false, 200), "Remote settings refused: wrong pass phrase" },
 
         // Malformed tables and replies of other kinds are logged and change nothing.
