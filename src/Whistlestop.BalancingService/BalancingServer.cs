@@ -8,7 +8,7 @@ using Whistlestop.BalancingService.Workbooks;
 namespace Whistlestop.BalancingService;
 
 /// <summary>
-/// The balancing web service: answers the game's change-stamp and all-tables requests from a workbook
+/// The balancing web service: answers the game's change-stamp, all-tables and remote-settings requests from a workbook
 /// folder. Runs on its own (Program) or inside the desktop game on a free loopback port.
 /// </summary>
 public sealed class BalancingServer : IAsyncDisposable

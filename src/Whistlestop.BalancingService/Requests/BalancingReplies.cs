@@ -6,13 +6,16 @@ namespace Whistlestop.BalancingService.Requests;
 /// <summary>The reply texts the game's spreadsheet client recognises, and the status-only ones it ignores.</summary>
 internal static class BalancingReplies
 {
+    /// <summary>Start of the remote-settings reply; the game's settings fetch expects it.</summary>
+    public const string RemoteSettingsPrefix = "REMOTE_SETTINGS";
+
     public const string MissingParam = "MISSING_PARAM";
 
     public const string PassError = "PASS_ERROR";
 
     // Status replies must not begin with a data prefix nor contain "KeyLeftValueRight", or the client would
     // try to split them as tables.
-    public const string UnknownAction = "UNKNOWN_ACTION: this service answers only the change-stamp table and the all-tables request";
+    public const string UnknownAction = "UNKNOWN_ACTION: this service answers only the change-stamp table, the all-tables request and the remote settings";
 
     public const string UnknownTable = "UNKNOWN_TABLE: no key-value table of that name";
 
@@ -23,6 +26,9 @@ internal static class BalancingReplies
 
     public static string KeyLeftValueRight(WorkbookTable table) =>
         string.Concat("KeyLeftValueRight", Separator.ToString(), table.Name, NameEnd, table.Json);
+
+    /// <summary>"REMOTE_SETTINGS", the separator and the settings' JSON object.</summary>
+    public static string RemoteSettings(WorkbookTable table) => string.Concat(RemoteSettingsPrefix, Separator.ToString(), table.Json);
 
     public static string AllTables(IReadOnlyList<WorkbookTable> tables)
     {

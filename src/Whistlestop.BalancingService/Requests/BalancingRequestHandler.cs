@@ -9,6 +9,8 @@ internal sealed class BalancingRequestHandler
 
     public const string AllTablesAction = "getAllTables";
 
+    public const string RemoteSettingsAction = "getRemoteSettings";
+
     private readonly WorkbookSource workbooks;
     private readonly PassPhrase passPhrase;
     private readonly WrongPassWarnings wrongPassWarnings;
@@ -38,6 +40,8 @@ internal sealed class BalancingRequestHandler
         {
             case AllTablesAction:
                 return BalancingReplies.AllTables(workbooks.Current.Tables);
+            case RemoteSettingsAction:
+                return BalancingReplies.RemoteSettings(workbooks.Current.RemoteSettings);
             case KeyValueTableAction when string.IsNullOrEmpty(request.Type):
                 return BalancingReplies.MissingParam;
             case KeyValueTableAction:

@@ -51,7 +51,19 @@ public static class WorkbookLoader
             tables.Add(table);
         }
 
-        return new Workbook(tables, keyValueTables.Select(table => table.Table));
+        return new Workbook(tables, keyValueTables.Select(table => table.Table), ReadRemoteSettings(folder, manifest.RemoteSettings));
+    }
+
+    private static WorkbookTable? ReadRemoteSettings(string folder, string? file)
+    {
+        if (file is null)
+        {
+            return null;
+        }
+
+        var (table, root) = ReadTable(folder, new WorkbookManifestEntry { Name = Workbook.RemoteSettingsName, File = file }, "RemoteSettings");
+        WorkbookShapeRules.CheckRemoteSettings(root, file);
+        return table;
     }
 
     private static WorkbookManifest ReadManifest(string folder)

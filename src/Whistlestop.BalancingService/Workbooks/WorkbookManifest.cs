@@ -13,4 +13,7 @@ internal sealed class WorkbookManifest
 
     /// <summary>Tables of the all-tables reply, in reply order.</summary>
     public List<WorkbookManifestEntry> Tables { get; set; } = [];
+
+    /// <summary>File of the remote-settings table (the game's switches, such as "FTUE_ACTIVE"); null for none.</summary>
+    public string? RemoteSettings { get; set; }
 }

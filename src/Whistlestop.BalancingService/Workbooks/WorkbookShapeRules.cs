@@ -70,6 +70,27 @@ internal static class WorkbookShapeRules
         }
     }
 
+    /// <summary>
+    /// The remote settings are one flat object of switches: true, false, numbers or texts. "FTUE_ACTIVE" decides
+    /// whether new players get the tutorial, so it must be true or false where it is given.
+    /// </summary>
+    public static void CheckRemoteSettings(JsonElement root, string file)
+    {
+        RequireKind(root, JsonValueKind.Object, file);
+        foreach (var setting in root.EnumerateObject())
+        {
+            if (setting.Value.ValueKind is JsonValueKind.Object or JsonValueKind.Array or JsonValueKind.Null)
+            {
+                throw new WorkbookException($"{file}: the setting '{setting.Name}' must be true, false, a number or a text.");
+            }
+        }
+
+        if (root.TryGetProperty("FTUE_ACTIVE", out var ftue) && ftue.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
+        {
+            throw new WorkbookException($"{file}: 'FTUE_ACTIVE' must be true or false.");
+        }
+    }
+
     /// <summary>The map's integer "Id"; the game keys its maps by it, so it must be there.</summary>
     public static int MapId(JsonElement root, string file)
     {

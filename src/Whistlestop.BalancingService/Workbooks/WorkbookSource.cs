@@ -48,7 +48,8 @@ internal sealed class WorkbookSource
     private void Reload(string fingerprint)
     {
         // Remember the attempt either way: a broken edit is reported once, and retried when the files change again.
-        seenFingerprint = fingerprint;
+        // The fingerprint is noted only once the attempt is over: a request that arrives meanwhile sees a change, waits
+        // for the lock and gets the new workbook, instead of the old one as though nothing had changed.
         try
         {
             current = WorkbookLoader.Load(folder);
@@ -57,6 +58,10 @@ internal sealed class WorkbookSource
         catch (WorkbookException exception)
         {
             logger.LogWarning("Balancing workbook edit not served, keeping the last good workbook: {Reason}", exception.Message);
+        }
+        finally
+        {
+            seenFingerprint = fingerprint;
         }
     }
 }

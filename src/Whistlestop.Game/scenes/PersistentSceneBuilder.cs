@@ -21,6 +21,8 @@ public static class PersistentSceneBuilder
         // Every manager is placed here, so that no lookup ever has to create a bare one. The host runs its components
         // in the order they were made, so this is also the managers' order of updates within a frame (after the input
         // stage, before the routines; the late updates follow in the same order):
+        //  0. BalancingRemoteSettings, RemoteConfigManager: none (the settings' request is a routine; it is sent first,
+        //     so the balancing connector's request is the one in flight last);
         //  1. CloudConnector, BalancingManager, Initializer, ConnectivityProbe, BuffManager, GameManager, AdsManager,
         //     AnalyticsEventManager, AttributionManager, IncomeManager: no per-frame work of their own (their requests,
         //     time-outs, the start-up's delay and the other stations' income are routines), but for the buff manager,
@@ -36,6 +38,8 @@ public static class PersistentSceneBuilder
         //  8. WorldMapOpener (made by the game's start): loads the world map a button asked for, after every manager
         //     has had its frame.
         // The world map's and the stations' own managers and controllers are made later and update after all of these.
+        RemoteSettingsSceneBuilder.Build(scene, settings);
+
         var connector = scene.CreateObject("CloudConnector").AddComponent<CloudConnector>();
         connector.webServiceUrl = settings.BalancingUrl;
         connector.servicePassword = settings.BalancingPass;

@@ -15,6 +15,22 @@ public sealed class BalancingServerReloadTests
         Assert.Contains("1766534400", await StampsAsync(service), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public async Task Requests_that_arrive_together_after_an_edit_all_get_the_edit()
+    {
+        await using var service = await RunningBalancingServer.StartAsync();
+        for (var round = 1; round <= 5; round++)
+        {
+            var stamp = 1766534400 + round;
+            await File.WriteAllTextAsync(Path.Combine(service.Folder, ChangeStamps), Stamps(stamp));
+
+            // The first of them reloads the workbook; the others must wait for it, not answer from the old one.
+            var replies = await Task.WhenAll(Enumerable.Range(0, 16).Select(_ => Task.Run(() => StampsAsync(service))));
+
+            Assert.All(replies, reply => Assert.Contains(stamp.ToString(System.Globalization.CultureInfo.InvariantCulture), reply, StringComparison.Ordinal));
+        }
+    }
+
     public static TheoryData<string, string, string, string> BrokenEdits => new()
     {
         { ChangeStamps, "\"LastGeneralUpdateTime\": 1766448000,", "\"LastGeneralUpdateTime\": ,", "not valid JSON" },
@@ -22,6 +38,9 @@ public sealed class BalancingServerReloadTests
         { "buffs.json", "\"Rush Hour\"", "\"TYPE_Rush\"", "reply marker" },
         { "maps/map02.json", "\"Bramblewood Junction\"", "\"Bramble_ENDTYPE\"", "reply marker" },
         { "maps/map03.json", "\"Id\": 3,", "\"Id\": 2,", "already has the Id 2" },
+        { "remote-settings.json", "\"FTUE_ACTIVE\": true", "\"FTUE_ACTIVE\": \"no\"", "'FTUE_ACTIVE' must be true or false" },
+        { "remote-settings.json", "\"FTUE_ACTIVE\": true", "\"FTUE_ACTIVE\": true, \"Nested\": { }", "'Nested' must be true, false, a number or a text" },
+        { "workbook.json", "\"remote-settings.json\"", "\"../remote.json\"", "inside the workbook folder" },
         { "workbook.json", "\"update-times.json\"", "\"../outside.json\"", "inside the workbook folder" },
     };
 

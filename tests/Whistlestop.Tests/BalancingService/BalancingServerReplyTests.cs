@@ -49,6 +49,8 @@ public sealed class BalancingServerReplyTests
         { true, [("action", "getAllTables"), ("pass", "quokkatelescopes")], "PASS_ERROR" },
         { false, [("action", "getKeyLeftValueRightTable"), ("type", "UpdateTimes"), ("pass", "signalboxlanterN")], "PASS_ERROR" },
         { true, [("action", "getAllTables"), ("pass", "")], "PASS_ERROR" },
+        { true, [("action", "getRemoteSettings"), ("pass", "quokkatelescopes")], "PASS_ERROR" },
+        { false, [("action", "getRemoteSettings")], "MISSING_PARAM" },
         { true, [("action", "createObject"), PassField], "UNKNOWN_ACTION" },
         { false, [("action", "getTable"), ("type", "Constants"), PassField], "UNKNOWN_ACTION" },
         { true, [("action", "getKeyLeftValueRightTable"), ("type", "Constants"), PassField], "UNKNOWN_TABLE" },
@@ -64,7 +66,7 @@ public sealed class BalancingServerReplyTests
 
         Assert.StartsWith(expected, reply, StringComparison.Ordinal);
         Assert.DoesNotContain("KeyLeftValueRight", reply, StringComparison.Ordinal);
-        Assert.All(new[] { "TBLS_DATA", "TBL_DATA", "OBJ_DATA", "SPECIAL" }, prefix => Assert.False(reply.StartsWith(prefix, StringComparison.Ordinal)));
+        Assert.All(new[] { "TBLS_DATA", "TBL_DATA", "OBJ_DATA", "SPECIAL", "REMOTE_SETTINGS" }, prefix => Assert.False(reply.StartsWith(prefix, StringComparison.Ordinal)));
         Assert.DoesNotContain(RunningBalancingServer.Pass, reply, StringComparison.Ordinal);
     }
 

@@ -24,6 +24,15 @@ public sealed class BundledWorkbookLintTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void Its_remote_settings_hold_the_tutorial_switch()
+    {
+        var served = WorkbookLoader.Load(RepositoryFolders.BundledWorkbook);
+
+        using var settings = System.Text.Json.JsonDocument.Parse(served.RemoteSettings.Json);
+        Assert.True(settings.RootElement.GetProperty("FTUE_ACTIVE").ValueKind is System.Text.Json.JsonValueKind.True or System.Text.Json.JsonValueKind.False);
+    }
+
+    [Fact]
     public void Five_stations_of_six_to_eight_platforms_starting_with_a_free_instant_one()
     {
         Assert.Equal([1, 2, 3, 4, 5], Workbook.Maps.Select(map => map.Id));

@@ -1,5 +1,6 @@
 using Whistlestop.Game.Balancing;
 using Whistlestop.Game.Progress;
+using Whistlestop.Game.Services;
 using Whistlestop.Runtime.Serialization;
 using Whistlestop.Runtime.Storage;
 using Whistlestop.Tests.Balancing;
@@ -82,11 +83,17 @@ public static class SheetBuilder
         return store;
     }
 
-    /// <summary>Answers the change stamps with the cached stamp and steps until the player is set up.</summary>
+    /// <summary>Answers the change stamps with the cached stamp, and the remote settings as the bundled workbook has
+    /// them (the tutorial on), and steps until the player is set up.</summary>
     public static HeadlessGame BringToInitialized(this HeadlessGame game)
     {
         game.Step();
         BalancingStartupTests.AnswerStamps(game, Stamp);
+        foreach (var request in game.Web.WithAction(BalancingRemoteSettings.Action).Where(request => !request.IsDone))
+        {
+            request.Reply(BalancingRemoteSettings.ReplyPrefix + "|{\"FTUE_ACTIVE\":true}");
+        }
+
         Assert.True(game.RunUntil(() => GameManager.Instance.PlayerInitialized, 30), "The player was not set up");
         return game;
     }
