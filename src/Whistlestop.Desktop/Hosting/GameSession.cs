@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Reflection;
 using Whistlestop.BalancingService.Workbooks;
 using Whistlestop.Game.Scenes;
 using Whistlestop.Runtime.Chance;
@@ -187,9 +186,8 @@ internal sealed class GameSession : IDisposable
     /// UTC stamps) and where its data lives.</summary>
     private static string RunHeading(SystemWallClock clock, string dataDirectory)
     {
-        var version = typeof(GameSession).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
         var local = new DateTimeOffset(clock.LocalNow);
-        return "Whistlestop " + version + " started on " + local.ToString("yyyy-MM-dd HH:mm:ss zzz", CultureInfo.InvariantCulture) + "; data folder " + dataDirectory;
+        return "Whistlestop " + GameVersion.Text + " started on " + local.ToString("yyyy-MM-dd HH:mm:ss zzz", CultureInfo.InvariantCulture) + "; data folder " + dataDirectory;
     }
 
     private static EmbeddedBalancing? WaitQuietly(Task<EmbeddedBalancing> start)
