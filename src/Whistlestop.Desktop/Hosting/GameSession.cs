@@ -24,6 +24,12 @@ internal sealed class GameSession : IDisposable
     /// screen.</summary>
     private const float SettingsToastSeconds = 8;
 
+    /// <summary>How long the toast about the last run's crash report stays, seconds.</summary>
+    private const float CrashToastSeconds = 12;
+
+    /// <summary>Frames of play, after start-up, before a crash asked for by the tests.</summary>
+    private const int TestCrashFrames = 45;
+
     private readonly SqliteKeyValueStore store;
     private readonly FileLogSink log;
     private readonly HttpWebClient web;
@@ -32,6 +38,9 @@ internal sealed class GameSession : IDisposable
     private readonly int? openMap;
     private readonly IReadOnlyList<SettingsProblem> settingsProblems;
     private EmbeddedBalancing? balancing;
+    private string? untoldCrashReport;
+    private TestCrash testCrash;
+    private int framesSinceStartUp;
 
     private GameSession(SqliteKeyValueStore store, FileLogSink log, HttpWebClient web, Task<EmbeddedBalancing> balancingStart, GameSettings settings, RuntimeHost host, int? openMap, IReadOnlyList<SettingsProblem> settingsProblems)
     {
@@ -120,6 +129,8 @@ internal sealed class GameSession : IDisposable
             RewardedVideoTestMode = fileSettings.RewardedVideoTestMode ?? defaults.RewardedVideoTestMode,
             Analytics = fileSettings.Analytics ?? defaults.Analytics,
         };
+        Crashes.Watch(dataDirectory, log.Recent, settings.BalancingPass);
+        var untoldCrash = Crashes.TakeUntoldReport(dataDirectory, out var crashReport) ? crashReport : null;
         var serve = string.IsNullOrWhiteSpace(settings.BalancingUrl);
         var balancingStart = Task.Run(() => EmbeddedBalancing.Start(serve, settings.BalancingPass));
 
@@ -134,7 +145,11 @@ internal sealed class GameSession : IDisposable
             DataDirectory = dataDirectory,
         });
         error = null;
-        return new GameSession(store, log, web, balancingStart, settings, host, options.Map, settingsProblems);
+        return new GameSession(store, log, web, balancingStart, settings, host, options.Map, settingsProblems)
+        {
+            untoldCrashReport = untoldCrash,
+            testCrash = options.TestCrash,
+        };
     }
 
     /// <summary>Starts the game on the host; false with a message when the bundled balancing workbook is unusable.</summary>
@@ -162,6 +177,12 @@ internal sealed class GameSession : IDisposable
             Host.Toasts.Show(problem.ToastText, SettingsToastSeconds);
         }
 
+        if (untoldCrashReport is { } report)
+        {
+            Log.Info("The last run stopped on an error; its report is " + report);
+            Host.Toasts.Show("The game stopped on an error last time. Its report, " + report + ", is in the data folder.", CrashToastSeconds);
+        }
+
         // A start without --map opens the world map.
         Game.OpenWhenReady(openMap);
 
@@ -170,7 +191,19 @@ internal sealed class GameSession : IDisposable
     }
 
     /// <summary>Steps one frame of the given frame time.</summary>
-    public void Step(float deltaTime) => Host.Step(deltaTime);
+    public void Step(float deltaTime)
+    {
+        Host.Step(deltaTime);
+        if (Crashes.StopRequested)
+        {
+            Host.RequestQuit("after an error on another thread");
+        }
+
+        if (testCrash != TestCrash.None && StartUpFinished && ++framesSinceStartUp == TestCrashFrames)
+        {
+            CrashOnPurpose();
+        }
+    }
 
     public void Dispose()
     {
@@ -188,6 +221,17 @@ internal sealed class GameSession : IDisposable
     {
         var local = new DateTimeOffset(clock.LocalNow);
         return "Whistlestop " + GameVersion.Text + " started on " + local.ToString("yyyy-MM-dd HH:mm:ss zzz", CultureInfo.InvariantCulture) + "; data folder " + dataDirectory;
+    }
+
+    private void CrashOnPurpose()
+    {
+        var error = new InvalidOperationException("A crash on purpose, as --test-crash asked, with the pass phrase " + settings.BalancingPass + " in its message");
+        if (testCrash == TestCrash.Frame)
+        {
+            throw error;
+        }
+
+        new Thread(() => throw error) { Name = "test crash", IsBackground = true }.Start();
     }
 
     private static EmbeddedBalancing? WaitQuietly(Task<EmbeddedBalancing> start)

@@ -63,6 +63,7 @@ internal static class WindowRunner
 
     private static int Run(GameSession session, DesktopOptions options)
     {
+        Crashes.GraphicsDriver = GlRenderer.Read() ?? "unknown";
 
         Raylib.SetWindowMinSize(640, 360);
         MouseButtonHook.Install();
