@@ -53,7 +53,8 @@ internal static class DesktopEntry
 
     /// <summary>How the desktop is to start this program: the program itself, or the runtime with the program's file
     /// when it runs from a build rather than a published program.</summary>
-    public static string ThisProgram() => CommandFor(Environment.ProcessPath ?? Name, Assembly.GetEntryAssembly()?.Location);
+    public static string ThisProgram() =>
+        CommandFor(Environment.ProcessPath ?? Name, Path.Combine(AppContext.BaseDirectory, Assembly.GetEntryAssembly()?.GetName().Name + ".dll"));
 
     /// <summary>The entry's command line for the running process's file and the program's own file (empty or null
     /// for a published program, which is a file of its own).</summary>
