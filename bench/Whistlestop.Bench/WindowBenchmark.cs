@@ -26,21 +26,30 @@ internal static partial class WindowBenchmark
         {
             var game = Publish(root, "src/Whistlestop.Desktop", Path.Combine(work, "game"), "whistlestop");
             var bare = Publish(root, "bench/Whistlestop.BareWindow", Path.Combine(work, "bare"), "bare-window");
+            var players = PublishForPlayers(root);
+            var project = Path.Combine(root, "src/Whistlestop.Desktop");
+            Check(Start("dotnet", ["build", project, "-c", "Release", "-v", "quiet", "-nologo"]), "The Release build");
             var lateGame = Path.Combine(work, "late-game");
             PrepareLateGame(lateGame, BiggestMap);
 
             var gameFirst = new List<double>();
             var bareFirst = new List<double>();
             var plainFirst = new List<double>();
+            var playersFirst = new List<double>();
+            var dotnetRunFirst = new List<double>();
             for (var i = 0; i < Runs; i++)
             {
                 bareFirst.Add(FirstFrame(RunInWindow(bare, [])));
                 plainFirst.Add(FirstFrame(RunInWindow(bare, ["--plain"])));
                 gameFirst.Add(FirstFrame(RunInWindow(game, ["--data-dir", Path.Combine(work, "first-" + i), "--frames", "2"])));
+                playersFirst.Add(FirstFrame(RunInWindow(players, ["--data-dir", Path.Combine(work, "players-" + i), "--frames", "2"])));
+                dotnetRunFirst.Add(FirstFrame(RunInWindow("dotnet", ["run", "-c", "Release", "--no-build", "--project", project, "--", "--data-dir", Path.Combine(work, "run-" + i), "--frames", "2"])));
             }
 
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"First frame, median of {Runs} runs by turns: game {Median(gameFirst):F0} ms, bare raylib window {Median(bareFirst):F0} ms (ratio {Median(gameFirst) / Median(bareFirst):F2}), bare window without multisampling {Median(plainFirst):F0} ms (ratio {Median(gameFirst) / Median(plainFirst):F2})"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"First frame, median of {Runs} runs by turns: the players' build (self-contained, single file) {Median(playersFirst):F0} ms, dotnet run of the Release build {Median(dotnetRunFirst):F0} ms (ratio {Median(playersFirst) / Median(dotnetRunFirst):F2})"));
 
             var frames = MeasuredFrames.ToString(CultureInfo.InvariantCulture);
             for (var i = 0; i < 3; i++)
@@ -85,6 +94,22 @@ internal static partial class WindowBenchmark
         }
 
         return Path.Combine(output, program);
+    }
+
+    /// <summary>Makes the players' linux build with scripts/publish; returns its program, in the unpacked folder.</summary>
+    private static string PublishForPlayers(string root)
+    {
+        Check(Start(Path.Combine(root, "scripts", "publish"), ["linux-x64"]), "scripts/publish");
+        return Directory.GetFiles(Path.Combine(root, "out", "publish"), "whistlestop", SearchOption.AllDirectories)
+            .Single(file => Path.GetFileName(Path.GetDirectoryName(file)!).EndsWith("-linux-x64", StringComparison.Ordinal));
+    }
+
+    private static void Check((int ExitCode, string Output) run, string what)
+    {
+        if (run.ExitCode != 0)
+        {
+            throw new InvalidOperationException(what + " failed:\n" + run.Output);
+        }
     }
 
     private static string RunInWindow(string program, string[] args)

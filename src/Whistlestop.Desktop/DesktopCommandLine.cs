@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Whistlestop.Desktop.Hosting;
 
 namespace Whistlestop.Desktop;
 
@@ -22,13 +23,24 @@ internal static class DesktopCommandLine
         var openNotification = new Option<int>("--open-notification") { Description = "Open the game from the notification with this id" };
         var classicDraw = new Option<bool>("--classic-draw") { Description = "Draw every shape with a call of its own (unbatched), for comparison" };
         var antialiasing = new Option<Antialiasing>("--antialiasing") { Description = "Smooth edges by multisampling: auto (on unless the graphics driver draws in software), on or off" };
+        var installEntry = new Option<bool>("--install-desktop-entry") { Description = "Add the game and its icon to the desktop's menus (Linux: the XDG data folder), then exit" };
+        var uninstallEntry = new Option<bool>("--uninstall-desktop-entry") { Description = "Take the game and its icon out of the desktop's menus again, then exit" };
+
+        // Only the tests' way to make the game fail on purpose, to see the crash report it leaves: never listed.
+        var testCrash = new Option<TestCrash>("--test-crash") { Hidden = true };
 
         var root = new RootCommand("Whistlestop: run railway stations, board passengers, grow an empire of platforms.")
         {
             dataDir, settings, balancingUrl, frames, screenshot, windowSize, headless, uncapped, map, openNotification, classicDraw, antialiasing,
+            installEntry, uninstallEntry, testCrash,
         };
         root.SetAction(result =>
         {
+            if (result.GetValue(installEntry) || result.GetValue(uninstallEntry))
+            {
+                return DesktopEntryCommand.Run(result.GetValue(installEntry), result.GetValue(uninstallEntry), args.Length);
+            }
+
             var sizeText = result.GetValue(windowSize);
             var size = ParseWindowSize(sizeText);
             if (sizeText is not null && size is null)
@@ -51,6 +63,7 @@ internal static class DesktopCommandLine
                 OpenNotificationId = ValueIfGiven(result, openNotification),
                 ClassicDraw = result.GetValue(classicDraw),
                 Antialiasing = result.GetValue(antialiasing),
+                TestCrash = result.GetValue(testCrash),
             };
             var problem = Check(options);
             if (problem is not null)

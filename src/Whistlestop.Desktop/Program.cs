@@ -4,7 +4,26 @@ namespace Whistlestop.Desktop;
 
 internal static class Program
 {
-    private static int Main(string[] args) => DesktopCommandLine.Run(args, Run);
+    private static int Main(string[] args)
+    {
+        Crashes.Install();
+        return DesktopCommandLine.Run(args, RunGuarded);
+    }
+
+    private static int RunGuarded(DesktopOptions options)
+    {
+        try
+        {
+            return Crashes.LoopFinished(Run(options));
+        }
+        catch (Exception e) when (Crashes.Record(e))
+        {
+            // The filter wrote the report before the session's end was unwound, with its last save; now it is
+            // written again with the lines of that save.
+            Crashes.Finish();
+            return Crashes.ExitCode;
+        }
+    }
 
     private static int Run(DesktopOptions options)
     {

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Reflection;
 using Whistlestop.BalancingService.Workbooks;
 using Whistlestop.Game.Scenes;
 using Whistlestop.Runtime.Chance;
@@ -25,6 +24,12 @@ internal sealed class GameSession : IDisposable
     /// screen.</summary>
     private const float SettingsToastSeconds = 8;
 
+    /// <summary>How long the toast about the last run's crash report stays, seconds.</summary>
+    private const float CrashToastSeconds = 12;
+
+    /// <summary>Frames of play, after start-up, before a crash asked for by the tests.</summary>
+    private const int TestCrashFrames = 45;
+
     private readonly SqliteKeyValueStore store;
     private readonly FileLogSink log;
     private readonly HttpWebClient web;
@@ -33,6 +38,9 @@ internal sealed class GameSession : IDisposable
     private readonly int? openMap;
     private readonly IReadOnlyList<SettingsProblem> settingsProblems;
     private EmbeddedBalancing? balancing;
+    private string? untoldCrashReport;
+    private TestCrash testCrash;
+    private int framesSinceStartUp;
 
     private GameSession(SqliteKeyValueStore store, FileLogSink log, HttpWebClient web, Task<EmbeddedBalancing> balancingStart, GameSettings settings, RuntimeHost host, int? openMap, IReadOnlyList<SettingsProblem> settingsProblems)
     {
@@ -122,6 +130,8 @@ internal sealed class GameSession : IDisposable
             Analytics = fileSettings.Analytics ?? defaults.Analytics,
             BuffOfferSeconds = fileSettings.BuffOfferSeconds ?? defaults.BuffOfferSeconds,
         };
+        Crashes.Watch(dataDirectory, log.Recent, settings.BalancingPass);
+        var untoldCrash = Crashes.TakeUntoldReport(dataDirectory, out var crashReport) ? crashReport : null;
         var serve = string.IsNullOrWhiteSpace(settings.BalancingUrl);
         var balancingStart = Task.Run(() => EmbeddedBalancing.Start(serve, settings.BalancingPass));
 
@@ -136,7 +146,11 @@ internal sealed class GameSession : IDisposable
             DataDirectory = dataDirectory,
         });
         error = null;
-        return new GameSession(store, log, web, balancingStart, settings, host, options.Map, settingsProblems);
+        return new GameSession(store, log, web, balancingStart, settings, host, options.Map, settingsProblems)
+        {
+            untoldCrashReport = untoldCrash,
+            testCrash = options.TestCrash,
+        };
     }
 
     /// <summary>Starts the game on the host; false with a message when the bundled balancing workbook is unusable.</summary>
@@ -164,6 +178,12 @@ internal sealed class GameSession : IDisposable
             Host.Toasts.Show(problem.ToastText, SettingsToastSeconds);
         }
 
+        if (untoldCrashReport is { } report)
+        {
+            Log.Info("The last run stopped on an error; its report is " + report);
+            Host.Toasts.Show("The game stopped on an error last time. Its report, " + report + ", is in the data folder.", CrashToastSeconds);
+        }
+
         // A start without --map opens the world map.
         Game.OpenWhenReady(openMap);
 
@@ -172,7 +192,19 @@ internal sealed class GameSession : IDisposable
     }
 
     /// <summary>Steps one frame of the given frame time.</summary>
-    public void Step(float deltaTime) => Host.Step(deltaTime);
+    public void Step(float deltaTime)
+    {
+        Host.Step(deltaTime);
+        if (Crashes.StopRequested)
+        {
+            Host.RequestQuit("after an error on another thread");
+        }
+
+        if (testCrash != TestCrash.None && StartUpFinished && ++framesSinceStartUp == TestCrashFrames)
+        {
+            CrashOnPurpose();
+        }
+    }
 
     public void Dispose()
     {
@@ -188,9 +220,19 @@ internal sealed class GameSession : IDisposable
     /// UTC stamps) and where its data lives.</summary>
     private static string RunHeading(SystemWallClock clock, string dataDirectory)
     {
-        var version = typeof(GameSession).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
         var local = new DateTimeOffset(clock.LocalNow);
-        return "Whistlestop " + version + " started on " + local.ToString("yyyy-MM-dd HH:mm:ss zzz", CultureInfo.InvariantCulture) + "; data folder " + dataDirectory;
+        return "Whistlestop " + GameVersion.Text + " started on " + local.ToString("yyyy-MM-dd HH:mm:ss zzz", CultureInfo.InvariantCulture) + "; data folder " + dataDirectory;
+    }
+
+    private void CrashOnPurpose()
+    {
+        var error = new InvalidOperationException("A crash on purpose, as --test-crash asked, with the pass phrase " + settings.BalancingPass + " in its message");
+        if (testCrash == TestCrash.Frame)
+        {
+            throw error;
+        }
+
+        new Thread(() => throw error) { Name = "test crash", IsBackground = true }.Start();
     }
 
     private static EmbeddedBalancing? WaitQuietly(Task<EmbeddedBalancing> start)

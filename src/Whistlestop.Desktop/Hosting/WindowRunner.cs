@@ -19,6 +19,7 @@ internal static class WindowRunner
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var (width, height) = options.WindowSize ?? (1280, 720);
+        var icon = WindowIcon.DrawInBackground();
         var graphics = OpenWindow(width, height, options.DataDirectory, options.Antialiasing);
         var ready = Raylib.IsWindowReady();
         if (ready)
@@ -28,6 +29,7 @@ internal static class WindowRunner
             ContentSceneView.DrawSky();
             Raylib.EndDrawing();
             FrameReport.FirstFrameShown();
+            WindowIcon.Apply(icon);
         }
 
         NativeBindings.BindInBackground();
@@ -61,6 +63,7 @@ internal static class WindowRunner
 
     private static int Run(GameSession session, DesktopOptions options)
     {
+        Crashes.GraphicsDriver = GlRenderer.Read() ?? "unknown";
 
         Raylib.SetWindowMinSize(640, 360);
         MouseButtonHook.Install();
@@ -187,7 +190,7 @@ internal static class WindowRunner
         if (antialiasing is not Antialiasing.Auto)
         {
             Raylib.SetConfigFlags(antialiasing is Antialiasing.On ? Plain | ConfigFlags.Msaa4xHint : Plain);
-            Raylib.InitWindow(width, height, "Whistlestop");
+            Raylib.InitWindow(width, height, GameVersion.WindowTitle);
             return null;
         }
 
@@ -202,7 +205,7 @@ internal static class WindowRunner
         var renderer = GlRenderer.Read();
         if (GlRenderer.IsSoftware(renderer))
         {
-            Raylib.SetWindowTitle("Whistlestop");
+            Raylib.SetWindowTitle(GameVersion.WindowTitle);
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             return "Graphics driver: " + renderer + "; drawing without multisampling, as it draws in software";
         }
@@ -211,7 +214,7 @@ internal static class WindowRunner
 
         // The library adds flags to those it kept from the first window, hidden among them.
         Raylib.SetConfigFlags(Plain | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(width, height, "Whistlestop");
+        Raylib.InitWindow(width, height, GameVersion.WindowTitle);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         return "Graphics driver: " + (renderer ?? "unknown") + "; drawing with multisampling";
     }

@@ -255,12 +255,16 @@ public sealed class RuntimeHost : IDisposable
     }
 
     /// <summary>Asks whoever runs the frames to end the run after this frame; the frame itself runs to its end.</summary>
-    public void RequestQuit()
+    public void RequestQuit() => RequestQuit("as the player asked");
+
+    /// <summary>As <see cref="RequestQuit()"/>, for a reason other than the player's: <paramref name="why"/> ends the
+    /// log's line "Quitting ...".</summary>
+    public void RequestQuit(string why)
     {
         if (!QuitRequested)
         {
             QuitRequested = true;
-            Log.Info("Quitting as the player asked");
+            Log.Info("Quitting " + why);
         }
     }
 

@@ -4,23 +4,43 @@ using Whistlestop.Runtime.Time;
 
 namespace Whistlestop.Runtime.Logging;
 
-/// <summary>Appends log lines to a file, each after the moment it was written (UTC, to the millisecond), and passes
-/// them on to another sink. A log kept over many runs is read after the fact, so its lines must say when.</summary>
+/// <summary>
+/// Appends log lines to a file, each after the moment it was written (UTC, to the millisecond), and passes them on to
+/// another sink. A log kept over many runs is read after the fact, so its lines must say when; and it is kept over
+/// many runs, so it is kept small: before a line would take it past <see cref="RotateAtBytes"/> it is moved aside
+/// (<see cref="RotatedFiles"/>), keeping <see cref="KeptOldFiles"/> old ones. Lines may come from any thread.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
-    private readonly StreamWriter writer;
+    /// <summary>Size, in bytes, that the log file never passes.</summary>
+    public const long RotateAtBytes = 5 * 1024 * 1024;
+
+    /// <summary>How many moved-aside logs are kept beside the current one.</summary>
+    public const int KeptOldFiles = 3;
+
+    /// <summary>How many of the last lines <see cref="Recent"/> keeps.</summary>
+    public const int RecentLineCount = 200;
+
+    private static readonly UTF8Encoding Utf8 = new(false);
+
+    private readonly string path;
     private readonly IWallClock clock;
     private readonly ILogSink? next;
+    private readonly Lock gate = new();
+    private StreamWriter? writer;
+    private long length;
 
     public FileLogSink(string path, IWallClock clock, ILogSink? next = null)
     {
-        writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false))
-        {
-            AutoFlush = true,
-        };
+        this.path = path;
         this.clock = clock;
         this.next = next;
+        writer = Open(path);
+        length = writer.BaseStream.Length;
     }
+
+    /// <summary>The last lines written, stamped as in the file.</summary>
+    public RecentLines Recent { get; } = new(RecentLineCount);
 
     /// <summary>The time stamp of a line written at <paramref name="utc"/>.</summary>
     public static string Stamp(DateTime utc) => utc.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
@@ -28,15 +48,52 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public void Write(LogLevel level, string message)
     {
         next?.Write(level, message);
-        try
+        var line = Stamp(clock.UtcNow) + " " + (level == LogLevel.Info ? message : level.ToString().ToUpperInvariant() + " " + message);
+        Recent.Add(line);
+        lock (gate)
         {
-            writer.WriteLine(Stamp(clock.UtcNow) + " " + (level == LogLevel.Info ? message : level.ToString().ToUpperInvariant() + " " + message));
-        }
-        catch (IOException)
-        {
-            // A full disk must not stop the game; the console still has the line.
+            try
+            {
+                var bytes = Utf8.GetByteCount(line) + 1;
+                if (writer is null || (length > 0 && length + bytes > RotateAtBytes))
+                {
+                    Reopen(rotate: writer is not null);
+                }
+
+                writer!.WriteLine(line);
+                length += bytes;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A full disk must not stop the game; the console still has the line, and the next line tries afresh.
+                writer?.Dispose();
+                writer = null;
+            }
         }
     }
 
-    public void Dispose() => writer.Dispose();
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            writer?.Dispose();
+            writer = null;
+        }
+    }
+
+    private static StreamWriter Open(string path) =>
+        new(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete), Utf8) { AutoFlush = true };
+
+    private void Reopen(bool rotate)
+    {
+        writer?.Dispose();
+        writer = null;
+        if (rotate)
+        {
+            RotatedFiles.Rotate(path, KeptOldFiles);
+        }
+
+        writer = Open(path);
+        length = writer.BaseStream.Length;
+    }
 }

@@ -37,6 +37,20 @@ public sealed class DesktopProgramTests : IDisposable
         Assert.Contains(GlRenderer.IsSoftware(name) ? "without multisampling" : "with multisampling", driver, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void Version_prints_the_version_set_in_the_build_and_exits_0()
+    {
+        var props = System.Xml.Linq.XDocument.Load(Path.Combine(Whistlestop.Tests.BalancingService.RepositoryFolders.Root, "Directory.Build.props"));
+        var version = props.Descendants("Version").Single().Value;
+
+        var (code, output) = DesktopProcess.Run(false, "--version");
+
+        Assert.Equal(0, code);
+        Assert.Equal(version, output.Trim());
+        Assert.Equal(version, Whistlestop.Desktop.Hosting.GameVersion.Text);
+        Assert.Equal("Whistlestop " + version, Whistlestop.Desktop.Hosting.GameVersion.WindowTitle);
+    }
+
     [Theory]
     [InlineData("--frames", "zero")]
     [InlineData("--frames", "0")]

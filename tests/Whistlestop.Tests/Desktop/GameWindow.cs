@@ -23,7 +23,7 @@ public sealed class GameWindow : IDisposable
         process = DesktopProcess.StartOnDisplay(display.Name, arguments);
         Log = new ProcessLog(process);
         Log.WaitFor("View shown: " + shownFirst, patience);
-        Id = display.Run("search", "--sync", "--name", "^Whistlestop$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+        Id = display.Run("search", "--sync", "--name", "^Whistlestop [0-9]").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
 
         // The bars slide in over a quarter of a second after they are shown.
         Pause();

@@ -11,7 +11,7 @@ public sealed partial class PaletteTests
     {
         var root = RepositoryFolders.Root;
         var sources = new TheoryData<string>();
-        foreach (var painter in new[] { "UiPainter", "ToastPainter", "IconPainter", "OverlayPainter", "Shade", "Palette" })
+        foreach (var painter in new[] { "UiPainter", "ToastPainter", "IconPainter", "OverlayPainter", "Shade", "Palette", "GameIcon" })
         {
             sources.Add(Path.Combine("src", "Whistlestop.Desktop", "Rendering", painter + ".cs"));
         }
