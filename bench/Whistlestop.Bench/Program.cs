@@ -1,47 +1,55 @@
+using System.Globalization;
 using Whistlestop.Bench;
 
 // Speed figures of the parts that have goals: run with `dotnet run -c Release --project bench/Whistlestop.Bench`.
+(string Name, string Says, Action<string[]> Run)[] modes =
+[
+    ("all", "expand, save, station and ui, one after the other (the default)", _ => RunAll()),
+    ("expand", "expanding the balancing workbook's tables into a sheet", _ => ExpansionBenchmark.Run()),
+    ("save", "saving the player's progress to the store", _ => SaveBenchmark.Run()),
+    ("station", "frames of a station's simulation, without a window", _ => StationFrameBenchmark.Run()),
+    ("ui", "frames of the interface's layout, without a window", _ => UiFrameBenchmark.Run()),
+
+    // Not part of "all": too long, or they need xvfb-run and the desktop program in a window.
+    ("soak", "an hour of virtual play on a real store file: the write-ahead file and the heap over time", _ => SoakBenchmark.Run()),
+    ("window", "the desktop program in a window under xvfb-run", _ => WindowBenchmark.Run()),
+    ("draw", "batched drawing against one call a shape, in a window (needs a built Release desktop)", _ => WindowDrawBenchmark.Run()),
+    ("prepare", "prepare FOLDER [STATION]: a data folder of a late game (every platform of station STATION, 5 unless given, bought)",
+        given => WindowBenchmark.PrepareLateGame(given[1], given.Length > 2 ? int.Parse(given[2], CultureInfo.InvariantCulture) : 5)),
+];
+
 var which = args.Length > 0 ? args[0] : "all";
-if (which is "all" or "expand")
+if (which is "--help" or "-h" or "help")
+{
+    Console.WriteLine("Usage: Whistlestop.Bench [MODE]; the modes:");
+    foreach (var mode in modes)
+    {
+        Console.WriteLine("  " + mode.Name.PadRight(8) + " " + mode.Says);
+    }
+
+    return 0;
+}
+
+var chosen = Array.FindIndex(modes, mode => mode.Name == which);
+if (chosen < 0)
+{
+    Console.Error.WriteLine("Unknown mode \"" + which + "\"; the modes are " + string.Join(", ", modes.Select(mode => mode.Name)) + " (--help says what each measures)");
+    return 2;
+}
+
+if (which is "prepare" && (args.Length < 2 || (args.Length > 2 && !int.TryParse(args[2], NumberStyles.None, CultureInfo.InvariantCulture, out _))))
+{
+    Console.Error.WriteLine("prepare needs a folder, and may be given a station number after it: prepare FOLDER [STATION]");
+    return 2;
+}
+
+modes[chosen].Run(args);
+return 0;
+
+static void RunAll()
 {
     ExpansionBenchmark.Run();
-}
-
-if (which is "all" or "save")
-{
     SaveBenchmark.Run();
-}
-
-if (which is "all" or "station")
-{
     StationFrameBenchmark.Run();
-}
-
-if (which is "all" or "ui")
-{
     UiFrameBenchmark.Run();
-}
-
-// An hour of virtual play on a real store file: the write-ahead file and the heap over time; not part of "all".
-if (which is "soak")
-{
-    SoakBenchmark.Run();
-}
-
-// Needs xvfb-run: the desktop program in a window, so it is run only when asked for.
-if (which is "window")
-{
-    WindowBenchmark.Run();
-}
-
-// A data folder of a late game (every platform of station N bought) for running the desktop program on it.
-if (which is "prepare" && args.Length > 1)
-{
-    WindowBenchmark.PrepareLateGame(args[1], args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 5);
-}
-
-// Not part of "all": it needs a virtual display and a built Release desktop; batched drawing against one call a shape.
-if (which is "draw")
-{
-    WindowDrawBenchmark.Run();
 }

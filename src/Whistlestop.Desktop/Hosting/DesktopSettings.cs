@@ -21,6 +21,10 @@ internal sealed class DesktopSettings
     public const float MinBuffOfferSeconds = 1;
     public const float MaxBuffOfferSeconds = 3600;
 
+    /// <summary>Frame rates a settings file may ask for while the window is behind others.</summary>
+    public const int MinBackgroundFps = 1;
+    public const int MaxBackgroundFps = 30;
+
     private static readonly JsonDocumentOptions Reading = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     /// <summary>What each key may hold, and where a good value goes; a reader returns what is wrong with a value it
@@ -37,6 +41,7 @@ internal sealed class DesktopSettings
         [nameof(RewardedVideoTestMode)] = (s, value) => Flag(value, flag => s.RewardedVideoTestMode = flag),
         [nameof(Analytics)] = (s, value) => Flag(value, flag => s.Analytics = flag),
         [nameof(BuffOfferSeconds)] = (s, value) => Number(value, MinBuffOfferSeconds, MaxBuffOfferSeconds, "a number of seconds from 1 to 3600", number => s.BuffOfferSeconds = number),
+        [nameof(BackgroundFps)] = (s, value) => WholeNumber(value, MinBackgroundFps, MaxBackgroundFps, "a whole number of frames per second from 1 to 30", number => s.BackgroundFps = number),
     };
 
     /// <summary>Address of an outside balancing service; empty for the embedded one.</summary>
@@ -69,6 +74,10 @@ internal sealed class DesktopSettings
 
     /// <summary>Seconds of play on a station between two buff offers, 1 to 3600; null for the default.</summary>
     public float? BuffOfferSeconds { get; private set; }
+
+    /// <summary>Frames per second drawn while the window is shown but has not the focus, 1 to 30; null for the
+    /// default.</summary>
+    public int? BackgroundFps { get; private set; }
 
     /// <summary>Reads the file. A missing file gives the defaults without a word; every value that cannot be used, or
     /// the whole file when it does not read, is named in <paramref name="problems"/> (never with the file's text, which
@@ -174,6 +183,27 @@ internal sealed class DesktopSettings
         }
 
         set(number);
+        return null;
+    }
+
+    private static string? WholeNumber(JsonElement value, int min, int max, string wanted, Action<int> set)
+    {
+        if (value.ValueKind != JsonValueKind.Number)
+        {
+            return Wrong(value, wanted);
+        }
+
+        if (!value.TryGetDouble(out var number) || number < min || number > max)
+        {
+            return "a number out of range; it must be " + wanted;
+        }
+
+        if (number != Math.Floor(number))
+        {
+            return "a number with a fraction; it must be " + wanted;
+        }
+
+        set((int)number);
         return null;
     }
 }

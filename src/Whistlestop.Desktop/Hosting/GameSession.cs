@@ -42,8 +42,13 @@ internal sealed class GameSession : IDisposable
     private TestCrash testCrash;
     private int framesSinceStartUp;
 
-    private GameSession(SqliteKeyValueStore store, FileLogSink log, HttpWebClient web, Task<EmbeddedBalancing> balancingStart, GameSettings settings, RuntimeHost host, int? openMap, IReadOnlyList<SettingsProblem> settingsProblems)
+    /// <summary>Frames per second drawn while the window is behind others, unless the settings file says.</summary>
+    public const int DefaultBackgroundFps = 10;
+
+    private GameSession(SqliteKeyValueStore store, FileLogSink log, HttpWebClient web, Task<EmbeddedBalancing> balancingStart, GameSettings settings, RuntimeHost host, int? openMap, IReadOnlyList<SettingsProblem> settingsProblems, PacedWallClock stepClock, int backgroundFps)
     {
+        StepClock = stepClock;
+        BackgroundFps = backgroundFps;
         this.openMap = openMap;
         this.settingsProblems = settingsProblems;
         this.store = store;
@@ -55,6 +60,12 @@ internal sealed class GameSession : IDisposable
     }
 
     public RuntimeHost Host { get; }
+
+    /// <summary>The wall clock the game's steps read.</summary>
+    public PacedWallClock StepClock { get; }
+
+    /// <summary>Frames per second drawn while the window is shown but has not the focus.</summary>
+    public int BackgroundFps { get; }
 
     /// <summary>Writes asked of the save store so far.</summary>
     public long StoreWrites => store.WriteCount;
@@ -136,9 +147,10 @@ internal sealed class GameSession : IDisposable
         var balancingStart = Task.Run(() => EmbeddedBalancing.Start(serve, settings.BalancingPass));
 
         var web = new HttpWebClient();
+        var stepClock = new PacedWallClock(clock);
         var host = new RuntimeHost(new HostServices
         {
-            Clock = clock,
+            Clock = stepClock,
             Store = store,
             Random = new SeededRandomSource(unchecked((int)clock.TickCountMilliseconds)),
             Web = web,
@@ -146,7 +158,7 @@ internal sealed class GameSession : IDisposable
             DataDirectory = dataDirectory,
         });
         error = null;
-        return new GameSession(store, log, web, balancingStart, settings, host, options.Map, settingsProblems)
+        return new GameSession(store, log, web, balancingStart, settings, host, options.Map, settingsProblems, stepClock, fileSettings.BackgroundFps ?? DefaultBackgroundFps)
         {
             untoldCrashReport = untoldCrash,
             testCrash = options.TestCrash,
@@ -204,6 +216,14 @@ internal sealed class GameSession : IDisposable
         {
             CrashOnPurpose();
         }
+    }
+
+    /// <summary>Runs the step at <paramref name="index"/> of the pacer's turn: one fixed step, on the wall clock as it
+    /// stood when the step fell due.</summary>
+    public void Step(FramePacer pacer, int index)
+    {
+        StepClock.SetLag(pacer.LagBefore(index));
+        Step(FrameSeconds);
     }
 
     public void Dispose()

@@ -92,10 +92,10 @@ internal static class WindowRunner
         }
 
         var sound = StationSoundPlayer.Open();
+        var pacer = new FramePacer(session.BackgroundFps);
         while (!Raylib.WindowShouldClose() && !QuitSignals.Requested && !host.QuitRequested)
         {
             report.FrameBegins();
-            pacing = options.Uncapped ? ApplyUncapped(pacing) : ApplyPacing(session, pacing);
             var focused = Raylib.IsWindowFocused();
             if (focused != hadFocus)
             {
@@ -104,21 +104,21 @@ internal static class WindowRunner
                 host.SetFocus(focused);
             }
 
-            // Real frame time, bounded so that a stall (a dragged window) does not leap the game forward.
-            var deltaTime = frame == 0 ? GameSession.FrameSeconds : Math.Clamp(Raylib.GetFrameTime(), 0, 0.1f);
+            // A minimised or hidden window keeps the game's pace and hears its close at once, but draws nothing no
+            // one would see; one behind others draws at the background rate.
+            var shown = !Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden();
+            pacer.Plan(TimeSpan.FromSeconds(frame == 0 ? GameSession.FrameSeconds : Raylib.GetFrameTime()), focused, shown, FocusedFps(session));
+            pacing = options.Uncapped ? ApplyUncapped(pacing) : ApplyPacing(session, pacer.TurnsPerSecond, pacing);
             host.UiScreen.SetWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             contentView.BeforeStep(host);
             var screenshotAsked = KeyFeeder.Feed(host.Keys);
-            session.Step(deltaTime);
-            contentView.AfterStep(host);
+            var deltaTime = options.Uncapped ? StepUncapped(session, contentView, frame) : StepPaced(session, contentView, pacer);
             sound.Update(host);
             frame++;
 
             report.DrawingBegins();
             Raylib.BeginDrawing();
-
-            // A minimised window keeps the game's pace and hears its close at once, but draws nothing no one would see.
-            if (!Raylib.IsWindowMinimized())
+            if (pacer.Draws)
             {
                 contentView.Draw(host, deltaTime);
                 painter.Draw(host.UiScreen, host.UiLayout);
@@ -219,10 +219,37 @@ internal static class WindowRunner
         return "Graphics driver: " + (renderer ?? "unknown") + "; drawing with multisampling";
     }
 
-    private static int ApplyPacing(GameSession session, int applied)
+    /// <summary>Steps the turn's due steps; the input, fed before, goes to the first, and the camera moves once the
+    /// first knows whether the interface took the pointer. Returns the game time stepped.</summary>
+    private static float StepPaced(GameSession session, ContentSceneView contentView, FramePacer pacer)
+    {
+        for (var i = 0; i < pacer.Steps; i++)
+        {
+            session.Step(pacer, i);
+            if (i == 0)
+            {
+                contentView.AfterStep(session.Host);
+            }
+        }
+
+        return pacer.Steps * GameSession.FrameSeconds;
+    }
+
+    // Measuring: one step a frame of the frame's real time, bounded so that a stall does not leap the game forward.
+    private static float StepUncapped(GameSession session, ContentSceneView contentView, int frame)
+    {
+        var deltaTime = frame == 0 ? GameSession.FrameSeconds : Math.Clamp(Raylib.GetFrameTime(), 0, 0.1f);
+        session.Step(deltaTime);
+        contentView.AfterStep(session.Host);
+        return deltaTime;
+    }
+
+    private static int FocusedFps(GameSession session) =>
+        session.Host.FramePacing.TargetFrameRate > 0 ? session.Host.FramePacing.TargetFrameRate : FramePacer.StepsPerSecond;
+
+    private static int ApplyPacing(GameSession session, int target, int applied)
     {
         var pacing = session.Host.FramePacing;
-        var target = pacing.TargetFrameRate > 0 ? pacing.TargetFrameRate : 30;
         var key = (target * 10) + pacing.VSyncCount;
         if (key != applied)
         {

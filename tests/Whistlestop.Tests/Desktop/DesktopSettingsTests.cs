@@ -23,6 +23,10 @@ public sealed class DesktopSettingsTests : IDisposable
     [InlineData("\"Analytics\": \"off\"", "Analytics")]
     [InlineData("\"BuffOfferSeconds\": 0", "BuffOfferSeconds")]
     [InlineData("\"BuffOfferSeconds\": 3601", "BuffOfferSeconds")]
+    [InlineData("\"BackgroundFps\": 0", "BackgroundFps")]
+    [InlineData("\"BackgroundFps\": 31", "BackgroundFps")]
+    [InlineData("\"BackgroundFps\": 7.5", "BackgroundFps")]
+    [InlineData("\"BackgroundFps\": \"10\"", "BackgroundFps")]
     [InlineData("\"BalancingTimeoutSeconds\": 0", "BalancingTimeoutSeconds")]
     [InlineData("\"BalancingTimeoutSeconds\": -3e39", "BalancingTimeoutSeconds")]
     [InlineData("\"BalancingUsePost\": \"yes\"", "BalancingUsePost")]
@@ -83,7 +87,7 @@ public sealed class DesktopSettingsTests : IDisposable
     public void A_missing_file_gives_the_defaults_without_a_word_and_nulls_are_keys_left_unset()
     {
         var missing = DesktopSettings.Load(File, out var none);
-        System.IO.File.WriteAllText(File, "{ \"UiScale\": null, \"RewardedVideoSeconds\": 120, \"RewardedVideoTestMode\": true, \"Analytics\": false, \"BuffOfferSeconds\": 5 }");
+        System.IO.File.WriteAllText(File, "{ \"UiScale\": null, \"RewardedVideoSeconds\": 120, \"RewardedVideoTestMode\": true, \"Analytics\": false, \"BuffOfferSeconds\": 5, \"BackgroundFps\": 1 }");
 
         var read = DesktopSettings.Load(File, out var problems);
 
@@ -96,5 +100,7 @@ public sealed class DesktopSettingsTests : IDisposable
         Assert.Null(missing.Analytics);
         Assert.False(read.Analytics);
         Assert.Equal(5f, read.BuffOfferSeconds);
+        Assert.Null(missing.BackgroundFps);
+        Assert.Equal(1, read.BackgroundFps);
     }
 }
