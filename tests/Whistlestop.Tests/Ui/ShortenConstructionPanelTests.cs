@@ -269,6 +269,28 @@ public sealed class ShortenConstructionPanelTests
 
     /// <summary>A station whose platform 2 (60 minutes to build, shortened by half of that) is being built, and
     /// platform 3 as well when asked (two sites at once, as a developer's purchase can make them).</summary>
+    [Fact]
+    public void The_offer_and_its_video_allocate_nothing_per_frame_while_they_count_down()
+    {
+        using var station = Building(minutesLeft: 50, watched: false);
+        var game = station.Game;
+        var view = OpenFromSite(station);
+        game.RunFor(3);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        game.Step(60);
+        var offer = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        StationPanelTests.Driver(game).Click(UiDriver.Find<UiElement>(view, "WatchAdButton"));
+        game.RunFor(2);
+        Assert.True(game.Host.RewardedVideos.IsShowing);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        game.Step(60);
+        var video = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal((0L, 0L), (offer, video));
+    }
+
     private static StationGame Building(int minutesLeft, bool watched, bool alsoPlatformThree = false)
     {
         var sheet = SheetBuilder.Build();
