@@ -23,9 +23,6 @@ public sealed class JsonLinesFile : IDisposable
 
     public string FilePath { get; }
 
-    /// <summary>The name of the rotated file <paramref name="age"/> (1 the newest) beside <paramref name="path"/>.</summary>
-    public static string OldFile(string path, int age) => path + "." + age.ToString(System.Globalization.CultureInfo.InvariantCulture);
-
     /// <summary>Appends the line (UTF-8 JSON without its line break) and a line break. Never throws.</summary>
     public void Append(ReadOnlySpan<byte> line)
     {
@@ -36,7 +33,7 @@ public sealed class JsonLinesFile : IDisposable
             {
                 stream.Dispose();
                 stream = null;
-                Rotate();
+                RotatedFiles.Rotate(FilePath, KeptOldFiles);
                 stream = Open();
             }
 
@@ -63,18 +60,4 @@ public sealed class JsonLinesFile : IDisposable
     }
 
     private FileStream Open() => new(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-
-    private void Rotate()
-    {
-        for (var age = KeptOldFiles; age > 1; age--)
-        {
-            var younger = OldFile(FilePath, age - 1);
-            if (File.Exists(younger))
-            {
-                File.Move(younger, OldFile(FilePath, age), overwrite: true);
-            }
-        }
-
-        File.Move(FilePath, OldFile(FilePath, 1), overwrite: true);
-    }
 }

@@ -1,5 +1,6 @@
 using System.Text;
 using Whistlestop.Runtime.Analytics;
+using Whistlestop.Runtime.Logging;
 
 namespace Whistlestop.Tests.Runtime.Analytics;
 
@@ -23,9 +24,9 @@ public sealed class JsonLinesFileTests : IDisposable
         // Filled so that the line with its break ends exactly pastLimit bytes beyond 5 MB.
         var filled = (int)(JsonLinesFile.RotateAtBytes - Line.Length - 1 + pastLimit);
         File.WriteAllBytes(FilePath, Filler(filled));
-        File.WriteAllText(JsonLinesFile.OldFile(FilePath, 1), "one\n");
-        File.WriteAllText(JsonLinesFile.OldFile(FilePath, 2), "two\n");
-        File.WriteAllText(JsonLinesFile.OldFile(FilePath, 3), "three\n");
+        File.WriteAllText(RotatedFiles.OldFile(FilePath, 1), "one\n");
+        File.WriteAllText(RotatedFiles.OldFile(FilePath, 2), "two\n");
+        File.WriteAllText(RotatedFiles.OldFile(FilePath, 3), "three\n");
 
         using (var file = new JsonLinesFile(FilePath))
         {
@@ -35,15 +36,15 @@ public sealed class JsonLinesFileTests : IDisposable
         if (rotates)
         {
             Assert.Equal(Encoding.UTF8.GetString(Line) + "\n", File.ReadAllText(FilePath));
-            Assert.Equal(filled, new FileInfo(JsonLinesFile.OldFile(FilePath, 1)).Length);
-            Assert.Equal("one\n", File.ReadAllText(JsonLinesFile.OldFile(FilePath, 2)));
-            Assert.Equal("two\n", File.ReadAllText(JsonLinesFile.OldFile(FilePath, 3)));
+            Assert.Equal(filled, new FileInfo(RotatedFiles.OldFile(FilePath, 1)).Length);
+            Assert.Equal("one\n", File.ReadAllText(RotatedFiles.OldFile(FilePath, 2)));
+            Assert.Equal("two\n", File.ReadAllText(RotatedFiles.OldFile(FilePath, 3)));
         }
         else
         {
             Assert.Equal(filled + Line.Length + 1, new FileInfo(FilePath).Length);
-            Assert.Equal("one\n", File.ReadAllText(JsonLinesFile.OldFile(FilePath, 1)));
-            Assert.Equal("three\n", File.ReadAllText(JsonLinesFile.OldFile(FilePath, 3)));
+            Assert.Equal("one\n", File.ReadAllText(RotatedFiles.OldFile(FilePath, 1)));
+            Assert.Equal("three\n", File.ReadAllText(RotatedFiles.OldFile(FilePath, 3)));
         }
 
         Assert.Equal(4, Directory.GetFiles(folder).Length);
@@ -63,7 +64,7 @@ public sealed class JsonLinesFileTests : IDisposable
         }
 
         var files = Directory.GetFiles(folder).Order(StringComparer.Ordinal).ToArray();
-        Assert.Equal([FilePath, JsonLinesFile.OldFile(FilePath, 1), JsonLinesFile.OldFile(FilePath, 2), JsonLinesFile.OldFile(FilePath, 3)], files);
+        Assert.Equal([FilePath, RotatedFiles.OldFile(FilePath, 1), RotatedFiles.OldFile(FilePath, 2), RotatedFiles.OldFile(FilePath, 3)], files);
         var perFile = (int)(JsonLinesFile.RotateAtBytes / (line.Length + 1));
         Assert.All(files.Skip(1), old => Assert.Equal(perFile, File.ReadAllLines(old).Length));
         Assert.Equal(250 % perFile, File.ReadAllLines(FilePath).Length);
