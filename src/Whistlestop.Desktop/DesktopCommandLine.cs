@@ -22,6 +22,7 @@ internal static class DesktopCommandLine
         var map = new Option<int>("--map") { Description = "Open station N instead of the world map as soon as the game is set up" };
         var openNotification = new Option<int>("--open-notification") { Description = "Open the game from the notification with this id" };
         var classicDraw = new Option<bool>("--classic-draw") { Description = "Draw every shape with a call of its own (unbatched), for comparison" };
+        var legacyDrawing = new Option<bool>("--legacy-drawing") { Description = "Draw the scene's shapes and the panels as they were before they were made cheaper, for comparison" };
         var antialiasing = new Option<Antialiasing>("--antialiasing") { Description = "Smooth edges by multisampling: auto (on unless the graphics driver draws in software), on or off" };
         var installEntry = new Option<bool>("--install-desktop-entry") { Description = "Add the game and its icon to the desktop's menus (Linux: the XDG data folder), then exit" };
         var uninstallEntry = new Option<bool>("--uninstall-desktop-entry") { Description = "Take the game and its icon out of the desktop's menus again, then exit" };
@@ -31,8 +32,8 @@ internal static class DesktopCommandLine
 
         var root = new RootCommand("Whistlestop: run railway stations, board passengers, grow an empire of platforms.")
         {
-            dataDir, settings, balancingUrl, frames, screenshot, windowSize, headless, uncapped, map, openNotification, classicDraw, antialiasing,
-            installEntry, uninstallEntry, testCrash,
+            dataDir, settings, balancingUrl, frames, screenshot, windowSize, headless, uncapped, map, openNotification, classicDraw, legacyDrawing,
+            antialiasing, installEntry, uninstallEntry, testCrash,
         };
         root.SetAction(result =>
         {
@@ -62,6 +63,7 @@ internal static class DesktopCommandLine
                 Map = ValueIfGiven(result, map),
                 OpenNotificationId = ValueIfGiven(result, openNotification),
                 ClassicDraw = result.GetValue(classicDraw),
+                LegacyDrawing = result.GetValue(legacyDrawing),
                 Antialiasing = result.GetValue(antialiasing),
                 TestCrash = result.GetValue(testCrash),
             };

@@ -28,6 +28,12 @@ internal sealed record DesktopOptions
     /// <summary>Draws every shape with a call of its own, as before batching: for comparing the two.</summary>
     public bool ClassicDraw { get; init; }
 
+    /// <summary>
+    /// Draws the scene's shapes and the panels the costly way they were drawn before, so that one run of the
+    /// benchmark can hold the two side by side.
+    /// </summary>
+    public bool LegacyDrawing { get; init; }
+
     /// <summary>Whether the window multisamples; by default only when a graphics card draws it.</summary>
     public Antialiasing Antialiasing { get; init; }
 
