@@ -23,6 +23,7 @@ internal static class DesktopCommandLine
         var openNotification = new Option<int>("--open-notification") { Description = "Open the game from the notification with this id" };
         var classicDraw = new Option<bool>("--classic-draw") { Description = "Draw every shape with a call of its own (unbatched), for comparison" };
         var legacyDrawing = new Option<bool>("--legacy-drawing") { Description = "Draw the scene's shapes and the panels as they were before they were made cheaper, for comparison" };
+        var debug = new Option<bool>("--debug") { Description = "Open the developer's panel at start (F3 opens and closes it)" };
         var antialiasing = new Option<Antialiasing>("--antialiasing") { Description = "Smooth edges by multisampling: auto (on unless the graphics driver draws in software), on or off" };
         var installEntry = new Option<bool>("--install-desktop-entry") { Description = "Add the game and its icon to the desktop's menus (Linux: the XDG data folder), then exit" };
         var uninstallEntry = new Option<bool>("--uninstall-desktop-entry") { Description = "Take the game and its icon out of the desktop's menus again, then exit" };
@@ -33,7 +34,7 @@ internal static class DesktopCommandLine
         var root = new RootCommand("Whistlestop: run railway stations, board passengers, grow an empire of platforms.")
         {
             dataDir, settings, balancingUrl, frames, screenshot, windowSize, headless, uncapped, map, openNotification, classicDraw, legacyDrawing,
-            antialiasing, installEntry, uninstallEntry, testCrash,
+            antialiasing, installEntry, uninstallEntry, testCrash, debug,
         };
         root.SetAction(result =>
         {
@@ -64,6 +65,7 @@ internal static class DesktopCommandLine
                 OpenNotificationId = ValueIfGiven(result, openNotification),
                 ClassicDraw = result.GetValue(classicDraw),
                 LegacyDrawing = result.GetValue(legacyDrawing),
+                Debug = result.GetValue(debug),
                 Antialiasing = result.GetValue(antialiasing),
                 TestCrash = result.GetValue(testCrash),
             };

@@ -34,6 +34,9 @@ internal sealed record DesktopOptions
     /// </summary>
     public bool LegacyDrawing { get; init; }
 
+    /// <summary>Opens the developer's panel at start.</summary>
+    public bool Debug { get; init; }
+
     /// <summary>Whether the window multisamples; by default only when a graphics card draws it.</summary>
     public Antialiasing Antialiasing { get; init; }
 

@@ -140,6 +140,7 @@ internal sealed class GameSession : IDisposable
             RewardedVideoTestMode = fileSettings.RewardedVideoTestMode ?? defaults.RewardedVideoTestMode,
             Analytics = fileSettings.Analytics ?? defaults.Analytics,
             BuffOfferSeconds = fileSettings.BuffOfferSeconds ?? defaults.BuffOfferSeconds,
+            DebugPanel = options.Debug,
         };
         Crashes.Watch(dataDirectory, log.Recent, settings.BalancingPass);
         var untoldCrash = Crashes.TakeUntoldReport(dataDirectory, out var crashReport) ? crashReport : null;

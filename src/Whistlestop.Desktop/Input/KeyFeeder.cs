@@ -31,6 +31,7 @@ internal static class KeyFeeder
         (KeyboardKey.P, Key.P),
         (KeyboardKey.T, Key.T),
         (KeyboardKey.F1, Key.Help),
+        (KeyboardKey.F3, Key.DebugPanel),
     ];
 
     /// <summary>Hands the presses over; true when F12 was among them, the desktop's own key for a screenshot.</summary>

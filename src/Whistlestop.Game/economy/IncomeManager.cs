@@ -191,6 +191,7 @@ public sealed class IncomeManager : MonoSingleton<IncomeManager>
 
         tickRateRatio = TickRateRatio();
         incomePerTick = (long)Math.Ceiling(LoadIncome(currentMap) * tickRateRatio);
+        IdleIncome = incomePerTick / inGameTickRate;
         tickWait.Seconds = inGameTickRate;
         incomeRoutine = StartRoutine(PayInGameIncome());
     }

@@ -46,6 +46,9 @@ public sealed record GameSettings
     /// <summary>Seconds of play on a station between two buff offers, positive.</summary>
     public float BuffOfferSeconds { get; init; } = 150;
 
+    /// <summary>The developer's panel is open from the start (it opens and closes with F3 in any case).</summary>
+    public bool DebugPanel { get; init; }
+
     /// <summary>The probe's address in use: <see cref="ProbeUrl"/>, or the balancing service's when that is empty.</summary>
     public string EffectiveProbeUrl => string.IsNullOrWhiteSpace(ProbeUrl) ? BalancingUrl : ProbeUrl;
 }

@@ -1,5 +1,6 @@
 using Whistlestop.Game.Balancing;
 using Whistlestop.Game.Core;
+using Whistlestop.Game.Debug;
 using Whistlestop.Game.Economy;
 using Whistlestop.Game.Progress;
 using Whistlestop.Game.Scenes.Station;
@@ -100,6 +101,7 @@ public static class PersistentSceneBuilder
         scene.CreateObject("SaveGameManager").AddComponent<SaveGameManager>();
         AudioSceneBuilder.Build(scene, channels);
         UiSceneBuilder.Build(scene, channels, settings);
+        DebugPanel.Build(scene, channels, settings, stations);
 
         scene.CreateObject("DataManager").AddComponent<DataManager>().platformDataByMapDatas = stations.PlatformDataByMapDatas;
         scene.CreateObject("FTUEManager").AddComponent<FTUEManager>();

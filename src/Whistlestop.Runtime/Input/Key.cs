@@ -20,4 +20,7 @@ public enum Key
 
     /// <summary>F1 or the question mark: the list of the keys.</summary>
     Help,
+
+    /// <summary>F3: the developer's panel.</summary>
+    DebugPanel,
 }

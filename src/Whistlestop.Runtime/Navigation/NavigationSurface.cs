@@ -20,6 +20,16 @@ public sealed class NavigationSurface : Component
         }
     }
 
+    /// <summary>Takes every rectangle away, to lay the ground out anew.</summary>
+    public void ClearAreas()
+    {
+        areas.Clear();
+        if (IsActiveAndEnabled)
+        {
+            Host.Navigation.Invalidate();
+        }
+    }
+
     protected override void OnEnable() => Host.Navigation.Add(this);
 
     protected override void OnDisable() => Host.Navigation.Remove(this);

@@ -1,6 +1,7 @@
 using Whistlestop.Game.Core;
 using Whistlestop.Game.Economy;
 using Whistlestop.Game.Progress;
+using Whistlestop.Game.Scenes.DebugStation;
 using Whistlestop.Game.Ui.Framework;
 using Whistlestop.Runtime.Input;
 using Whistlestop.Runtime.Objects;
@@ -43,7 +44,8 @@ public sealed class StationShortcuts : Component
 
     protected override void Update()
     {
-        if (!GameManager.HasInstance || GameManager.Instance.CurrentlyLoadedMapId < 1)
+        // The debug station has the developer's panel for its purchases, and B of its own.
+        if (!GameManager.HasInstance || GameManager.Instance.CurrentlyLoadedMapId < 1 || Host.ContentScene?.Name == DebugStationLoader.SceneName)
         {
             return;
         }

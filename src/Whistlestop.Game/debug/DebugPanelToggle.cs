@@ -1,0 +1,26 @@
+using Whistlestop.Game.Ui.Framework;
+using Whistlestop.Runtime.Input;
+using Whistlestop.Runtime.Objects;
+
+namespace Whistlestop.Game.Debug;
+
+/// <summary>F3 opens the developer's panel and closes it again, wherever the game stands.</summary>
+public sealed class DebugPanelToggle : Component
+{
+    protected override void Update()
+    {
+        if (!Host.Keys.WasPressed(Key.DebugPanel))
+        {
+            return;
+        }
+
+        if (Host.Views.IsVisible(View.ViewsCategory, DebugView.ViewName))
+        {
+            Host.Views.Hide(View.ViewsCategory, DebugView.ViewName, instant: true);
+        }
+        else
+        {
+            Host.Views.Show(View.ViewsCategory, DebugView.ViewName, instant: true);
+        }
+    }
+}

@@ -1,0 +1,60 @@
+using Whistlestop.Game.Core;
+using Whistlestop.Game.Economy;
+using Whistlestop.Game.Progress;
+
+namespace Whistlestop.Game.Debug;
+
+/// <summary>The panel's shortcuts through the loaded map's constructions.</summary>
+public sealed partial class DebugView
+{
+    /// <summary>
+    /// Ends every construction of the loaded map now. Each one's end is moved into the past and the construction
+    /// check completes it as time would have: its notification is cancelled and the station hears of it.
+    /// </summary>
+    public void FinishCurrentConstruction()
+    {
+        var game = GameManager.Instance;
+        if (!game.PlayerProgress.MapProgressById.TryGetValue(game.CurrentlyLoadedMapId, out var map))
+        {
+            return;
+        }
+
+        foreach (var (_, platform) in map.PlatformProgressById)
+        {
+            if (platform.Unlocked)
+            {
+                EndNow(platform);
+                ConstructionManager.Instance.UpdateConstructionState();
+            }
+        }
+    }
+
+    /// <summary>Buys and builds every platform of the loaded map, without coins.</summary>
+    public void UnlockEverything()
+    {
+        var game = GameManager.Instance;
+        if (!game.PlayerProgress.MapProgressById.TryGetValue(game.CurrentlyLoadedMapId, out var map))
+        {
+            return;
+        }
+
+        foreach (var (_, platform) in map.PlatformProgressById)
+        {
+            platform.Unlocked = true;
+            EndNow(platform);
+            ConstructionManager.Instance.UpdateConstructionState();
+        }
+
+        startActiveIncomeEvent?.Raise();
+    }
+
+    // A platform being built is given an end that has passed, so that the check finishes it; one that is finished
+    // stays so.
+    private static void EndNow(PlatformProgress platform)
+    {
+        if (!platform.ConstructionFinished)
+        {
+            platform.ConstructionFinishesAt = Math.Min(platform.ConstructionFinishesAt, Epoch.Current() - 1);
+        }
+    }
+}
