@@ -9,18 +9,21 @@ namespace Whistlestop.Game.Debug;
 /// <summary>The rows the developer's panel is made of.</summary>
 public static partial class DebugPanel
 {
-    private const float ButtonHeight = 34;
+    private const float ButtonHeight = 30;
+
+    /// <summary>The figures' text: small, so that the whole panel fits a 720-pixel window at the usual size.</summary>
+    private const float FigureSize = 15;
 
     /// <summary>A group of rows that the panel shows or hides together.</summary>
-    private static SceneObject Group(SceneObject body, string name) => UiFactory.Rows(body, name, 4).SceneObject;
+    private static SceneObject Group(SceneObject body, string name) => UiFactory.Rows(body, name, 3).SceneObject;
 
     /// <summary>A figure: its caption on the left, its value (the label returned, named for tests) on the right.</summary>
     private static UiLabel Figure(SceneObject group, string caption, string name)
     {
         var row = UiFactory.Columns(group, name + "Row", 8).SceneObject;
-        UiFactory.FittedLabel(row, "Caption", caption, UiTheme.SmallSize, UiTextAlign.Left, UiTheme.InkSoft);
+        UiFactory.FittedLabel(row, "Caption", caption, FigureSize, UiTextAlign.Left, UiTheme.InkSoft);
         UiFactory.Spacer(row);
-        return UiFactory.FittedLabel(row, name, "0", UiTheme.SmallSize, UiTextAlign.Right);
+        return UiFactory.FittedLabel(row, name, "0", FigureSize, UiTextAlign.Right);
     }
 
     /// <summary>A row of buttons sharing its width, each running its action (a null action: bound by the view).</summary>

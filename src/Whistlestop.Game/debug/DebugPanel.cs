@@ -29,12 +29,12 @@ public static partial class DebugPanel
         PanelParts.Confine(card, UiTheme.ScreenMargin);
         var rows = card.SceneObject.AddComponent<UiStack>();
         rows.PaddingLeft = rows.PaddingRight = rows.PaddingTop = rows.PaddingBottom = 12;
-        rows.Spacing = 8;
+        rows.Spacing = 6;
         var view = root.SceneObject.AddComponent<DebugView>();
         var (title, close) = PanelParts.Heading(card.SceneObject, UiIconKind.Gear, null, "Developer");
         title.FontSize = UiTheme.BodySize;
         view.closeButton = close;
-        Actions(card.SceneObject, "Stations", ("Debug station", view.OpenDebugStation));
+        view.buffsButton = Actions(card.SceneObject, "Tools", ("Running buffs", null), ("Debug station", view.OpenDebugStation), ("Say hi", view.ButtonTest))[0];
 
         var body = PanelParts.ScrollBody(card.SceneObject, 6);
         view.mainContainer = body;
@@ -69,8 +69,6 @@ public static partial class DebugPanel
         Actions(view.platformButtons, "Levels", ("Level up platform", view.LevelUpPlatform), ("Level up train", view.LevelUpTrain));
         Actions(view.platformButtons, "Purchases", ("Buy platform", view.UnlockPlatform), ("Buy conductor", view.UnlockConductor));
 
-        var tools = Group(body, "Tools");
-        view.buffsButton = Actions(tools, "Buffs", ("Running buffs", null), ("Say hi", view.ButtonTest))[0];
         view.buffsContainer = Group(body, "Buffs");
         view.noBuffsText = UiFactory.FittedLabel(view.buffsContainer, "NoBuffs", "No buff is running", UiTheme.SmallSize, UiTextAlign.Left, UiTheme.InkSoft);
         view.buffsContainer.SetActive(false);

@@ -9,7 +9,7 @@ namespace Whistlestop.Game.Debug;
 
 /// <summary>
 /// Lays the walkable ground out anew when B is pressed: one rectangle under each floor that is there now, from its
-/// collider's bounds. A floor moved, added or taken away counts from the next press on.
+/// collider's bounds, and once when the scene starts. A floor moved, added or taken away counts from the next press on.
 /// </summary>
 public sealed class NavBuilder : Component
 {
@@ -45,6 +45,9 @@ public sealed class NavBuilder : Component
 
         Log.Info("Navigation ground rebuilt: " + navMeshData.Count.ToString(CultureInfo.InvariantCulture) + " areas");
     }
+
+    // The floors are there once the scene has loaded, not while it is being built.
+    protected override void Start() => Rebuild();
 
     protected override void Update()
     {

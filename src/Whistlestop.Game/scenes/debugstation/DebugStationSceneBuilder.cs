@@ -25,6 +25,7 @@ internal static class DebugStationSceneBuilder
 
     private const float PlatformPitch = 5;
     private const float PlatformLength = 22;
+    private const float CardWidth = 380;
 
     private static readonly RgbaColor TrainBody = new(222, 72, 58);
     private static readonly RgbaColor WandererCoat = new(82, 132, 222);
@@ -97,7 +98,6 @@ internal static class DebugStationSceneBuilder
         builder.navMeshSurface = surface;
         builder.floors.Add(Walk(navigation, "Concourse", new Vector3(0, 0, 8), new Vector3(34, 0.25f, 4)));
         builder.floors.Add(Walk(navigation, "Side walk", new Vector3(-15, 0, -6), new Vector3(4, 0.25f, 24)));
-        builder.Rebuild();
     }
 
     private static BoxCollider Walk(SceneObject parent, string name, Vector3 centre, Vector3 size)
@@ -153,8 +153,9 @@ internal static class DebugStationSceneBuilder
         var root = scene.CreateObject("Debug platforms");
         root.AddComponent<UiElement>().Stretch().SortOrder = UiTheme.HudLayer;
         var card = UiFactory.Card(root, "Card", 14);
-        card.Place(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-UiTheme.ScreenMargin, PanelParts.HudBottom), new Vector2(0, 0));
-        card.FitWidth = card.FitHeight = true;
+        card.Place(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-UiTheme.ScreenMargin, PanelParts.HudBottom), new Vector2(CardWidth, 0));
+        card.FitHeight = true;
+        PanelParts.Confine(card, PanelParts.HudBottom);
         var rows = card.SceneObject.AddComponent<UiStack>();
         rows.PaddingLeft = rows.PaddingRight = rows.PaddingTop = rows.PaddingBottom = 12;
         rows.Spacing = 8;
