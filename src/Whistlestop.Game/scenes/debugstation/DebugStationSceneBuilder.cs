@@ -31,6 +31,9 @@ internal static class DebugStationSceneBuilder
     private static readonly RgbaColor WandererCoat = new(82, 132, 222);
     private static readonly RgbaColor PlayerCoat = new(246, 142, 62);
 
+    /// <summary>The walkable paving, apart from the platforms' white.</summary>
+    private static readonly RgbaColor WalkPaving = new(176, 196, 222);
+
     /// <summary>The views a debug station brings up and puts away: the real stations' bars and panels go, the coin
     /// counter stays.</summary>
     public static void BindViews(Scene persistent)
@@ -52,7 +55,8 @@ internal static class DebugStationSceneBuilder
         var camera = scene.CreateObject("Camera");
         var rig = camera.AddComponent<CameraRig>();
         rig.Target = new Vector3(0, 0, -4);
-        rig.Distance = 38;
+        rig.Distance = 52;
+        rig.MaxDistance = 80;
         rig.Pitch = 52;
         rig.Yaw = 20;
         rig.PanMin = new Vector2(-30, -30);
@@ -103,7 +107,7 @@ internal static class DebugStationSceneBuilder
     private static BoxCollider Walk(SceneObject parent, string name, Vector3 centre, Vector3 size)
     {
         var walk = Child(parent, name, centre);
-        Slab(walk, size);
+        Box(walk, size, WalkPaving, new Vector3(0, size.Y / 2, 0));
         var collider = walk.AddComponent<BoxCollider>();
         collider.Size = size;
         collider.Center = new Vector3(0, size.Y / 2, 0);
