@@ -27,13 +27,13 @@ public static partial class DebugPanel
     }
 
     /// <summary>A row of buttons sharing its width, each running its action (a null action: bound by the view).</summary>
-    private static UiButton[] Actions(SceneObject group, string name, params (string Caption, Action? Action)[] actions)
+    private static UiButton[] Actions(DebugView view, SceneObject group, string name, params (string Caption, Action? Action)[] actions)
     {
         var row = UiFactory.Columns(group, name + "Actions", 6).SceneObject;
         var buttons = new UiButton[actions.Length];
         for (var i = 0; i < actions.Length; i++)
         {
-            buttons[i] = Button(row, actions[i].Caption, UiTheme.Calm, actions[i].Action);
+            buttons[i] = Button(view, row, actions[i].Caption, actions[i].Action);
             buttons[i].Element.Grow = 1;
         }
 
@@ -41,7 +41,7 @@ public static partial class DebugPanel
     }
 
     /// <summary>A caption and a numbered button for each id from 1, each running <paramref name="choose"/> with it.</summary>
-    private static SceneObject Choices(SceneObject body, string name, string caption, int count, Action<int> choose, out List<UiButton> buttons)
+    private static SceneObject Choices(DebugView view, SceneObject body, string name, string caption, int count, Action<int> choose, out List<UiButton> buttons)
     {
         var row = UiFactory.Columns(body, name, 4).SceneObject;
         UiFactory.FittedLabel(row, "Caption", caption, UiTheme.SmallSize, UiTextAlign.Left, UiTheme.InkSoft).Element.MinSize = new Vector2(70, 0);
@@ -49,7 +49,7 @@ public static partial class DebugPanel
         for (var id = 1; id <= count; id++)
         {
             var chosen = id;
-            var button = Button(row, id.ToString(CultureInfo.InvariantCulture), UiTheme.Calm, () => choose(chosen));
+            var button = Button(view, row, id.ToString(CultureInfo.InvariantCulture), () => choose(chosen));
             button.Element.MinSize = new Vector2(ButtonHeight, ButtonHeight);
             buttons.Add(button);
         }
@@ -57,9 +57,9 @@ public static partial class DebugPanel
         return row;
     }
 
-    private static UiButton Button(SceneObject row, string caption, RgbaColor color, Action? action)
+    private static UiButton Button(DebugView view, SceneObject row, string caption, Action? action)
     {
-        var button = UiFactory.TextButton(row, caption, caption, color, new Vector2(ButtonHeight, ButtonHeight));
+        var button = UiFactory.TextButton(row, caption, caption, UiTheme.Calm, new Vector2(ButtonHeight, ButtonHeight));
         button.Caption!.FontSize = UiTheme.SmallSize;
         if (button.Element.Stack is { } inside)
         {
@@ -68,9 +68,7 @@ public static partial class DebugPanel
 
         if (action is not null)
         {
-            var binding = button.SceneObject.AddComponent<DebugButton>();
-            binding.button = button;
-            binding.action = action;
+            view.actions.Add((button, action));
         }
 
         return button;

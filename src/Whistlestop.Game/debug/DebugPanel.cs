@@ -22,7 +22,7 @@ public static partial class DebugPanel
 
     public static DebugView Build(Scene scene, ChannelCatalogue channels, GameSettings settings, StationRecords records)
     {
-        var root = UiFactory.ViewRoot(scene, DebugView.ViewName, UiTransition.Fade, Layer, startsVisible: settings.DebugPanel);
+        var root = UiFactory.ViewRoot(scene, ViewNames.DebugView, UiTransition.Fade, Layer, startsVisible: settings.DebugPanel);
         var card = UiFactory.Card(root.SceneObject, "Card", 14);
         card.Place(Vector2.Zero, Vector2.Zero, new Vector2(UiTheme.ScreenMargin), new Vector2(Width, 0));
         card.FitHeight = true;
@@ -34,12 +34,12 @@ public static partial class DebugPanel
         var (title, close) = PanelParts.Heading(card.SceneObject, UiIconKind.Gear, null, "Developer");
         title.FontSize = UiTheme.BodySize;
         view.closeButton = close;
-        view.buffsButton = Actions(card.SceneObject, "Tools", ("Running buffs", null), ("Debug station", view.OpenDebugStation), ("Say hi", view.ButtonTest))[0];
+        view.buffsButton = Actions(view, card.SceneObject, "Tools", ("Running buffs", null), ("Debug station", view.OpenDebugStation), ("Say hi", view.ButtonTest))[0];
 
         var body = PanelParts.ScrollBody(card.SceneObject, 6);
         view.mainContainer = body;
         view.mapDatas = [.. records.PlatformDataByMapDatas.Select(entry => entry.MapData)];
-        view.mapSelectionButtons = Choices(body, "MapSelection", "Map", view.mapDatas.Count, id => view.ChangeMap(id), out _);
+        view.mapSelectionButtons = Choices(view, body, "MapSelection", "Map", view.mapDatas.Count, id => view.ChangeMap(id), out _);
 
         view.mapInfo = Group(body, "MapInfo");
         view.mapId = Figure(view.mapInfo, "Map id", "mapId");
@@ -52,11 +52,11 @@ public static partial class DebugPanel
         view.passengersReady = Figure(view.mapInfo, "Passengers ready", "passengersReady");
 
         view.mapButtons = Group(body, "MapButtons");
-        Actions(view.mapButtons, "Building", ("Level up building", view.LevelUpMainBuilding), ("World map", view.OpenWorldMap));
-        Actions(view.mapButtons, "Money", ("+1000k coins", view.Give1000kMoney), ("Coins ×10", view.GiveTenfold));
-        Actions(view.mapButtons, "Building sites", ("Finish builds", view.FinishCurrentConstruction), ("Unlock all", view.UnlockEverything));
+        Actions(view, view.mapButtons, "Building", ("Level up building", view.LevelUpMainBuilding), ("World map", view.OpenWorldMap));
+        Actions(view, view.mapButtons, "Money", ("+1000k coins", view.Give1000kMoney), ("Coins ×10", view.GiveTenfold));
+        Actions(view, view.mapButtons, "Building sites", ("Finish builds", view.FinishCurrentConstruction), ("Unlock all", view.UnlockEverything));
 
-        view.platformSelectionButtons = Choices(body, "PlatformSelection", "Platform", MostPlatforms(records), view.ChangePlatform, out view.platformSelection);
+        view.platformSelectionButtons = Choices(view, body, "PlatformSelection", "Platform", MostPlatforms(records), view.ChangePlatform, out view.platformSelection);
         view.platformInfo = Group(body, "PlatformInfo");
         view.platformId = Figure(view.platformInfo, "Platform id", "platformId");
         view.platformLevel = Figure(view.platformInfo, "Platform level", "platformLevel");
@@ -66,8 +66,8 @@ public static partial class DebugPanel
         view.trainCapacity = Figure(view.platformInfo, "Train capacity", "trainCapacity");
 
         view.platformButtons = Group(body, "PlatformButtons");
-        Actions(view.platformButtons, "Levels", ("Level up platform", view.LevelUpPlatform), ("Level up train", view.LevelUpTrain));
-        Actions(view.platformButtons, "Purchases", ("Buy platform", view.UnlockPlatform), ("Buy conductor", view.UnlockConductor));
+        Actions(view, view.platformButtons, "Levels", ("Level up platform", view.LevelUpPlatform), ("Level up train", view.LevelUpTrain));
+        Actions(view, view.platformButtons, "Purchases", ("Buy platform", view.UnlockPlatform), ("Buy conductor", view.UnlockConductor));
 
         view.buffsContainer = Group(body, "Buffs");
         view.noBuffsText = UiFactory.FittedLabel(view.buffsContainer, "NoBuffs", "No buff is running", UiTheme.SmallSize, UiTextAlign.Left, UiTheme.InkSoft);

@@ -14,13 +14,13 @@ public sealed class DebugPanelToggle : Component
             return;
         }
 
-        if (Host.Views.IsVisible(View.ViewsCategory, DebugView.ViewName))
+        if (Host.Views.IsVisible(View.ViewsCategory, ViewNames.DebugView))
         {
-            Host.Views.Hide(View.ViewsCategory, DebugView.ViewName, instant: true);
+            Host.Views.Hide(View.ViewsCategory, ViewNames.DebugView, instant: true);
         }
         else
         {
-            Host.Views.Show(View.ViewsCategory, DebugView.ViewName, instant: true);
+            Host.Views.Show(View.ViewsCategory, ViewNames.DebugView, instant: true);
         }
     }
 }

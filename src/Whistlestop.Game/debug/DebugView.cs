@@ -20,9 +20,6 @@ namespace Whistlestop.Game.Debug;
 /// </summary>
 public sealed partial class DebugView : View
 {
-    /// <summary>The name the view manager knows the panel by.</summary>
-    public const string ViewName = "DebugView";
-
     /// <summary>Coins <see cref="Give1000kMoney"/> gives.</summary>
     public const int MillionCoins = 1_000_000;
 
@@ -67,6 +64,10 @@ public sealed partial class DebugView : View
     internal WrenFloatEvent? coinUpdateEvent;
     internal WrenGameEvent? buffUnlockedEvent;
     internal DebugStationLoader? debugStation;
+
+    /// <summary>The panel's buttons and what each runs; the view listens to them itself, so that a button in a group
+    /// that is hidden now is bound all the same once the group shows.</summary>
+    internal List<(UiButton Button, Action Action)> actions = [];
     internal bool buffsDisplayed;
 
     private readonly List<DebugBuff> buffEntries = [];
@@ -106,15 +107,16 @@ public sealed partial class DebugView : View
         SetShown(mapButtons, true);
         SetShown(platformSelectionButtons, true);
         var sheet = BalancingManager.Instance.BalancingSheet;
+        var platforms = sheet.GetMapInfo(loaded) is null ? 0 : sheet.GetAllPlatformsForMapCount(loaded);
         Write(mapId, loaded);
         Write(coins, game.PlayerProgress.CoinsValue);
-        Write(income, StationIncomePerMinute(sheet, loaded, map));
+        Write(income, StationIncomePerMinute(sheet, loaded, map, platforms));
         Write(idleIncome, IncomeManager.Instance.IdleIncome);
         Write(mainBuildingLevel, map.MainBuildingLevel);
         Write(passengersPerSecond, sheet.GetMapInfo(loaded) is null ? 0 : sheet.GetPassengersPerSecondOfMap(loaded));
-        Write(unlockedPlatforms, CountUnlocked(map));
+        Write(unlockedPlatforms, CountUnlocked(map, platforms));
         Write(passengersReady, MapDataOf(loaded)?.PassengersReady ?? 0);
-        ShowPlatformSelection(sheet.GetMapInfo(loaded) is null ? 0 : sheet.GetAllPlatformsForMapCount(loaded), game.CurrentlySelectedPlatformId);
+        ShowPlatformSelection(platforms, game.CurrentlySelectedPlatformId);
 
         var selected = game.CurrentlySelectedPlatformId;
         var platform = selected > 0 ? map.PlatformProgressById.GetValueOrDefault(selected) : null;
@@ -187,7 +189,11 @@ public sealed partial class DebugView : View
         Bind(coinUpdateEvent, _ => MarkDirty());
         Bind(buffUnlockedEvent, MarkDirty);
         Bind(buffsButton, OpenCloseBuffInfo);
-        Bind(closeButton, () => HideView(ViewName, instant: true));
+        Bind(closeButton, () => HideView(ViewNames.DebugView, instant: true));
+        foreach (var (button, action) in actions)
+        {
+            Bind(button, action);
+        }
     }
 
     protected override void Update()
@@ -239,12 +245,13 @@ public sealed partial class DebugView : View
         return null;
     }
 
-    private static int CountUnlocked(MapProgress map)
+    // The platforms are looked up by id, 1 to the sheet's count: walking the sorted map would allocate at every refresh.
+    private static int CountUnlocked(MapProgress map, int platforms)
     {
         var count = 0;
-        foreach (var (_, platform) in map.PlatformProgressById)
+        for (var id = 1; id <= platforms; id++)
         {
-            count += platform.Unlocked ? 1 : 0;
+            count += map.PlatformProgressById.TryGetValue(id, out var platform) && platform.Unlocked ? 1 : 0;
         }
 
         return count;
@@ -252,7 +259,7 @@ public sealed partial class DebugView : View
 
     /// <summary>Coins a minute the station's bought platforms earn by the sheet's measure of a station's rate (one
     /// load of each train per idle-income tick), before buffs.</summary>
-    private static double StationIncomePerMinute(BalancingV3 sheet, int id, MapProgress map)
+    private static double StationIncomePerMinute(BalancingV3 sheet, int id, MapProgress map, int platforms)
     {
         var tick = sheet.Constants?.IdleIncomeTickRate ?? 0;
         if (tick <= 0)
@@ -261,9 +268,9 @@ public sealed partial class DebugView : View
         }
 
         var perTick = 0.0;
-        foreach (var (platformKey, platform) in map.PlatformProgressById)
+        for (var platformKey = 1; platformKey <= platforms; platformKey++)
         {
-            if (platform.Unlocked && sheet.GetPlatformInfo(id, platformKey) is not null)
+            if (map.PlatformProgressById.TryGetValue(platformKey, out var platform) && platform.Unlocked && sheet.GetPlatformInfo(id, platformKey) is not null)
             {
                 var train = sheet.GetCurrentTrainLevelData(id, platformKey);
                 perTick += train.Capacity * train.TicketPrice;

@@ -19,9 +19,9 @@ public sealed class DebugPanelDriver
 
     public UiDriver Driver { get; }
 
-    public DebugView View => game.Host.Views.Find(Whistlestop.Game.Ui.Framework.View.ViewsCategory, DebugView.ViewName)!.SceneObject.GetComponent<DebugView>()!;
+    public DebugView View => game.Host.Views.Find(Whistlestop.Game.Ui.Framework.View.ViewsCategory, Whistlestop.Game.Ui.Framework.ViewNames.DebugView)!.SceneObject.GetComponent<DebugView>()!;
 
-    public bool IsOpen => game.Host.Views.IsVisible(Whistlestop.Game.Ui.Framework.View.ViewsCategory, DebugView.ViewName);
+    public bool IsOpen => game.Host.Views.IsVisible(Whistlestop.Game.Ui.Framework.View.ViewsCategory, Whistlestop.Game.Ui.Framework.ViewNames.DebugView);
 
     /// <summary>Presses F3 and lets a frame lay the panel out.</summary>
     public DebugPanelDriver PressF3()

@@ -1,4 +1,5 @@
 using Whistlestop.Game.Core;
+using Whistlestop.Game.Debug;
 using Whistlestop.Game.Economy;
 using Whistlestop.Game.Progress;
 using Whistlestop.Runtime.Ui;
@@ -201,6 +202,31 @@ public sealed class DebugViewTests
 
         panel.Click("Running buffs");
         Assert.False(DebugPanelDriver.Shown(panel.View.buffsContainer));
+    }
+
+    [Fact]
+    public void A_refresh_of_the_figures_and_of_a_buffs_time_left_allocates_nothing()
+    {
+        using var station = Station(coins: 12345.67, prepare: p => p.MapProgressById[1].PlatformProgressById[2].Unlocked = true);
+        var panel = new DebugPanelDriver(station.Game).PressF3();
+        panel.Click("1", panel.View.platformSelectionButtons);
+        BuffManager.Instance.CurrentlyShownBuffId = 1;
+        BuffManager.Instance.UnlockCurrentlyShownBuff();
+        panel.Click("Running buffs");
+        var entry = UiDriver.Find<DebugBuff>(panel.View, "Buff");
+        panel.View.UpdateDebugView();
+        entry.ShowTimeLeft(Epoch.Current());
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            GameManager.Instance.PlayerProgress.CoinsValue += 1;
+            panel.View.UpdateDebugView();
+            entry.ShowTimeLeft(Epoch.Current() + i);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("12445.67", panel.Figure("coins"));
     }
 
     private static string GameJson(PlayerProgress progress) => Whistlestop.Runtime.Serialization.GameJson.Serialize(progress);

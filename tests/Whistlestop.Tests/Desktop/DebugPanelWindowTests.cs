@@ -1,5 +1,4 @@
 using System.Numerics;
-using Whistlestop.Game.Debug;
 using Whistlestop.Game.Progress;
 using Whistlestop.Game.Ui.Framework;
 using Whistlestop.Runtime.Input;
@@ -41,13 +40,13 @@ public sealed class DebugPanelWindowTests : IDisposable
             Assert.DoesNotContain("Developer coins", window.Log.Text, StringComparison.Ordinal);
 
             window.Key("F3");
-            window.Log.WaitFor("View shown: " + DebugView.ViewName, Patience);
+            window.Log.WaitFor("View shown: " + ViewNames.DebugView, Patience);
             window.Pause();
             window.Click(coinButton);
             window.Log.WaitFor("Developer coins: 1000000", Patience);
 
             window.Key("F3");
-            window.Log.WaitFor("View hidden: " + DebugView.ViewName, Patience);
+            window.Log.WaitFor("View hidden: " + ViewNames.DebugView, Patience);
             window.Pause();
             window.Click(coinButton);
             window.Pause();
@@ -80,7 +79,7 @@ public sealed class DebugPanelWindowTests : IDisposable
         host.UiScreen.SetWindow(Width, Height);
         host.Keys.Press(Key.DebugPanel);
         station.Game.Step(30);
-        var panel = host.Views.Find(View.ViewsCategory, DebugView.ViewName)!;
+        var panel = host.Views.Find(View.ViewsCategory, ViewNames.DebugView)!;
         return host.UiScreen.ToPixels(UiDriver.Find<UiElement>(panel, "+1000k coins").Rect.Center);
     }
 }

@@ -21,4 +21,5 @@ public static class ViewNames
     public const string StartUpView = "StartUpView";
     public const string ShortcutsView = "ShortcutsView";
     public const string HappeningView = "HappeningView";
+    public const string DebugView = "DebugView";
 }
