@@ -75,7 +75,6 @@ public static partial class DebugPanel
         view.debugBuffPrefab = BuffEntry;
 
         view.updateDebugViewEvent = channels.updateDebugViewEvent;
-        view.changeMapEvent = channels.changeMapEvent;
         view.changePlatformEvent = channels.changePlatformEvent;
         view.unlockConductorEvent = channels.unlockConductorEvent;
         view.unlockPlatformEvent = channels.unlockPlatformEvent;

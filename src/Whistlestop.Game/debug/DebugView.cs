@@ -52,7 +52,6 @@ public sealed partial class DebugView : View
     internal UiLabel? trainCapacity;
     internal UiLabel? noBuffsText;
     internal WrenGameEvent? updateDebugViewEvent;
-    internal WrenFloatEvent? changeMapEvent;
     internal WrenFloatEvent? changePlatformEvent;
     internal WrenFloatEvent? unlockConductorEvent;
     internal WrenFloatEvent? unlockPlatformEvent;
@@ -138,8 +137,9 @@ public sealed partial class DebugView : View
         Write(trainCapacity, train.Capacity);
     }
 
-    /// <summary>Opens the debug station of the map; once it has loaded, it makes the map the loaded one on the
-    /// map-change channel.</summary>
+    /// <summary>Opens the debug station of the map (on the next frame, after the click that asked for it); once the
+    /// station has loaded it raises the map-change channel with the map, which makes it the game manager's loaded
+    /// map. A real station stays as it is until then: the game manager's map is never one whose scene is not there.</summary>
     public void ChangeMap(int id) => mapToOpen = id;
 
     /// <summary>Selects the platform, or deselects it (-1) when it is the selected one.</summary>

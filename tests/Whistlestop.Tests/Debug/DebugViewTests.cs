@@ -2,6 +2,8 @@ using Whistlestop.Game.Core;
 using Whistlestop.Game.Debug;
 using Whistlestop.Game.Economy;
 using Whistlestop.Game.Progress;
+using Whistlestop.Game.Scenes;
+using Whistlestop.Game.Ui.Framework;
 using Whistlestop.Runtime.Ui;
 using Whistlestop.Tests.Support;
 
@@ -20,6 +22,20 @@ public sealed class DebugViewTests
         Assert.False(panel.IsOpen);
 
         Assert.True(panel.PressF3().IsOpen);
+        Assert.False(panel.PressF3().IsOpen);
+    }
+
+    [Fact]
+    public void The_start_option_opens_the_panel_at_start_over_every_other_panel_the_loading_screen_too()
+    {
+        using var game = new HeadlessGame(settings: new GameSettings { DebugPanel = true });
+        game.Step(2);
+        var panel = new DebugPanelDriver(game);
+
+        Assert.True(panel.IsOpen);
+        Assert.True(game.Host.Views.IsVisible(View.ViewsCategory, ViewNames.StartUpView));
+        var others = game.Host.Views.Views.Where(v => v.ViewName != ViewNames.DebugView).Max(v => v.Element.SortOrder);
+        Assert.True(panel.View.SceneObject.GetComponent<UiElement>()!.SortOrder > others);
         Assert.False(panel.PressF3().IsOpen);
     }
 
