@@ -78,6 +78,7 @@ public static partial class DebugPanel
         view.changePlatformEvent = channels.changePlatformEvent;
         view.unlockConductorEvent = channels.unlockConductorEvent;
         view.unlockPlatformEvent = channels.unlockPlatformEvent;
+        view.unlockedPlatformEvent = channels.unlockedPlatformEvent;
         view.levelUpMainBuildingEvent = channels.levelUpMainBuildingEvent;
         view.levelUpPlatformEvent = channels.levelUpPlatformEvent;
         view.levelUpTrainEvent = channels.levelUpTrainEvent;

@@ -29,7 +29,8 @@ public sealed partial class DebugView
         }
     }
 
-    /// <summary>Buys and builds every platform of the loaded map, without coins.</summary>
+    /// <summary>Buys and builds every platform of the loaded map, without coins. Each platform it buys is announced
+    /// on the game manager's own channel for a bought platform, so that the station and its lists show it at once.</summary>
     public void UnlockEverything()
     {
         var game = GameManager.Instance;
@@ -38,11 +39,22 @@ public sealed partial class DebugView
             return;
         }
 
-        foreach (var (_, platform) in map.PlatformProgressById)
+        var bought = new List<int>();
+        foreach (var (id, platform) in map.PlatformProgressById)
         {
+            if (!platform.Unlocked)
+            {
+                bought.Add(id);
+            }
+
             platform.Unlocked = true;
             EndNow(platform);
             ConstructionManager.Instance.UpdateConstructionState();
+        }
+
+        foreach (var id in bought)
+        {
+            unlockedPlatformEvent?.Raise(id);
         }
 
         startActiveIncomeEvent?.Raise();

@@ -55,6 +55,7 @@ public sealed partial class DebugView : View
     internal WrenFloatEvent? changePlatformEvent;
     internal WrenFloatEvent? unlockConductorEvent;
     internal WrenFloatEvent? unlockPlatformEvent;
+    internal WrenFloatEvent? unlockedPlatformEvent;
     internal WrenGameEvent? levelUpMainBuildingEvent;
     internal WrenFloatEvent? levelUpPlatformEvent;
     internal WrenFloatEvent? levelUpTrainEvent;

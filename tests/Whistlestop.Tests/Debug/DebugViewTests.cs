@@ -196,6 +196,8 @@ public sealed class DebugViewTests
             Assert.True(platform.ConstructionFinished);
         });
         Assert.Equal(0, GameManager.Instance.PlayerProgress.CoinsValue);
+        station.Game.Step(2);
+        Assert.All(new[] { 2, 3, 4 }, id => Assert.True(station.Platform(id).activePlatformEnvironment!.ActiveSelf, "platform " + id + " is not shown built"));
     }
 
     [Fact]
