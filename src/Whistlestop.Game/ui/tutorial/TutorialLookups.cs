@@ -48,6 +48,9 @@ internal static class TutorialLookups
     /// <summary>The coin counter.</summary>
     public static UiElement? Coins(RuntimeHost host) => InView(host, ViewNames.CoinView, "CoinCard");
 
+    /// <summary>A station's button back to the world map.</summary>
+    public static UiElement? WorldMapButton(RuntimeHost host) => InView(host, ViewNames.TopBarView, "WorldMapButton");
+
     /// <summary>The tab that opens the platforms list.</summary>
     public static UiElement? PlatformsTab(RuntimeHost host) => InView(host, ViewNames.StationTabsView, "PlatformsTab");
 

@@ -27,6 +27,10 @@ public sealed class TutorialMask : Component
 
     internal int step;
     internal TutorialTarget? target;
+    internal TutorialTarget? way;
+    internal string text = "";
+    internal string? wayText;
+    internal UiLabel? textLabel;
     internal WrenGameEvent? ftueStepMadeEvent;
     internal UiElement? veilTop;
     internal UiElement? veilBottom;
@@ -69,17 +73,41 @@ public sealed class TutorialMask : Component
         object? clicked = null;
         UiRect? hole = null;
         TargetRect = null;
+        WayRect = null;
         if (target is not null && target.TryLocate(Host, out var rect, out clicked))
         {
             TargetRect = rect;
-            var grown = new UiRect(rect.X - HoleMargin, rect.Y - HoleMargin, rect.Width + (2 * HoleMargin), rect.Height + (2 * HoleMargin)).Intersect(canvas);
-            hole = grown.Width > 0 && grown.Height > 0 ? grown : null;
+            hole = Grown(rect, canvas);
+        }
+        else if (way is not null && way.TryLocate(Host, out var wayRect, out _))
+        {
+            WayRect = wayRect;
+            hole = Grown(wayRect, canvas);
         }
 
-        Hook(hole is null ? null : clicked);
+        Hook(hole is null || WayRect is not null ? null : clicked);
+        if (textLabel is not null && wayText is not null)
+        {
+            var words = WayRect is null ? text : wayText;
+            if (textLabel.Text != words)
+            {
+                textLabel.Text = words;
+            }
+        }
+
         PlaceVeils(canvas, hole);
         PlaceCard(canvas, hole);
         ReportClick();
+    }
+
+    /// <summary>The control that leads back to a target not on screen, layout units, as of this frame; null while the
+    /// target is there or there is no way to it.</summary>
+    public UiRect? WayRect { get; private set; }
+
+    private static UiRect? Grown(UiRect rect, UiRect canvas)
+    {
+        var grown = new UiRect(rect.X - HoleMargin, rect.Y - HoleMargin, rect.Width + (2 * HoleMargin), rect.Height + (2 * HoleMargin)).Intersect(canvas);
+        return grown.Width > 0 && grown.Height > 0 ? grown : null;
     }
 
     private void RaiseStep() => ftueStepMadeEvent?.Raise();
@@ -135,7 +163,7 @@ public sealed class TutorialMask : Component
         Set(ring, h.X, h.Y, h.Width, h.Height);
 
         // What is only shown is not to be clicked: a tap on the building must not open its panel under the mask.
-        var covered = hooked is null;
+        var covered = hooked is null && WayRect is null;
         holeCover?.SceneObject.SetActive(covered);
         Set(holeCover, h.X, h.Y, h.Width, h.Height);
     }
@@ -179,7 +207,7 @@ public sealed class TutorialMask : Component
     // One line whenever the place to click moves, so that a player's helper (or a test with real input) knows where.
     private void ReportClick()
     {
-        UiRect? click = hooked is not null ? TargetRect : nextButton is { IsActiveAndEnabled: true } next ? next.Element.Rect : null;
+        UiRect? click = hooked is not null ? TargetRect : WayRect ?? (nextButton is { IsActiveAndEnabled: true } next ? next.Element.Rect : null);
         if (click is not { Width: > 0, Height: > 0 } rect)
         {
             if (!loggedWait)

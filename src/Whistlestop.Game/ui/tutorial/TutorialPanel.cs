@@ -32,6 +32,9 @@ public static class TutorialPanel
         var mask = root.AddComponent<TutorialMask>();
         mask.step = step;
         mask.target = content.Target;
+        mask.way = content.Way;
+        mask.text = content.Text;
+        mask.wayText = content.WayText;
         mask.ftueStepMadeEvent = ftueStepMadeEvent;
         mask.veilTop = Veil(root, "VeilTop");
         mask.veilBottom = Veil(root, "VeilBottom");
@@ -47,7 +50,7 @@ public static class TutorialPanel
         var rows = PanelParts.PopUpCard(root, TutorialMask.CardWidth);
         mask.card = rows.Element;
         UiFactory.TextBlock(rows.SceneObject, "Title", content.Title, UiTheme.TitleSize);
-        UiFactory.TextBlock(rows.SceneObject, "Text", content.Text, UiTheme.BodySize, UiTextAlign.Left, UiTheme.InkSoft);
+        mask.textLabel = UiFactory.TextBlock(rows.SceneObject, "Text", content.Text, UiTheme.BodySize, UiTextAlign.Left, UiTheme.InkSoft);
         if (content.Button is { } caption)
         {
             var slot = PanelParts.Slot(rows.SceneObject, "ButtonSlot", 56);

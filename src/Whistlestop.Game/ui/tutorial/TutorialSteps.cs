@@ -20,6 +20,8 @@ public static class TutorialSteps
             Title = "Your first station",
             Text = "This is Whistlestop Halt, and it is yours. Tap it to open it.",
             Target = TutorialTarget.WorldControl(TutorialLookups.FirstStationOnWorldMap),
+            Way = TutorialTarget.Control(TutorialLookups.WorldMapButton),
+            WayText = "Your first station waits on the map of the line. Tap the map to go there.",
         },
         new()
         {
@@ -37,13 +39,13 @@ public static class TutorialSteps
         {
             Title = "The platform",
             Text = "Passengers wait on the platform for their train. Here it comes now!",
-            Target = TutorialTarget.WorldArea(TutorialLookups.FirstPlatform),
+            Target = TutorialTarget.WorldArea(TutorialLookups.FirstPlatform, TutorialLookups.FirstWhistle),
         },
         new()
         {
             Title = "All aboard",
             Text = "The train has arrived. The waiting passengers step in, and every ticket drops coins into your purse.",
-            Target = TutorialTarget.WorldArea(TutorialLookups.FirstPlatform),
+            Target = TutorialTarget.WorldArea(TutorialLookups.FirstPlatform, TutorialLookups.FirstWhistle),
             Button = "Next",
         },
         new()
@@ -70,6 +72,8 @@ public static class TutorialSteps
             Title = "Your first purchase",
             Text = "A bigger platform holds more waiting passengers. Tap the price to upgrade it.",
             Target = TutorialTarget.Control(TutorialLookups.FirstPlatformLevelUp),
+            Way = TutorialTarget.Control(TutorialLookups.PlatformsTab),
+            WayText = "Open the list of your platforms again: your first purchase is in there.",
         },
         new()
         {

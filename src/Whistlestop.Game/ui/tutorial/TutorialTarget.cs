@@ -13,12 +13,12 @@ namespace Whistlestop.Game.Ui.Tutorial;
 public sealed class TutorialTarget
 {
     private readonly Func<RuntimeHost, UiElement?>? element;
-    private readonly Func<RuntimeHost, BoxCollider?>? collider;
+    private readonly Func<RuntimeHost, BoxCollider?>[] colliders;
 
-    private TutorialTarget(Func<RuntimeHost, UiElement?>? element, Func<RuntimeHost, BoxCollider?>? collider, bool takesClick)
+    private TutorialTarget(Func<RuntimeHost, UiElement?>? element, Func<RuntimeHost, BoxCollider?>[] colliders, bool takesClick)
     {
         this.element = element;
-        this.collider = collider;
+        this.colliders = colliders;
         TakesClick = takesClick;
     }
 
@@ -26,16 +26,16 @@ public sealed class TutorialTarget
     public bool TakesClick { get; }
 
     /// <summary>A button of the interface, clicked through the mask.</summary>
-    public static TutorialTarget Control(Func<RuntimeHost, UiElement?> find) => new(find, null, takesClick: true);
+    public static TutorialTarget Control(Func<RuntimeHost, UiElement?> find) => new(find, [], takesClick: true);
 
     /// <summary>A part of the interface that is only shown.</summary>
-    public static TutorialTarget Area(Func<RuntimeHost, UiElement?> find) => new(find, null, takesClick: false);
+    public static TutorialTarget Area(Func<RuntimeHost, UiElement?> find) => new(find, [], takesClick: false);
 
     /// <summary>A tap target of the 3D scene (its collider, beside its <see cref="Button3D"/>), tapped through the mask.</summary>
-    public static TutorialTarget WorldControl(Func<RuntimeHost, BoxCollider?> find) => new(null, find, takesClick: true);
+    public static TutorialTarget WorldControl(Func<RuntimeHost, BoxCollider?> find) => new(null, [find], takesClick: true);
 
-    /// <summary>A thing of the 3D scene that is only shown.</summary>
-    public static TutorialTarget WorldArea(Func<RuntimeHost, BoxCollider?> find) => new(null, find, takesClick: false);
+    /// <summary>Things of the 3D scene that are only shown, together: the rectangle about those of them on screen.</summary>
+    public static TutorialTarget WorldArea(params Func<RuntimeHost, BoxCollider?>[] finds) => new(null, finds, takesClick: false);
 
     /// <summary>Where the target is now, layout units, and what hears its click (a <see cref="UiButton"/> or a
     /// <see cref="Button3D"/>; null for an area); false while it is not on screen.</summary>
@@ -50,18 +50,32 @@ public sealed class TutorialTarget
             return rect.Width > 0 && rect.Height > 0;
         }
 
-        if (collider?.Invoke(host) is { IsActiveAndEnabled: true } box)
+        var found3D = false;
+        for (var i = 0; i < colliders.Length; i++)
         {
-            box.GetWorldBounds(out var min, out var max);
-            if (!host.Projection.TryCover(min, max, out rect))
+            if (colliders[i](host) is not { IsActiveAndEnabled: true } box)
             {
-                return false;
+                continue;
             }
 
-            clicked = TakesClick ? box.SceneObject.GetComponent<Button3D>() : null;
-            return true;
+            box.GetWorldBounds(out var min, out var max);
+            if (!host.Projection.TryCover(min, max, out var cover))
+            {
+                continue;
+            }
+
+            rect = found3D ? Union(rect, cover) : cover;
+            clicked ??= TakesClick ? box.SceneObject.GetComponent<Button3D>() : null;
+            found3D = true;
         }
 
-        return false;
+        return found3D;
+    }
+
+    private static UiRect Union(UiRect a, UiRect b)
+    {
+        var left = MathF.Min(a.X, b.X);
+        var top = MathF.Min(a.Y, b.Y);
+        return new UiRect(left, top, MathF.Max(a.Right, b.Right) - left, MathF.Max(a.Bottom, b.Bottom) - top);
     }
 }

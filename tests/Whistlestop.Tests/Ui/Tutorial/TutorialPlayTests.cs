@@ -25,6 +25,8 @@ public sealed class TutorialPlayTests
         { 640, 360, 1f },
         { 1920, 1080, 2f },
         { 800, 600, 1.5f },
+        { 640, 360, 2f },
+        { 2560, 1440, 1f },
     };
 
     [Theory]
@@ -78,6 +80,36 @@ public sealed class TutorialPlayTests
         var tabs = game.Host.Views.Find(View.ViewsCategory, ViewNames.StationTabsView)!;
         driver.Click(UiDriver.Find<UiElement>(tabs, "TrainsTab"));
         Assert.True(game.Host.Views.IsVisible(View.ViewsCategory, ViewNames.TrainsView));
+    }
+
+    [Fact]
+    public void A_target_not_on_screen_is_reached_through_its_way_without_making_the_step()
+    {
+        // Started straight into the station, as --map does: the first station's model is on the world map.
+        using var game = new HeadlessGame(SheetBuilder.Cache(new MemoryKeyValueStore(), StationGame.BundledSheet())).BringToInitialized(tutorial: true);
+        Assert.NotNull(game.Game!.Stations.Load(1));
+        var driver = new UiDriver(game.Host, () => game.Step());
+        var tutorial = FTUEManager.Instance;
+        Assert.True(game.RunUntil(() => tutorial.PlayingFirstTime, 30 * 5), "the tutorial did not begin");
+        Assert.Equal(0, tutorial.StepCounter);
+        driver.Click(UiDriver.Find<UiButton>(tutorial.ftueMasks[0].GetComponent<TutorialMask>()!, "NextButton").Element);
+
+        var mask = tutorial.ftueMasks[1].GetComponent<TutorialMask>()!;
+        Aim(game);
+        game.Step();
+        Assert.Null(mask.TargetRect);
+        Assert.NotNull(mask.WayRect);
+        Assert.Equal(TutorialSteps.All[1].WayText, UiDriver.Find<UiLabel>(mask, "Text").Text);
+        driver.Tap(mask.WayRect!.Value.Center);
+        Assert.True(game.RunUntil(() => { Aim(game); return mask.TargetRect is not null; }, 30 * 5), "the way did not lead to the world map");
+        Assert.Equal(1, tutorial.StepCounter);
+        Assert.Equal(TutorialSteps.All[1].Text, UiDriver.Find<UiLabel>(mask, "Text").Text);
+
+        // A frame for the new scene's camera, as the window places it once the scene is on show.
+        Aim(game);
+        game.Step();
+        ClickThrough(game, driver, mask.TargetRect!.Value);
+        Assert.True(game.RunUntil(() => tutorial.StepCounter == 3, 30 * 5), "the station did not open from its model: step " + tutorial.StepCounter + "\n" + string.Join("\n", game.Log.Lines.Select(l => l.Message).TakeLast(15)));
     }
 
     // The camera the window places from the scene's rig as it opens.
