@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Whistlestop.Game.Core;
 using Whistlestop.Game.Simulation;
+using Whistlestop.Game.Ui.Framework;
 using Whistlestop.Runtime.Logging;
 using Whistlestop.Runtime.Objects;
 using Whistlestop.Runtime.Ui;
@@ -24,6 +25,9 @@ public sealed class TutorialMask : Component
     public const float CardGap = 18;
 
     public const float CardWidth = 460;
+
+    /// <summary>The narrowest a card gets to stand beside the thing it explains, layout units.</summary>
+    public const float NarrowestCard = 280;
 
     internal int step;
     internal TutorialTarget? target;
@@ -49,6 +53,13 @@ public sealed class TutorialMask : Component
     private (int X, int Y, int Width, int Height)? loggedClick;
     private bool loggedWait;
 
+    // Frames after showing in which the card is placed afresh even for a hole that stands still: its first frames
+    // measure its height.
+    private const int SettleFrames = 3;
+    private int settleFrames = SettleFrames;
+    private UiRect placedCanvas;
+    private UiRect placedHole;
+
     /// <summary>The target's rectangle, layout units, as of this frame; null while it is not on screen.</summary>
     public UiRect? TargetRect { get; private set; }
 
@@ -65,6 +76,7 @@ public sealed class TutorialMask : Component
         Hook(null);
         loggedClick = null;
         loggedWait = false;
+        settleFrames = SettleFrames;
     }
 
     protected override void LateUpdate()
@@ -168,8 +180,9 @@ public sealed class TutorialMask : Component
         Set(holeCover, h.X, h.Y, h.Width, h.Height);
     }
 
-    // Below the hole or above it, where there is more room; beside it when neither has room for the card; in the middle
-    // without a hole. The card is confined to the window, so a small window moves it in rather than cutting it.
+    // Below the hole, above it, right or left of it: the first of these that covers the least of the hole, as the card
+    // would stand once kept inside the window (beside the hole the card may narrow to fit); in the middle without a
+    // hole. The card is confined to the window, so a small window moves it in rather than cutting it.
     private void PlaceCard(UiRect canvas, UiRect? hole)
     {
         if (card is null)
@@ -179,29 +192,75 @@ public sealed class TutorialMask : Component
 
         if (hole is not { } h)
         {
+            placedHole = default;
             card.Place(new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(CardWidth, 0));
             return;
         }
 
-        var height = card.Rect.Height;
-        var below = canvas.Bottom - h.Bottom - CardGap;
-        var above = h.Y - canvas.Y - CardGap;
-        if (below >= height || (above < height && below >= above && below >= canvas.Height / 3))
+        // Once placed for a hole that stands still, the card stays: its height, read back from the last frame, changes
+        // with its own width and confinement, and a card that hopped between sides would move away under the pointer.
+        if (settleFrames == 0 && canvas == placedCanvas && Near(h, placedHole))
         {
-            card.Place(Vector2.Zero, new Vector2(0.5f, 0), new Vector2(h.Center.X, h.Bottom + CardGap), new Vector2(CardWidth, 0));
+            return;
         }
-        else if (above >= height || above >= canvas.Height / 3)
+
+        settleFrames = Math.Max(0, settleFrames - 1);
+        placedCanvas = canvas;
+        placedHole = h;
+        var room = new UiRect(canvas.X + UiTheme.ScreenMargin, canvas.Y + UiTheme.ScreenMargin, canvas.Width - (2 * UiTheme.ScreenMargin), canvas.Height - (2 * UiTheme.ScreenMargin));
+        var width = MathF.Min(CardWidth, room.Width);
+        // The height at the full width, from the last frame's card (its lines grow as it narrows): the same whatever
+        // width the card stood at, so that the choice does not flip from frame to frame.
+        var height = MathF.Max(card.Rect.Height * card.Rect.Width / width, 1);
+        var best = Candidate(0, h, room, width, height);
+        var bestCover = Cover(best, h);
+        for (var side = 1; side < 4 && bestCover > 0; side++)
         {
-            card.Place(Vector2.Zero, new Vector2(0.5f, 1), new Vector2(h.Center.X, h.Y - CardGap), new Vector2(CardWidth, 0));
+            var candidate = Candidate(side, h, room, width, height);
+            var cover = Cover(candidate, h);
+            if (cover < bestCover)
+            {
+                (best, bestCover) = (candidate, cover);
+            }
         }
-        else if (canvas.Right - h.Right >= h.X)
+
+        card.Place(Vector2.Zero, Vector2.Zero, new Vector2(best.X, best.Y), new Vector2(best.Width, 0));
+    }
+
+    /// <summary>The card's rectangle below (0), above (1), right of (2) or left of (3) the hole, kept inside the room;
+    /// beside the hole it narrows to the room there (down to <see cref="NarrowestCard"/>), its text then on more
+    /// lines.</summary>
+    private static UiRect Candidate(int side, UiRect hole, UiRect room, float width, float height)
+    {
+        var x = hole.Center.X - (width / 2);
+        var y = hole.Bottom + CardGap;
+        switch (side)
         {
-            card.Place(Vector2.Zero, new Vector2(0, 0.5f), new Vector2(h.Right + CardGap, h.Center.Y), new Vector2(CardWidth, 0));
+            case 1:
+                y = hole.Y - CardGap - height;
+                break;
+            case 2 or 3:
+                var beside = side == 2 ? room.Right - hole.Right - CardGap : hole.X - CardGap - room.X;
+                var narrowed = Math.Clamp(beside, MathF.Min(NarrowestCard, width), width);
+                height *= width / narrowed;
+                width = narrowed;
+                x = side == 2 ? hole.Right + CardGap : hole.X - CardGap - width;
+                y = hole.Center.Y - (height / 2);
+                break;
         }
-        else
-        {
-            card.Place(Vector2.Zero, new Vector2(1, 0.5f), new Vector2(h.X - CardGap, h.Center.Y), new Vector2(CardWidth, 0));
-        }
+
+        x = Math.Clamp(x, room.X, MathF.Max(room.X, room.Right - width));
+        y = Math.Clamp(y, room.Y, MathF.Max(room.Y, room.Bottom - height));
+        return new UiRect(x, y, width, height);
+    }
+
+    private static bool Near(UiRect a, UiRect b) =>
+        MathF.Abs(a.X - b.X) < 0.5f && MathF.Abs(a.Y - b.Y) < 0.5f && MathF.Abs(a.Width - b.Width) < 0.5f && MathF.Abs(a.Height - b.Height) < 0.5f;
+
+    private static float Cover(UiRect card, UiRect hole)
+    {
+        var both = card.Intersect(hole);
+        return both.Width * both.Height;
     }
 
     // One line whenever the place to click moves, so that a player's helper (or a test with real input) knows where.
