@@ -21,8 +21,14 @@ internal sealed class ContentSceneView : IDisposable
         camera.Reset(null);
     }
 
-    /// <summary>Feeds the pointer, aimed through the camera as last placed; call before stepping the frame.</summary>
-    public void BeforeStep(RuntimeHost host) => pointer.Feed(host, camera.Camera);
+    /// <summary>Feeds the pointer, aimed through the camera as last placed, and tells the interface that camera; call
+    /// before stepping the frame.</summary>
+    public void BeforeStep(RuntimeHost host)
+    {
+        pointer.Feed(host, camera.Camera);
+        var placed = camera.Camera;
+        host.Projection.Look(placed.Position, placed.Target, placed.FovY);
+    }
 
     /// <summary>Moves the camera once the frame knows whether the interface took the pointer: a press or a wheel turn
     /// on a panel never pans or zooms the scene.</summary>

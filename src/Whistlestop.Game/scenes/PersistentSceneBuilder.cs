@@ -6,6 +6,7 @@ using Whistlestop.Game.Progress;
 using Whistlestop.Game.Scenes.Station;
 using Whistlestop.Game.Services;
 using Whistlestop.Game.Simulation;
+using Whistlestop.Game.Ui.Tutorial;
 using Whistlestop.Runtime.Notifications;
 using Whistlestop.Runtime.Scenes;
 
@@ -104,7 +105,10 @@ public static class PersistentSceneBuilder
         DebugPanel.Build(scene, channels, settings, stations);
 
         scene.CreateObject("DataManager").AddComponent<DataManager>().platformDataByMapDatas = stations.PlatformDataByMapDatas;
-        scene.CreateObject("FTUEManager").AddComponent<FTUEManager>();
+        var tutorial = scene.CreateObject("FTUEManager").AddComponent<FTUEManager>();
+        tutorial.ftueStepMade = channels.ftueStepMade;
+        tutorial.initializationFinishedEvent = channels.initializationFinishedEvent;
+        tutorial.ftueMasks = TutorialPanel.Build(scene, channels.ftueStepMadeEvent, TutorialSteps.All);
         scene.CreateObject("PassengerManager").AddComponent<PassengerManager>().passengerPrefabs = [.. PassengerFigures.Templates];
 
         var construction = scene.CreateObject("ConstructionManager").AddComponent<ConstructionManager>();

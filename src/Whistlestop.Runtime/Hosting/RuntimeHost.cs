@@ -52,6 +52,7 @@ public sealed class RuntimeHost : IDisposable
         Pool = new ObjectPool(this);
         UiLayout = new UiLayout(UiScreen);
         UiPointer = new UiPointer(Pointer, UiScreen, UiLayout);
+        Projection = new WorldProjection(UiScreen);
 
         // The services' frame stages, in the one order every frame runs them: the keys and the pointer are published,
         // the pointer is offered to the interface and then, if the interface did not take it, to the 3D tap targets, and
@@ -117,6 +118,9 @@ public sealed class RuntimeHost : IDisposable
 
     /// <summary>The pointer's way into the interface.</summary>
     public UiPointer UiPointer { get; }
+
+    /// <summary>Where the scene's things appear on screen, as of the camera last drawn with.</summary>
+    public WorldProjection Projection { get; }
 
     /// <summary>The panels, shown and hidden by category and name.</summary>
     public ViewManager Views { get; } = new();

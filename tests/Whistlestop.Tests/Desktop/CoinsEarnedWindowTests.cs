@@ -87,8 +87,10 @@ public sealed class CoinsEarnedWindowTests : IDisposable
         Skip.IfNot(XDisplay.CanStart || DesktopProcess.WindowRequired, "no Xvfb or xdotool here");
         await using var service = await RunningBalancingServer.StartAsync();
 
-        // Every second counts a tick; the tutorial was never played, so the arrival settles nothing but the stamp.
+        // Every second counts a tick; the tutorial was never played, so the arrival settles nothing but the stamp. It is
+        // switched off, so that it marks itself played at once rather than run (and hold back the offer).
         var (_, _, load) = Prepare(service, tickSeconds: 1, tutorialPlayed: false);
+        await File.WriteAllTextAsync(Path.Combine(service.Folder, "remote-settings.json"), "{ \"FTUE_ACTIVE\": false }");
         var (ok, _) = ButtonsAt1280By720();
 
         using var display = XDisplay.Start(Width, Height);

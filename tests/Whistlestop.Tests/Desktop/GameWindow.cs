@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Whistlestop.Game.Progress;
+using Whistlestop.Runtime.Storage;
 using Whistlestop.Tests.Support;
 
 namespace Whistlestop.Tests.Desktop;
@@ -13,13 +15,18 @@ public sealed class GameWindow : IDisposable
     private readonly Process process;
 
     public GameWindow(XDisplay display, TimeSpan patience, params string[] arguments)
-        : this(display, patience, "TopBarOverworldView", arguments)
+        : this(display, patience, "TopBarOverworldView", arguments, tutorialPlayed: true)
     {
     }
 
-    private GameWindow(XDisplay display, TimeSpan patience, string shownFirst, string[] arguments)
+    private GameWindow(XDisplay display, TimeSpan patience, string shownFirst, string[] arguments, bool tutorialPlayed)
     {
         this.display = display;
+        if (tutorialPlayed)
+        {
+            MarkTutorialPlayed(arguments);
+        }
+
         process = DesktopProcess.StartOnDisplay(display.Name, arguments);
         Log = new ProcessLog(process);
         Log.WaitFor("View shown: " + shownFirst, patience);
@@ -33,7 +40,11 @@ public sealed class GameWindow : IDisposable
 
     /// <summary>The game started straight into a station (with --map), up to the station's top bar.</summary>
     public static GameWindow OnStation(XDisplay display, TimeSpan patience, params string[] arguments) =>
-        new(display, patience, "TopBarView", arguments);
+        new(display, patience, "TopBarView", arguments, tutorialPlayed: true);
+
+    /// <summary>The game as a new player meets it, with its tutorial: nothing is put into a new data folder.</summary>
+    public static GameWindow FirstStart(XDisplay display, TimeSpan patience, params string[] arguments) =>
+        new(display, patience, "TopBarOverworldView", arguments, tutorialPlayed: false);
 
     /// <summary>The X window's id, as xdotool gives it.</summary>
     public string Id { get; }
@@ -101,6 +112,27 @@ public sealed class GameWindow : IDisposable
         }
 
         process.Dispose();
+    }
+
+    // The windows of most tests are a returning player's: in a new data folder the tutorial would veil the window and
+    // take the clicks meant for the game. A folder that holds a store already is the test's own doing and kept as it is.
+    private static void MarkTutorialPlayed(string[] arguments)
+    {
+        var at = Array.IndexOf(arguments, "--data-dir");
+        if (at < 0 || at + 1 >= arguments.Length)
+        {
+            return;
+        }
+
+        var store = Path.Combine(arguments[at + 1], "whistlestop.db");
+        if (File.Exists(store))
+        {
+            return;
+        }
+
+        Directory.CreateDirectory(arguments[at + 1]);
+        using var seeded = SqliteKeyValueStore.Open(store);
+        seeded.SetBool(SaveGameManager.FtueKey, true);
     }
 
     private string RootId() => display.Run("search", "--maxdepth", "0", "--name", "").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];

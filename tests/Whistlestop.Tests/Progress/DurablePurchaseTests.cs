@@ -38,7 +38,9 @@ public sealed class DurablePurchaseTests : IDisposable
     public void Frames_without_a_purchase_write_nothing_and_a_frame_of_several_purchases_writes_once()
     {
         var store = SheetBuilder.Cache(new MemoryKeyValueStore());
-        using var game = new HeadlessGame(store).BringToInitialized();
+
+        // Past the end of start-up, where the tutorial's switch is stored.
+        using var game = new HeadlessGame(store).BringToInitializationFinished();
         game.Channels.mapLoadedEvent.Raise(1);
         GameManager.Instance.PlayerProgress.CoinsValue = 10_000;
         game.Step();

@@ -83,15 +83,16 @@ public static class SheetBuilder
         return store;
     }
 
-    /// <summary>Answers the change stamps with the cached stamp, and the remote settings as the bundled workbook has
-    /// them (the tutorial on), and steps until the player is set up.</summary>
-    public static HeadlessGame BringToInitialized(this HeadlessGame game)
+    /// <summary>Answers the change stamps with the cached stamp, and the remote settings with the tutorial off unless
+    /// <paramref name="tutorial"/> asks for it (a game about something else must not be veiled by it once start-up
+    /// finishes), and steps until the player is set up.</summary>
+    public static HeadlessGame BringToInitialized(this HeadlessGame game, bool tutorial = false)
     {
         game.Step();
         BalancingStartupTests.AnswerStamps(game, Stamp);
         foreach (var request in game.Web.WithAction(BalancingRemoteSettings.Action).Where(request => !request.IsDone))
         {
-            request.Reply(BalancingRemoteSettings.ReplyPrefix + "|{\"FTUE_ACTIVE\":true}");
+            request.Reply(BalancingRemoteSettings.ReplyPrefix + "|{\"FTUE_ACTIVE\":" + (tutorial ? "true" : "false") + "}");
         }
 
         Assert.True(game.RunUntil(() => GameManager.Instance.PlayerInitialized, 30), "The player was not set up");
@@ -99,11 +100,11 @@ public static class SheetBuilder
     }
 
     /// <summary>Brings the game to initialized and on until the start-up initialization has finished.</summary>
-    public static HeadlessGame BringToInitializationFinished(this HeadlessGame game)
+    public static HeadlessGame BringToInitializationFinished(this HeadlessGame game, bool tutorial = false)
     {
         var finished = false;
         game.Channels.initializationFinishedEvent.GameEventAction += () => finished = true;
-        game.BringToInitialized();
+        game.BringToInitialized(tutorial);
         Assert.True(game.RunUntil(() => finished, 200), "The initialization did not finish");
         return game;
     }

@@ -53,6 +53,11 @@ public static class UiTheme
     public static readonly RgbaColor ScrollTrack = new(52, 58, 84, 28);
     public static readonly RgbaColor ScrollThumb = new(52, 58, 84, 120);
 
+    /// <summary>The tutorial's veil over all but the thing it explains, and the ring that frames that thing.</summary>
+    public static readonly RgbaColor TutorialVeil = new(24, 28, 48, 150);
+    public static readonly RgbaColor TutorialRing = new(255, 196, 48, 230);
+    public static readonly RgbaColor TutorialHole = new(255, 255, 255, 0);
+
     /// <summary>A toast's pill and its shadow.</summary>
     public static readonly RgbaColor ToastPill = new(44, 48, 70, 236);
     public static readonly RgbaColor ToastShadow = new(20, 24, 40, 60);
@@ -97,5 +102,8 @@ public static class UiTheme
     public const int HudLayer = 0;
     public const int PanelLayer = 10;
     public const int ReelLayer = 50;
+
+    /// <summary>The tutorial's masks: over every panel, under the loading screen.</summary>
+    public const int TutorialLayer = 90;
     public const int LoadingLayer = 100;
 }
