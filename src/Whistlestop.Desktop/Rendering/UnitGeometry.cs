@@ -9,7 +9,16 @@ internal sealed class UnitGeometry
 {
     private readonly SolidMesh[] solids;
 
-    private UnitGeometry(SolidMesh[] solids) => this.solids = solids;
+    /// <param name="solids">One for each kind of shape, in the order of the kinds.</param>
+    public UnitGeometry(SolidMesh[] solids)
+    {
+        if (solids.Length != 5)
+        {
+            throw new ArgumentException("One solid for each kind of shape", nameof(solids));
+        }
+
+        this.solids = solids;
+    }
 
     /// <summary>Whether the solids share vertices through indices (the lean ones) or list every triangle's own.</summary>
     public bool Indexed => solids[0].Indices is not null;
