@@ -71,7 +71,7 @@ internal static class WindowRunner
         // Closing the window quits; a stray Escape must not end the player's session.
         Raylib.SetExitKey(KeyboardKey.Null);
         var font = GameFont.Load();
-        var contentView = new ContentSceneView(font, options.ClassicDraw);
+        var contentView = new ContentSceneView(font, options.ClassicDraw, options.LegacyDrawing);
         var painter = new UiPainter(font);
         var toasts = new ToastPainter(font);
         var host = session.Host;

@@ -1,6 +1,8 @@
+using System.Globalization;
 using Raylib_cs;
 using Whistlestop.Desktop.Input;
 using Whistlestop.Runtime.Hosting;
+using Whistlestop.Runtime.Logging;
 using Whistlestop.Runtime.Rendering;
 using Whistlestop.Runtime.Scenes;
 
@@ -14,10 +16,16 @@ internal sealed class ContentSceneView : IDisposable
     private readonly CameraController camera = new();
     private readonly PointerFeeder pointer = new();
     private Scene? shownScene;
+    private long solidVertices;
+    private long mostSolidVertices;
+    private int framesOfScene;
 
-    public ContentSceneView(GameFont font, bool classicDraw = false)
+    /// <param name="font">The font of the labels over the scene.</param>
+    /// <param name="classicDraw">Every shape with a call of its own, unbatched.</param>
+    /// <param name="legacyDrawing">The shapes as they were before they were made cheaper.</param>
+    public ContentSceneView(GameFont font, bool classicDraw = false, bool legacyDrawing = false)
     {
-        renderer = new SceneRenderer3D(font, classicDraw);
+        renderer = new SceneRenderer3D(font, classicDraw, legacyDrawing);
         camera.Reset(null);
     }
 
@@ -44,6 +52,9 @@ internal sealed class ContentSceneView : IDisposable
         {
             shownScene = scene;
             camera.Reset(host.FindActive<CameraRig>());
+            solidVertices = 0;
+            mostSolidVertices = 0;
+            framesOfScene = 0;
         }
 
         camera.Update(host.Pointer.IsOverUi);
@@ -72,7 +83,20 @@ internal sealed class ContentSceneView : IDisposable
 
         renderer.Draw(scene, camera.Camera, deltaTime, host.UiScreen.WorldMarkScale);
         DrawCalls = renderer.DrawCalls;
+        solidVertices += renderer.SolidVertices;
+        mostSolidVertices = Math.Max(mostSolidVertices, renderer.SolidVertices);
+        framesOfScene++;
     }
 
-    public void Dispose() => renderer.Dispose();
+    public void Dispose()
+    {
+        // What the scene shown last asked of the graphics driver, so that the log tells one way of drawing from another.
+        if (framesOfScene > 0)
+        {
+            Log.Info("Solid vertices per frame of the last scene shown: mean " + (solidVertices / framesOfScene).ToString(CultureInfo.InvariantCulture)
+                + ", most " + mostSolidVertices.ToString(CultureInfo.InvariantCulture) + " (" + framesOfScene.ToString(CultureInfo.InvariantCulture) + " frames)");
+        }
+
+        renderer.Dispose();
+    }
 }

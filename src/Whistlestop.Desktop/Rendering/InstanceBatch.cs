@@ -11,33 +11,36 @@ internal sealed unsafe class InstanceBatch : IDisposable
 
     private readonly GlBuffer instances;
     private readonly uint meshBuffer;
+    private readonly uint indexBuffer;
     private readonly int vertexCount;
+    private readonly int indexCount;
     private ShapeInstance[] pending = new ShapeInstance[64];
 
-    public InstanceBatch(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, BatchShaders shaders)
+    public InstanceBatch(SolidMesh solid, BatchShaders shaders)
     {
-        vertexCount = positions.Length;
+        vertexCount = solid.VertexCount;
         var stride = sizeof(ShapeInstance);
         instances = new GlBuffer(_ =>
         {
-            for (uint column = 0; column < 4; column++)
+            PerInstance(shaders.InstanceRowX, 4, Float, false, stride, ShapeInstance.RowsOffset);
+            PerInstance(shaders.InstanceRowY, 4, Float, false, stride, ShapeInstance.RowsOffset + 16);
+            PerInstance(shaders.InstanceRowZ, 4, Float, false, stride, ShapeInstance.RowsOffset + 32);
+            if (shaders.InstanceNormals is { } normals)
             {
-                var slot = shaders.InstanceMatrix + column;
-                Rlgl.EnableVertexAttribute(slot);
-                Rlgl.SetVertexAttribute(slot, 4, Float, false, stride, (int)column * 16);
-                Rlgl.SetVertexAttributeDivisor(slot, 1);
+                for (uint column = 0; column < 3; column++)
+                {
+                    PerInstance(normals + column, 3, Float, false, stride, ShapeInstance.NormalsOffset + ((int)column * 12));
+                }
             }
 
-            Rlgl.EnableVertexAttribute(shaders.InstanceColour);
-            Rlgl.SetVertexAttribute(shaders.InstanceColour, 4, UnsignedByte, true, stride, 64);
-            Rlgl.SetVertexAttributeDivisor(shaders.InstanceColour, 1);
+            PerInstance(shaders.InstanceColour, 4, UnsignedByte, true, stride, ShapeInstance.ColourOffset);
         });
 
         var vertices = new Vector3[vertexCount * 2];
         for (var i = 0; i < vertexCount; i++)
         {
-            vertices[i * 2] = positions[i];
-            vertices[(i * 2) + 1] = normals[i];
+            vertices[i * 2] = solid.Positions[i];
+            vertices[(i * 2) + 1] = solid.Normals[i];
         }
 
         Rlgl.EnableVertexArray(instances.VertexArray);
@@ -50,6 +53,16 @@ internal sealed unsafe class InstanceBatch : IDisposable
         Rlgl.SetVertexAttribute(shaders.InstancedPosition, 3, Float, false, 2 * sizeof(Vector3), 0);
         Rlgl.EnableVertexAttribute(shaders.InstancedNormal);
         Rlgl.SetVertexAttribute(shaders.InstancedNormal, 3, Float, false, 2 * sizeof(Vector3), sizeof(Vector3));
+        if (solid.Indices is { } indices)
+        {
+            // Bound while the vertex array is, so that the array keeps it.
+            indexCount = indices.Length;
+            fixed (ushort* data = indices)
+            {
+                indexBuffer = Rlgl.LoadVertexBufferElement(data, indices.Length * sizeof(ushort), false);
+            }
+        }
+
         Rlgl.DisableVertexArray();
         instances.Reserve(pending.Length * stride);
     }
@@ -79,8 +92,9 @@ internal sealed unsafe class InstanceBatch : IDisposable
         pending[Count++] = new ShapeInstance(world, colour);
     }
 
-    /// <summary>Draws what was added (the instanced shader bound) and empties the batch; returns the draw calls made.</summary>
-    public int Flush()
+    /// <summary>Draws what was added (the instanced shader bound) and empties the batch; returns the draw calls made
+    /// and adds the vertices drawn (each instance's own) to <paramref name="vertices"/>.</summary>
+    public int Flush(ref long vertices)
     {
         if (Count == 0)
         {
@@ -89,8 +103,17 @@ internal sealed unsafe class InstanceBatch : IDisposable
 
         instances.Upload<ShapeInstance>(pending.AsSpan(0, Count));
         Rlgl.EnableVertexArray(instances.VertexArray);
-        Rlgl.DrawVertexArrayInstanced(0, vertexCount, Count);
+        if (indexCount > 0)
+        {
+            Rlgl.DrawVertexArrayElementsInstanced(0, indexCount, null, Count);
+        }
+        else
+        {
+            Rlgl.DrawVertexArrayInstanced(0, vertexCount, Count);
+        }
+
         Rlgl.DisableVertexArray();
+        vertices += (long)vertexCount * Count;
         Count = 0;
         return 1;
     }
@@ -99,5 +122,16 @@ internal sealed unsafe class InstanceBatch : IDisposable
     {
         instances.Dispose();
         Rlgl.UnloadVertexBuffer(meshBuffer);
+        if (indexBuffer != 0)
+        {
+            Rlgl.UnloadVertexBuffer(indexBuffer);
+        }
+    }
+
+    private static void PerInstance(uint slot, int size, int type, bool normalised, int stride, int offset)
+    {
+        Rlgl.EnableVertexAttribute(slot);
+        Rlgl.SetVertexAttribute(slot, size, type, normalised, stride, offset);
+        Rlgl.SetVertexAttributeDivisor(slot, 1);
     }
 }

@@ -17,7 +17,6 @@ internal sealed class SceneBatcher : IDisposable
 {
     // Two seconds still before merging: walking figures and running trains never qualify, a station stage at once.
     private const int SettleFrames = 60;
-    private const float CellSize = 24;
     private const int RebuildsPerFrame = 4;
     private const int ForgetAfterFrames = 300;
     private const int ReserveHeadroom = 64;
@@ -28,7 +27,7 @@ internal sealed class SceneBatcher : IDisposable
     private const int SolidsPerEffect = 8;
 
     private readonly UnitGeometry geometry;
-    private readonly BatchShaders shaders = new();
+    private readonly BatchShaders shaders;
     private readonly InstanceBatch[] batches = new InstanceBatch[5];
     private readonly int[] copiesByKind = new int[5];
     private readonly Dictionary<SceneObject, TrackedObject> tracked = [];
@@ -36,20 +35,26 @@ internal sealed class SceneBatcher : IDisposable
     private readonly List<TrackedObject> forgotten = [];
     private readonly Dictionary<long, StaticCell> cellsByKey = new(CellsReserved);
     private readonly List<StaticCell> cells = new(CellsReserved);
-    // Big enough for the fullest square of the biggest station, so that merging it mid-game does not grow it.
-    private MergedVertex[] scratch = new MergedVertex[1 << 17];
+    private readonly MergedMeshBuilder merger = new();
     private Scene? scene;
     private int frame;
     private Frustum frustum;
 
-    public SceneBatcher(ShapeMeshes meshes)
+    /// <param name="meshes">The library's meshes, generated once.</param>
+    /// <param name="legacy">Draws the library's meshes as triangle lists with the normal matrix inverted for every
+    /// vertex, as before the drawing was made cheaper, instead of the lean indexed solids.</param>
+    public SceneBatcher(ShapeMeshes meshes, bool legacy)
     {
-        geometry = new UnitGeometry(meshes);
+        geometry = legacy ? UnitGeometry.FromMeshes(meshes) : UnitGeometry.Lean();
+        shaders = new BatchShaders(legacy);
         for (var kind = ShapeKind.Box; kind <= ShapeKind.Plane; kind++)
         {
-            batches[(int)kind] = new InstanceBatch(geometry.Positions(kind), geometry.Normals(kind), shaders);
+            batches[(int)kind] = new InstanceBatch(geometry.Get(kind), shaders);
         }
     }
+
+    /// <summary>Vertices of the solids drawn this frame, each instance's and each merged cell's own.</summary>
+    public long VerticesDrawn { get; private set; }
 
     /// <summary>Starts a frame's walk over <paramref name="shown"/>, seen through <paramref name="viewProjection"/>.</summary>
     public void Begin(Scene shown, Matrix4x4 viewProjection)
@@ -62,6 +67,7 @@ internal sealed class SceneBatcher : IDisposable
         }
 
         frame++;
+        VerticesDrawn = 0;
         frustum = new Frustum(viewProjection);
         for (var i = 0; i < cells.Count; i++)
         {
@@ -150,6 +156,7 @@ internal sealed class SceneBatcher : IDisposable
             if (cell.IsBaked && frustum.MaySee(cell.Min, cell.Max))
             {
                 calls += cell.Draw();
+                VerticesDrawn += cell.VertexCount;
                 var cellShadows = cell.Shadows;
                 for (var s = 0; s < cellShadows.Count; s++)
                 {
@@ -178,13 +185,15 @@ internal sealed class SceneBatcher : IDisposable
     public int FlushInstances(Matrix4x4 viewProjection)
     {
         var calls = 0;
+        var vertices = VerticesDrawn;
         shaders.BeginInstanced(viewProjection);
         for (var i = 0; i < batches.Length; i++)
         {
-            calls += batches[i].Flush();
+            calls += batches[i].Flush(ref vertices);
         }
 
         BatchShaders.End();
+        VerticesDrawn = vertices;
         return calls;
     }
 
@@ -197,7 +206,7 @@ internal sealed class SceneBatcher : IDisposable
         {
             if (!cells[i].IsBaked)
             {
-                cells[i].Rebuild(geometry, ref scratch);
+                cells[i].Rebuild(geometry, merger);
                 rebuilt++;
             }
         }
@@ -327,6 +336,8 @@ internal sealed class SceneBatcher : IDisposable
         Array.Clear(copiesByKind);
         var extraSolids = 0;
         var total = (CountShaped(shown.RootObjects, ref extraSolids) * 2) + ReserveHeadroom;
+        var (vertices, indices) = MergedRoom.ToReserve(shown.RootObjects, geometry);
+        merger.Reserve(vertices, indices);
         tracked.EnsureCapacity(total);
         forgotten.EnsureCapacity(total);
         spare.EnsureCapacity(total);
@@ -343,9 +354,7 @@ internal sealed class SceneBatcher : IDisposable
 
     private StaticCell CellAt(Vector3 position)
     {
-        var x = (long)MathF.Floor(position.X / CellSize);
-        var z = (long)MathF.Floor(position.Z / CellSize);
-        var key = (x << 32) ^ (z & 0xFFFFFFFF);
+        var key = MergedRoom.CellKey(position);
         if (!cellsByKey.TryGetValue(key, out var cell))
         {
             cell = new StaticCell(shaders);

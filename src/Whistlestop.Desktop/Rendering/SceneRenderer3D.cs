@@ -11,7 +11,8 @@ namespace Whistlestop.Desktop.Rendering;
 /// <summary>Draws the active objects of a scene that carry visuals: lit solids with soft shadows, markers and effects
 /// in 3D, then labels and gauges flat over them. Meshes, shaders and shadow texture are made once; a frame allocates
 /// nothing (the lists of things to draw keep their room from frame to frame). The solids are batched: still scenery
-/// merged, the rest instanced; <c>classic</c> draws every shape with a call of its own instead, to compare against.</summary>
+/// merged, the rest instanced, of lean indexed solids; <c>legacy</c> batches the library's meshes as they were before
+/// the solids were made cheaper, <c>classic</c> draws every shape with a call of its own instead, to compare against.</summary>
 internal sealed class SceneRenderer3D : IDisposable
 {
     // The immediate drawing sends its batch off when this many quads fill it.
@@ -35,13 +36,13 @@ internal sealed class SceneRenderer3D : IDisposable
     private float time;
     private Matrix4x4 viewProjection;
 
-    public SceneRenderer3D(GameFont font, bool classic)
+    public SceneRenderer3D(GameFont font, bool classic, bool legacy)
     {
         // The camera never comes nearer than a few units to anything, while the library's own near plane is a hundredth
         // of a unit: with that, the depth buffer cannot tell a field or a river from the grass a hundredth below it
         // and whichever is drawn last shows through in stripes.
         Rlgl.SetClipPlanes(NearPlane, FarPlane);
-        batcher = classic ? null : new SceneBatcher(meshes);
+        batcher = classic ? null : new SceneBatcher(meshes, legacy);
         overlay = new OverlayPainter(font);
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
@@ -54,11 +55,15 @@ internal sealed class SceneRenderer3D : IDisposable
     /// <summary>Draw calls of the last frame's scene: the sky, the solids, the shadows and the effects.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Vertices of the solids the last frame drew (every copy's own; shadows and sky aside).</summary>
+    public long SolidVertices { get; private set; }
+
     /// <summary>Draws the scene seen by the camera. Call between BeginDrawing and EndDrawing.</summary>
     public void Draw(Scene scene, Camera3D camera, float deltaTime, float markScale)
     {
         time += deltaTime;
         DrawCalls = 1;
+        SolidVertices = 0;
         shadows.Clear();
         effects.Clear();
         overlay.BeginFrame();
@@ -97,6 +102,7 @@ internal sealed class SceneRenderer3D : IDisposable
         }
 
         Raylib.EndMode3D();
+        SolidVertices += batcher?.VerticesDrawn ?? 0;
         batcher?.EndFrame();
         overlay.Draw(camera, markScale);
     }
@@ -194,10 +200,12 @@ internal sealed class SceneRenderer3D : IDisposable
         }
 
         DrawCalls++;
+        var mesh = meshes.Get(kind);
+        SolidVertices += mesh.VertexCount;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
 
         // The binding hands matrices to the library as they lie in memory; its convention is the transpose of ours.
-        Raylib.DrawMesh(meshes.Get(kind), material, Matrix4x4.Transpose(world));
+        Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(world));
     }
 
     private void DrawMarker(MarkerVisual marker)

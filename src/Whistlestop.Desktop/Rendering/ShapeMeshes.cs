@@ -35,6 +35,25 @@ internal sealed class ShapeMeshes : IDisposable
         _ => box,
     };
 
+    /// <summary>The kind's mesh as a plain triangle list, every triangle with vertices of its own, as generated.</summary>
+    public unsafe SolidMesh TriangleList(ShapeKind kind)
+    {
+        var mesh = Get(kind);
+        var count = mesh.TriangleCount * 3;
+        var points = new Vector3[count];
+        var directions = new Vector3[count];
+        for (var i = 0; i < count; i++)
+        {
+            var vertex = mesh.Indices is null ? i : mesh.Indices[i];
+            var at = mesh.Vertices + (vertex * 3);
+            var normal = mesh.Normals + (vertex * 3);
+            points[i] = new Vector3(at[0], at[1], at[2]);
+            directions[i] = Vector3.Normalize(new Vector3(normal[0], normal[1], normal[2]));
+        }
+
+        return new SolidMesh(points, directions, null);
+    }
+
     /// <summary>What to put before the shape's own matrix so that the unit mesh is centred.</summary>
     public static Matrix4x4 Base(ShapeKind kind) => kind is ShapeKind.Cylinder or ShapeKind.Cone ? Centre : Matrix4x4.Identity;
 

@@ -14,11 +14,16 @@ internal sealed class StaticCell : IDisposable
     // Sized for a square full of waiting figures, so that figures settling and leaving do not grow them mid-game.
     private const int MembersReserved = 128;
 
+    // Runs of 16-bit indices a cell is drawn in: one for all but the fullest squares.
+    private const int ChunksReserved = 4;
+
     private readonly List<TrackedObject> members = new(MembersReserved);
     private readonly List<ShadowQuad> shadows = new(MembersReserved * 2);
+    private readonly List<CellChunk> chunks = new(ChunksReserved);
     private readonly BatchShaders shaders;
     private GlBuffer? mesh;
     private int vertexCount;
+    private bool indexed;
 
     public StaticCell(BatchShaders shaders) => this.shaders = shaders;
 
@@ -73,13 +78,13 @@ internal sealed class StaticCell : IDisposable
         }
     }
 
-    /// <summary>Merges the members as they stand, through <paramref name="scratch"/> (grown as needed).</summary>
-    public void Rebuild(UnitGeometry geometry, ref MergedVertex[] scratch)
+    /// <summary>Merges the members as they stand, through <paramref name="builder"/>.</summary>
+    public void Rebuild(UnitGeometry geometry, MergedMeshBuilder builder)
     {
         shadows.Clear();
-        var count = 0;
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
+        chunks.Clear();
+        indexed = geometry.Indexed;
+        builder.Begin();
         for (var m = 0; m < members.Count; m++)
         {
             var member = members[m];
@@ -92,8 +97,7 @@ internal sealed class StaticCell : IDisposable
                 }
 
                 var colour = ShapeTransforms.Shade(shape.Color, member.Saturation);
-                var positions = geometry.Positions(shape.Shape);
-                var normals = geometry.Normals(shape.Shape);
+                var solid = geometry.Get(shape.Shape);
                 var copies = Math.Max(shape.RepeatCount, 1);
                 for (var copy = 0; copy < copies; copy++)
                 {
@@ -103,25 +107,14 @@ internal sealed class StaticCell : IDisposable
                         shadows.Add(ShapeTransforms.ShadowOf(shape, world, member.Matrix));
                     }
 
-                    Matrix4x4.Invert(world, out var inverse);
-                    var normalMatrix = Matrix4x4.Transpose(inverse);
-                    if (count + positions.Length > scratch.Length)
-                    {
-                        Array.Resize(ref scratch, Math.Max(scratch.Length * 2, count + positions.Length));
-                    }
-
-                    for (var v = 0; v < positions.Length; v++)
-                    {
-                        var point = Vector3.Transform(positions[v], world);
-                        min = Vector3.Min(min, point);
-                        max = Vector3.Max(max, point);
-                        var normal = Vector3.Normalize(Vector3.TransformNormal(normals[v], normalMatrix));
-                        scratch[count++] = new MergedVertex(point, normal, colour);
-                    }
+                    builder.Add(solid, world, colour, chunks);
                 }
             }
         }
 
+        builder.End(chunks);
+        var min = builder.Min;
+        var max = builder.Max;
         for (var i = 0; i < shadows.Count; i++)
         {
             var quad = shadows[i];
@@ -132,15 +125,16 @@ internal sealed class StaticCell : IDisposable
 
         Min = min;
         Max = max;
-        vertexCount = count;
+        vertexCount = builder.VertexCount;
         // A method group, not a lambda over a parameter: a captured parameter would cost an allocation every rebuild.
         mesh ??= new GlBuffer(Describe);
-        mesh.Upload<MergedVertex>(scratch.AsSpan(0, count));
+        mesh.Upload(builder.Vertices);
+        mesh.UploadIndices(builder.Indices);
         IsBaked = true;
     }
 
     /// <summary>Draws the merged mesh (the merged shader bound); returns the draw calls made.</summary>
-    public int Draw()
+    public unsafe int Draw()
     {
         if (mesh is null || vertexCount == 0)
         {
@@ -148,21 +142,59 @@ internal sealed class StaticCell : IDisposable
         }
 
         Rlgl.EnableVertexArray(mesh.VertexArray);
-        Rlgl.DrawVertexArray(0, vertexCount);
+        if (!indexed)
+        {
+            Rlgl.DrawVertexArray(0, vertexCount);
+            Rlgl.DisableVertexArray();
+            return 1;
+        }
+
+        for (var i = 0; i < chunks.Count; i++)
+        {
+            if (chunks.Count > 1)
+            {
+                PointAt(chunks[i].FirstVertex);
+            }
+
+            Rlgl.DrawVertexArrayElements(chunks[i].FirstIndex, chunks[i].IndexCount, null);
+        }
+
+        if (chunks.Count > 1)
+        {
+            PointAt(0);
+        }
+
         Rlgl.DisableVertexArray();
-        return 1;
+        return chunks.Count;
     }
+
+    /// <summary>The vertices the last rebuild merged.</summary>
+    public int VertexCount => vertexCount;
 
     public void Dispose() => mesh?.Dispose();
 
-    private unsafe void Describe(uint buffer)
+    private void Describe(uint buffer)
+    {
+        Rlgl.EnableVertexAttribute(shaders.MergedPosition);
+        Rlgl.EnableVertexAttribute(shaders.MergedNormal);
+        Rlgl.EnableVertexAttribute(shaders.MergedColour);
+        Point(0);
+    }
+
+    // Aims the vertex array at the vertices from the given one on (the array bound), so that a run's 16-bit indices
+    // count from there.
+    private void PointAt(int firstVertex)
+    {
+        Rlgl.EnableVertexBuffer(mesh!.Buffer);
+        Point(firstVertex);
+    }
+
+    private unsafe void Point(int firstVertex)
     {
         var stride = sizeof(MergedVertex);
-        Rlgl.EnableVertexAttribute(shaders.MergedPosition);
-        Rlgl.SetVertexAttribute(shaders.MergedPosition, 3, Float, false, stride, 0);
-        Rlgl.EnableVertexAttribute(shaders.MergedNormal);
-        Rlgl.SetVertexAttribute(shaders.MergedNormal, 3, Float, false, stride, 12);
-        Rlgl.EnableVertexAttribute(shaders.MergedColour);
-        Rlgl.SetVertexAttribute(shaders.MergedColour, 4, UnsignedByte, true, stride, 24);
+        var start = firstVertex * stride;
+        Rlgl.SetVertexAttribute(shaders.MergedPosition, 3, Float, false, stride, start);
+        Rlgl.SetVertexAttribute(shaders.MergedNormal, 3, Float, false, stride, start + 12);
+        Rlgl.SetVertexAttribute(shaders.MergedColour, 4, UnsignedByte, true, stride, start + 24);
     }
 }

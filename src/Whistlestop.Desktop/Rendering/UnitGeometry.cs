@@ -1,40 +1,41 @@
-using System.Numerics;
-using Raylib_cs;
 using Whistlestop.Runtime.Rendering;
 
 namespace Whistlestop.Desktop.Rendering;
 
-/// <summary>The unit solids as plain triangle lists in memory, exactly as generated (a copy's matrix centres them), for
-/// merging shapes into one mesh and for feeding instanced draws.</summary>
+/// <summary>The unit solids in memory, as they stand when generated (a copy's matrix centres them), for merging shapes
+/// into one mesh and for feeding instanced draws: the lean ones of <see cref="UnitSolids"/>, or the library's own
+/// meshes as triangle lists, the drawing before it was made cheaper.</summary>
 internal sealed class UnitGeometry
 {
-    private readonly Vector3[][] positions = new Vector3[5][];
-    private readonly Vector3[][] normals = new Vector3[5][];
+    private readonly SolidMesh[] solids;
 
-    public UnitGeometry(ShapeMeshes meshes)
+    /// <param name="solids">One for each kind of shape, in the order of the kinds.</param>
+    public UnitGeometry(SolidMesh[] solids)
     {
+        if (solids.Length != 5)
+        {
+            throw new ArgumentException("One solid for each kind of shape", nameof(solids));
+        }
+
+        this.solids = solids;
+    }
+
+    /// <summary>Whether the solids share vertices through indices (the lean ones) or list every triangle's own.</summary>
+    public bool Indexed => solids[0].Indices is not null;
+
+    public static UnitGeometry Lean() =>
+        new([UnitSolids.Box(), UnitSolids.Cylinder(), UnitSolids.Sphere(), UnitSolids.Cone(), UnitSolids.Plane()]);
+
+    public static UnitGeometry FromMeshes(ShapeMeshes meshes)
+    {
+        var solids = new SolidMesh[5];
         for (var kind = ShapeKind.Box; kind <= ShapeKind.Plane; kind++)
         {
-            Read(meshes.Get(kind), out positions[(int)kind], out normals[(int)kind]);
+            solids[(int)kind] = meshes.TriangleList(kind);
         }
+
+        return new UnitGeometry(solids);
     }
 
-    public ReadOnlySpan<Vector3> Positions(ShapeKind kind) => positions[(int)kind];
-
-    public ReadOnlySpan<Vector3> Normals(ShapeKind kind) => normals[(int)kind];
-
-    private static unsafe void Read(Mesh mesh, out Vector3[] points, out Vector3[] directions)
-    {
-        var count = mesh.TriangleCount * 3;
-        points = new Vector3[count];
-        directions = new Vector3[count];
-        for (var i = 0; i < count; i++)
-        {
-            var vertex = mesh.Indices is null ? i : mesh.Indices[i];
-            var at = mesh.Vertices + (vertex * 3);
-            var normal = mesh.Normals + (vertex * 3);
-            points[i] = new Vector3(at[0], at[1], at[2]);
-            directions[i] = Vector3.Normalize(new Vector3(normal[0], normal[1], normal[2]));
-        }
-    }
+    public SolidMesh Get(ShapeKind kind) => solids[(int)kind];
 }

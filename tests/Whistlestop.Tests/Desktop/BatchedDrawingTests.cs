@@ -2,41 +2,50 @@ using Whistlestop.Tests.Support;
 
 namespace Whistlestop.Tests.Desktop;
 
-/// <summary>Merging the still scenery and instancing the rest must not change the picture: the world map, which holds
-/// still, drawn both ways, differs in next to no pixel.</summary>
+/// <summary>Merging the still scenery, instancing the rest, and the lean solids must not change the picture: the world
+/// map, which holds still, drawn as the game draws it and as it was drawn before (one shape at a time, or batched from
+/// the library's meshes), differs in next to no pixel and in shade by next to nothing.</summary>
 [Collection(HostCollection.Name)]
 public sealed class BatchedDrawingTests : IDisposable
 {
     // A pixel counts as different when a channel is off by more than this; shading and edges round a little apart.
     private const int Tolerance = 40;
 
+    // The mean over the window of each pixel's largest channel difference: a solid lit a little wrong over its whole
+    // face stays under the tolerance pixel by pixel, but not in the mean.
+    private const double MostMeanDifference = 1.0;
+
     private readonly string folder = Directory.CreateTempSubdirectory("whistlestop-batched-").FullName;
 
-    [SkippableFact]
-    public void The_world_map_looks_the_same_batched_as_drawn_one_shape_at_a_time()
+    [SkippableTheory]
+    [InlineData("--classic-draw")]
+    [InlineData("--legacy-drawing")]
+    public void The_world_map_looks_as_it_did_drawn_the_way_before(string before)
     {
         Skip.IfNot(DesktopProcess.CanShowWindow || DesktopProcess.WindowRequired, "no display and no xvfb-run here");
 
-        var batched = Shoot("batched");
-        var single = Shoot("single", "--classic-draw");
+        var now = Shoot("now");
+        var then = Shoot("before", before);
 
-        Assert.Equal((single.Width, single.Height), (batched.Width, batched.Height));
+        Assert.Equal((then.Width, then.Height), (now.Width, now.Height));
         var different = 0;
-        for (var y = 0; y < single.Height; y++)
+        var difference = 0L;
+        for (var y = 0; y < then.Height; y++)
         {
-            for (var x = 0; x < single.Width; x++)
+            for (var x = 0; x < then.Width; x++)
             {
-                var (r, g, b) = batched[x, y];
-                var (r2, g2, b2) = single[x, y];
-                if (Math.Abs(r - r2) > Tolerance || Math.Abs(g - g2) > Tolerance || Math.Abs(b - b2) > Tolerance)
-                {
-                    different++;
-                }
+                var (r, g, b) = now[x, y];
+                var (r2, g2, b2) = then[x, y];
+                var largest = Math.Max(Math.Abs(r - r2), Math.Max(Math.Abs(g - g2), Math.Abs(b - b2)));
+                difference += largest;
+                different += largest > Tolerance ? 1 : 0;
             }
         }
 
         // A tree left out or moved, a field hidden under the grass, a wrong colour: each is thousands of pixels.
-        Assert.True(different < single.Width * single.Height / 1000, different + " pixels differ");
+        Assert.True(different < then.Width * then.Height / 1000, different + " pixels differ");
+        var mean = difference / (double)(then.Width * then.Height);
+        Assert.True(mean < MostMeanDifference, "the pixels differ by " + mean + " on average");
     }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
