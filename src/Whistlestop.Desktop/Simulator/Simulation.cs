@@ -1,0 +1,179 @@
+using System.Diagnostics;
+using Whistlestop.Game.Balancing;
+using Whistlestop.Game.Economy;
+
+namespace Whistlestop.Desktop.Simulator;
+
+/// <summary>Runs the game with a scripted player on virtual time and records how it went.</summary>
+internal static class Simulation
+{
+    /// <summary>Seconds of play between two looks of the player.</summary>
+    public const double LookSeconds = 5;
+
+    private const double Day = 24 * 3600;
+
+    private const double Hour = 3600;
+
+    /// <summary>Runs the whole span; <paramref name="progress"/> hears the share done now and then.</summary>
+    /// <exception cref="BalancingService.Workbooks.WorkbookException">The workbook cannot be served.</exception>
+    public static SimulationResult Run(SimulationOptions options, Action<double>? progress = null, IPurchaseStrategy? strategy = null)
+    {
+        var clock = Stopwatch.StartNew();
+        using var game = SimulatedGame.Start(options.WorkbookFolder, options.Seed, presented: options.FrameByFrame);
+        var time = new VirtualTime(game, eventToEvent: !options.FrameByFrame);
+        var player = new ScriptedPlayer(game, time, strategy ?? StrategyFor(options.Strategy), options.TapsPerMinute);
+        var columns = LevelColumns(game.Sheet);
+        var samples = new List<SimulationSample>();
+        var milestones = new List<Milestone>();
+        var startCoins = game.Progress.CoinsValue;
+        var away = 0.0;
+        double Now() => time.Seconds + away;
+        double Earned() => game.Progress.CoinsValue + player.Spent - startCoins;
+        var firstConductor = true;
+        player.Bought += purchase =>
+        {
+            var what = purchase.Kind switch
+            {
+                PurchaseKind.Station => "Station " + purchase.MapId,
+                PurchaseKind.Platform => "Platform " + purchase.PlatformId + " of station " + purchase.MapId,
+                PurchaseKind.Conductor when firstConductor => "First conductor",
+                _ => null,
+            };
+            firstConductor &= purchase.Kind != PurchaseKind.Conductor;
+            if (what is not null)
+            {
+                milestones.Add(new Milestone(what, Now() / Hour, CoinsPerHour(samples, Now() / Hour, Earned())));
+            }
+        };
+
+        if (options.FullyBoughtStation is { } station)
+        {
+            FullyBuy(game, station);
+        }
+
+        player.Arrive(options.FullyBoughtStation ?? 1);
+        var end = options.Hours * Hour;
+        var nextSample = 0.0;
+        var absence = options.Absence.TotalSeconds;
+        var nextAbsence = absence > 0 ? Day - absence : double.PositiveInfinity;
+        while (Now() < end)
+        {
+            var chunk = Math.Min(Math.Min(LookSeconds, end - Now()), Math.Max(Math.Min(nextSample, nextAbsence) - Now(), SimulatedGame.Frame));
+            time.RunFor(chunk);
+            player.Look(chunk);
+            if (Now() >= nextAbsence)
+            {
+                away += GoAway(game, time, Math.Min(absence, end - Now()));
+                nextAbsence += Day;
+            }
+
+            if (Now() >= nextSample)
+            {
+                samples.Add(Sample(game, columns, samples, Now() / Hour, Earned()));
+                nextSample += options.SampleSeconds;
+                progress?.Invoke(Math.Min(Now() / end, 1));
+            }
+        }
+
+        samples.Add(Sample(game, columns, samples, Now() / Hour, Earned()));
+        var names = game.Sheet.MapInfos.Values.Select(m => m.MapName).ToArray();
+        return new SimulationResult(options, columns, samples, milestones, names, Earned(), time.Seconds, time.Steps, clock.Elapsed);
+    }
+
+    public static IPurchaseStrategy StrategyFor(StrategyName name) => name switch
+    {
+        StrategyName.Cheapest => new CheapestStrategy(),
+        StrategyName.None => new IdleStrategy(),
+        _ => throw new NotSupportedException("The strategy " + name + " is not available in this build"),
+    };
+
+    // The game closed for the absence, then back to the front: the game offers the earnings of the time away, and the
+    // player takes them.
+    private static double GoAway(SimulatedGame game, VirtualTime time, double seconds)
+    {
+        game.Host.SetFocus(false);
+        time.PassAway(TimeSpan.FromSeconds(seconds));
+        game.Host.SetFocus(true);
+        IncomeManager.Instance.BookIdleIncomeCoinsEarned();
+        time.Disturb();
+        return seconds;
+    }
+
+    private static void FullyBuy(SimulatedGame game, int mapId)
+    {
+        if (!game.Progress.MapProgressById.TryGetValue(mapId, out var map))
+        {
+            throw new ArgumentException("The sheet has no station " + mapId, nameof(mapId));
+        }
+
+        map.Unlocked = true;
+        foreach (var platform in map.PlatformProgressById.Values)
+        {
+            platform.Unlocked = true;
+            platform.ConstructionFinished = true;
+            platform.ConductorUnlocked = true;
+        }
+    }
+
+    private static List<LevelColumn> LevelColumns(BalancingV3 sheet)
+    {
+        var columns = new List<LevelColumn>();
+        foreach (var (mapId, map) in sheet.MapInfos)
+        {
+            columns.Add(new LevelColumn(mapId, 0, false));
+            foreach (var platformId in map.PlatformsInfo?.PlatformInfos.Keys ?? Enumerable.Empty<int>())
+            {
+                columns.Add(new LevelColumn(mapId, platformId, false));
+                columns.Add(new LevelColumn(mapId, platformId, true));
+            }
+        }
+
+        return columns;
+    }
+
+    private static SimulationSample Sample(SimulatedGame game, List<LevelColumn> columns, List<SimulationSample> samples, double hours, double earned)
+    {
+        var levels = new int[columns.Count];
+        for (var i = 0; i < columns.Count; i++)
+        {
+            levels[i] = LevelOf(game, columns[i]);
+        }
+
+        return new SimulationSample(hours, game.Progress.CoinsValue, earned, CoinsPerHour(samples, hours, earned), game.LoadedMap, levels);
+    }
+
+    private static int LevelOf(SimulatedGame game, LevelColumn column)
+    {
+        if (!game.Progress.MapProgressById.TryGetValue(column.MapId, out var map) || !map.Unlocked)
+        {
+            return -1;
+        }
+
+        if (column.PlatformId == 0)
+        {
+            return map.MainBuildingLevel;
+        }
+
+        return map.PlatformProgressById.TryGetValue(column.PlatformId, out var platform) && platform.Unlocked
+            ? column.Train ? platform.TrainProgress?.Level ?? 0 : platform.Level
+            : -1;
+    }
+
+    // Coins earned over the last hour (over the run so far, in its first hour).
+    private static double CoinsPerHour(List<SimulationSample> samples, double hours, double earned)
+    {
+        if (samples.Count == 0 || hours <= 0)
+        {
+            return 0;
+        }
+
+        if (hours < 1)
+        {
+            return earned / hours;
+        }
+
+        var hourAgo = samples.FindLast(s => s.Hours <= hours - 1) ?? samples[0];
+        return (earned - hourAgo.Earned) / (hours - hourAgo.Hours);
+    }
+}
+
