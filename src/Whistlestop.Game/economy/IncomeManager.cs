@@ -214,27 +214,49 @@ public sealed class IncomeManager : MonoSingleton<IncomeManager>
         return tick > 0 ? inGameTickRate / tick : 0;
     }
 
+    /// <summary>Coins per second that the bought stations other than <paramref name="leftOut"/> pay while the game
+    /// runs elsewhere, with the running idle-income factor; 0 on a sheet without an idle-income tick. The in-game
+    /// payment rounds each tick up to a whole coin, which this leaves out.</summary>
+    public static double AwayCoinsPerSecond(int leftOut) => PerSecond(LoadIncome(leftOut));
+
+    /// <summary>Coins per second that the station would pay while the game runs elsewhere if it were bought, from the
+    /// platforms bought on it now.</summary>
+    public static double AwayCoinsPerSecondOfMap(int mapId) =>
+        GameManager.Instance.PlayerProgress.MapProgressById.TryGetValue(mapId, out var map) ? PerSecond(MapLoadIncome(mapId, map)) : 0;
+
+    private static double PerSecond(double loadIncome)
+    {
+        var tick = BalancingManager.Instance.BalancingSheet.Constants?.IdleIncomeTickRate ?? 0;
+        return tick > 0 ? loadIncome / tick * BuffManager.Instance.BuffMultiplier.IdleIncomeMutliplier : 0;
+    }
+
     /// <summary>The load incomes of the bought platforms of the bought maps other than <paramref name="leftOut"/>, in
     /// ascending ids; a platform counts from its purchase, while it is still being built.</summary>
     private static double LoadIncome(int leftOut)
     {
-        var sheet = BalancingManager.Instance.BalancingSheet;
         var sum = 0.0;
         foreach (var (mapId, map) in GameManager.Instance.PlayerProgress.MapProgressById)
         {
-            if (!map.Unlocked || mapId == leftOut)
+            if (map.Unlocked && mapId != leftOut)
             {
-                continue;
+                sum += MapLoadIncome(mapId, map);
             }
+        }
 
-            foreach (var (platformId, platform) in map.PlatformProgressById)
+        return sum;
+    }
+
+    private static double MapLoadIncome(int mapId, MapProgress map)
+    {
+        var sheet = BalancingManager.Instance.BalancingSheet;
+        var sum = 0.0;
+        foreach (var (platformId, platform) in map.PlatformProgressById)
+        {
+            // A station or platform that the sheet no longer holds has no level data to earn by.
+            if (platform.Unlocked && sheet.GetPlatformInfo(mapId, platformId) is not null)
             {
-                // A station or platform that the sheet no longer holds has no level data to earn by.
-                if (platform.Unlocked && sheet.GetPlatformInfo(mapId, platformId) is not null)
-                {
-                    var train = sheet.GetCurrentTrainLevelData(mapId, platformId);
-                    sum += train.Capacity * train.TicketPrice;
-                }
+                var train = sheet.GetCurrentTrainLevelData(mapId, platformId);
+                sum += train.Capacity * train.TicketPrice;
             }
         }
 
