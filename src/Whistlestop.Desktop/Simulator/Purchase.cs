@@ -1,3 +1,4 @@
+using Whistlestop.Game.Economy;
 namespace Whistlestop.Desktop.Simulator;
 
 /// <summary>One purchase on offer: what it is, on which station and platform (0 for none), and its price now.</summary>

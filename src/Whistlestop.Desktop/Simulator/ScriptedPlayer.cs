@@ -1,3 +1,4 @@
+using Whistlestop.Game.Economy;
 using Whistlestop.Game.Simulation;
 
 namespace Whistlestop.Desktop.Simulator;

@@ -21,10 +21,11 @@ internal static class Simulation
         var clock = Stopwatch.StartNew();
         using var game = SimulatedGame.Start(options.WorkbookFolder, options.Seed, presented: options.FrameByFrame);
         var time = new VirtualTime(game, eventToEvent: !options.FrameByFrame);
-        var player = new ScriptedPlayer(game, time, strategy ?? StrategyFor(options.Strategy), options.TapsPerMinute);
+        var player = new ScriptedPlayer(game, time, strategy ?? StrategyFor(options.Strategy, options.TapsPerMinute), options.TapsPerMinute);
         var columns = LevelColumns(game.Sheet);
         var samples = new List<SimulationSample>();
         var milestones = new List<Milestone>();
+        var returns = new List<double>();
         var startCoins = game.Progress.CoinsValue;
         var away = 0.0;
         double Now() => time.Seconds + away;
@@ -63,7 +64,9 @@ internal static class Simulation
             player.Look(chunk);
             if (Now() >= nextAbsence)
             {
+                var before = game.Progress.CoinsValue;
                 away += GoAway(game, time, Math.Min(absence, end - Now()));
+                returns.Add(game.Progress.CoinsValue - before);
                 nextAbsence += Day;
             }
 
@@ -77,14 +80,16 @@ internal static class Simulation
 
         samples.Add(Sample(game, columns, samples, Now() / Hour, Earned()));
         var names = game.Sheet.MapInfos.Values.Select(m => m.MapName).ToArray();
-        return new SimulationResult(options, columns, samples, milestones, names, Earned(), time.Seconds, time.Steps, clock.Elapsed);
+        return new SimulationResult(options, columns, samples, milestones, names, returns, Earned(), time.Seconds, time.Steps, clock.Elapsed);
     }
 
-    public static IPurchaseStrategy StrategyFor(StrategyName name) => name switch
+    /// <summary>The strategy of the name; the advisor of the greedy one expects a full train to wait for the
+    /// player's tap as long as the tap rate makes it (and never less than a look).</summary>
+    public static IPurchaseStrategy StrategyFor(StrategyName name, double tapsPerMinute) => name switch
     {
+        StrategyName.GreedyPayback => new GreedyPaybackStrategy(tapsPerMinute > 0 ? Math.Max(LookSeconds, 60 / tapsPerMinute) : double.PositiveInfinity),
         StrategyName.Cheapest => new CheapestStrategy(),
-        StrategyName.None => new IdleStrategy(),
-        _ => throw new NotSupportedException("The strategy " + name + " is not available in this build"),
+        _ => new IdleStrategy(),
     };
 
     // The game closed for the absence, then back to the front: the game offers the earnings of the time away, and the
