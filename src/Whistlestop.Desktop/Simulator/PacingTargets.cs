@@ -12,6 +12,17 @@ internal static partial class PacingTargets
 {
     public const string Heading = "## Pacing targets";
 
+    /// <summary>The player the targets are set for (the README says so too): greedy for payback, a tap on the whistle
+    /// every five seconds, eight hours away each day; the run lasts until the latest target is missed for certain.</summary>
+    public static SimulationOptions Player(string workbookFolder, IReadOnlyList<PacingTarget> targets) => new()
+    {
+        WorkbookFolder = workbookFolder,
+        Strategy = StrategyName.GreedyPayback,
+        TapsPerMinute = 12,
+        Absence = TimeSpan.FromHours(8),
+        Hours = targets.Max(t => t.Hours * (1 + t.Tolerance)) + 1 / 60.0,
+    };
+
     /// <exception cref="FormatException">The section is missing or a row cannot be read.</exception>
     public static IReadOnlyList<PacingTarget> Read(string readmeText)
     {

@@ -74,6 +74,7 @@ internal static class SimulateCommand
         }
 
         SimulationSummary.Write(AnsiConsole.Console, result);
+        WritePacingCheck(options.WorkbookFolder, result);
         if (outputFolder is not null)
         {
             try
@@ -93,6 +94,40 @@ internal static class SimulateCommand
         }
 
         return 0;
+    }
+
+    // The workbook's own pacing targets, where its README sets them: a designer sees at once which an edit misses.
+    // They are set for one player; another strategy or span is told, not judged.
+    private static void WritePacingCheck(string workbookFolder, SimulationResult result)
+    {
+        var readme = Path.Combine(workbookFolder, "README.md");
+        if (!File.Exists(readme) || !File.ReadAllText(readme).Contains(PacingTargets.Heading, StringComparison.Ordinal))
+        {
+            return;
+        }
+
+        IReadOnlyList<PacingTarget> targets;
+        try
+        {
+            targets = PacingTargets.Read(File.ReadAllText(readme));
+        }
+        catch (FormatException e)
+        {
+            AnsiConsole.MarkupLine("[yellow]The pacing targets of " + Markup.Escape(readme) + " cannot be read: " + Markup.Escape(e.Message) + "[/]");
+            return;
+        }
+
+        var player = PacingTargets.Player(workbookFolder, targets);
+        if (result.Options.Strategy != player.Strategy || result.Options.FullyBoughtStation is not null || result.Options.Hours < player.Hours)
+        {
+            AnsiConsole.MarkupLine("The workbook's pacing targets are set for a new player with greedy-payback over " + SimulationSummary.Duration(player.Hours) + " or more: not checked.");
+            return;
+        }
+
+        var misses = targets.Select(t => t.MissedBy(result.Milestones)).OfType<string>().ToArray();
+        AnsiConsole.MarkupLine(misses.Length == 0
+            ? "[green]All " + targets.Count + " pacing targets of the workbook are met.[/]"
+            : "[red]Pacing targets missed:[/]" + Environment.NewLine + Markup.Escape(string.Join(Environment.NewLine, misses)));
     }
 
     private static string? ParseStrategy(string text, out StrategyName name)
