@@ -18,7 +18,14 @@ internal static class Simulation
     /// <exception cref="BalancingService.Workbooks.WorkbookException">The workbook cannot be served.</exception>
     public static SimulationResult Run(SimulationOptions options, Action<double>? progress = null, IPurchaseStrategy? strategy = null)
     {
+        // The wall time counts the start and the end of the game too: a run costs them as well.
         var clock = Stopwatch.StartNew();
+        var result = RunGame(options, progress, strategy);
+        return result with { WallTime = clock.Elapsed };
+    }
+
+    private static SimulationResult RunGame(SimulationOptions options, Action<double>? progress, IPurchaseStrategy? strategy)
+    {
         using var game = SimulatedGame.Start(options.WorkbookFolder, options.Seed, presented: options.FrameByFrame);
         var time = new VirtualTime(game, eventToEvent: !options.FrameByFrame);
         var player = new ScriptedPlayer(game, time, strategy ?? StrategyFor(options.Strategy, options.TapsPerMinute), options.TapsPerMinute);
@@ -43,7 +50,7 @@ internal static class Simulation
             firstConductor &= purchase.Kind != PurchaseKind.Conductor;
             if (what is not null)
             {
-                milestones.Add(new Milestone(what, Now() / Hour, CoinsPerHour(samples, Now() / Hour, Earned())));
+                milestones.Add(new Milestone(what, Now() / Hour, CoinsPerHour(samples, Now() / Hour, Earned(), options.SampleSeconds / Hour)));
             }
         };
 
@@ -72,15 +79,16 @@ internal static class Simulation
 
             if (Now() >= nextSample)
             {
-                samples.Add(Sample(game, columns, samples, Now() / Hour, Earned()));
-                nextSample += options.SampleSeconds;
+                samples.Add(Sample(game, columns, samples, Now() / Hour, Earned(), options.SampleSeconds / Hour));
+                // After an absence the samples go on from the return, not in a rush through the time away.
+                nextSample = Math.Max(nextSample + options.SampleSeconds, Now() + options.SampleSeconds);
                 progress?.Invoke(Math.Min(Now() / end, 1));
             }
         }
 
-        samples.Add(Sample(game, columns, samples, Now() / Hour, Earned()));
+        samples.Add(Sample(game, columns, samples, Now() / Hour, Earned(), options.SampleSeconds / Hour));
         var names = game.Sheet.MapInfos.Values.Select(m => m.MapName).ToArray();
-        return new SimulationResult(options, columns, samples, milestones, names, returns, Earned(), time.Seconds, time.Steps, clock.Elapsed);
+        return new SimulationResult(options, columns, samples, milestones, names, returns, Earned(), time.Seconds, time.Steps, TimeSpan.Zero);
     }
 
     /// <summary>The strategy of the name; the advisor of the greedy one expects a full train to wait for the
@@ -136,7 +144,7 @@ internal static class Simulation
         return columns;
     }
 
-    private static SimulationSample Sample(SimulatedGame game, List<LevelColumn> columns, List<SimulationSample> samples, double hours, double earned)
+    private static SimulationSample Sample(SimulatedGame game, List<LevelColumn> columns, List<SimulationSample> samples, double hours, double earned, double sampleHours)
     {
         var levels = new int[columns.Count];
         for (var i = 0; i < columns.Count; i++)
@@ -144,7 +152,7 @@ internal static class Simulation
             levels[i] = LevelOf(game, columns[i]);
         }
 
-        return new SimulationSample(hours, game.Progress.CoinsValue, earned, CoinsPerHour(samples, hours, earned), game.LoadedMap, levels);
+        return new SimulationSample(hours, game.Progress.CoinsValue, earned, CoinsPerHour(samples, hours, earned, sampleHours), game.LoadedMap, levels);
     }
 
     private static int LevelOf(SimulatedGame game, LevelColumn column)
@@ -164,21 +172,29 @@ internal static class Simulation
             : -1;
     }
 
-    // Coins earned over the last hour (over the run so far, in its first hour).
-    private static double CoinsPerHour(List<SimulationSample> samples, double hours, double earned)
+    // Coins earned over the last hour of play: the time away is no part of it, nor the offline earnings booked on the
+    // return (right after one, the rate before it stands until play has a rate of its own again).
+    private static double CoinsPerHour(List<SimulationSample> samples, double hours, double earned, double sampleHours)
     {
-        if (samples.Count == 0 || hours <= 0)
+        var gap = 2 * sampleHours;
+        if (samples.Count == 0)
         {
             return 0;
         }
 
-        if (hours < 1)
+        if (hours - samples[^1].Hours > gap)
         {
-            return earned / hours;
+            return samples[^1].CoinsPerHour;
         }
 
-        var hourAgo = samples.FindLast(s => s.Hours <= hours - 1) ?? samples[0];
-        return (earned - hourAgo.Earned) / (hours - hourAgo.Hours);
+        var i = samples.Count - 1;
+        while (i > 0 && samples[i].Hours > hours - 1 && samples[i].Hours - samples[i - 1].Hours <= gap)
+        {
+            i--;
+        }
+
+        var from = samples[i];
+        return hours > from.Hours ? (earned - from.Earned) / (hours - from.Hours) : samples[^1].CoinsPerHour;
     }
 }
 

@@ -41,13 +41,17 @@ internal static class SimulationPlots
 
     private static Plot Economy(SimulationResult result, string title, Func<SimulationSample, double> value)
     {
-        var plot = NewPlot(title + " (" + result.Options.Strategy + ")", "Hours of play");
-        foreach (var (mapId, samples) in StretchesByStation(result.Samples))
+        var plot = NewPlot(title + " (" + StrategyText(result) + ")", "Hours of play, absences included (the gaps)");
+        var named = new HashSet<int>();
+        foreach (var (mapId, samples) in StretchesByStation(result.Samples, result.Options.SampleSeconds / 3600))
         {
             var line = plot.Add.ScatterLine(samples.Select(s => s.Hours).ToArray(), samples.Select(s => Math.Log10(Math.Max(value(s), 1))).ToArray());
             line.LineWidth = 2.5f;
             line.Color = StationColour(mapId);
-            line.LegendText = "On station " + mapId.ToString(CultureInfo.InvariantCulture) + " (" + result.StationNames.ElementAtOrDefault(mapId - 1) + ")";
+            if (named.Add(mapId))
+            {
+                line.LegendText = "On station " + mapId.ToString(CultureInfo.InvariantCulture) + " (" + result.StationNames.ElementAtOrDefault(mapId - 1) + ")";
+            }
         }
 
         foreach (var milestone in result.Milestones.Where(m => m.What.StartsWith("Station", StringComparison.Ordinal)))
@@ -79,7 +83,7 @@ internal static class SimulationPlots
             return null;
         }
 
-        var plot = NewPlot("Levels at station " + mapId.ToString(CultureInfo.InvariantCulture) + " (" + result.StationNames.ElementAtOrDefault(mapId - 1) + ", " + result.Options.Strategy + ")", "Hours of play");
+        var plot = NewPlot("Levels at station " + mapId.ToString(CultureInfo.InvariantCulture) + " (" + result.StationNames.ElementAtOrDefault(mapId - 1) + ", " + StrategyText(result) + ")", "Hours of play");
         var palette = new ScottPlot.Palettes.Category20();
         var n = 0;
         foreach (var (column, index) in indices)
@@ -117,23 +121,34 @@ internal static class SimulationPlots
         return plot;
     }
 
+    private static string StrategyText(SimulationResult result) => result.Options.Strategy switch
+    {
+        StrategyName.GreedyPayback => "greedy-payback",
+        StrategyName.Cheapest => "cheapest",
+        _ => "no purchases",
+    };
+
     private static Color StationColour(int mapId) => new ScottPlot.Palettes.Category10().GetColor(mapId - 1);
 
     // Consecutive samples on the same station, each stretch beginning where the one before ended so that the line
-    // has no gap; the world map, passed through only to buy a station, counts to the station that follows.
-    private static List<(int MapId, List<SimulationSample> Samples)> StretchesByStation(IReadOnlyList<SimulationSample> samples)
+    // has no gap where the player moves on; the world map, passed through only to buy a station, counts to the station
+    // that follows. An absence is a gap: nothing was played, and a line across it would draw an income nobody saw.
+    private static List<(int MapId, List<SimulationSample> Samples)> StretchesByStation(IReadOnlyList<SimulationSample> samples, double sampleHours)
     {
         var stretches = new List<(int, List<SimulationSample>)>();
+        SimulationSample? previous = null;
         foreach (var sample in samples)
         {
             var mapId = sample.LoadedMap > 0 ? sample.LoadedMap : stretches.Count > 0 ? stretches[^1].Item1 : 1;
-            if (stretches.Count == 0 || stretches[^1].Item1 != mapId)
+            var afterAbsence = previous is not null && sample.Hours - previous.Hours > 2 * sampleHours;
+            if (stretches.Count == 0 || stretches[^1].Item1 != mapId || afterAbsence)
             {
-                var start = stretches.Count > 0 ? new List<SimulationSample> { stretches[^1].Item2[^1] } : [];
+                var start = stretches.Count > 0 && !afterAbsence ? new List<SimulationSample> { stretches[^1].Item2[^1] } : [];
                 stretches.Add((mapId, start));
             }
 
             stretches[^1].Item2.Add(sample);
+            previous = sample;
         }
 
         return stretches;
