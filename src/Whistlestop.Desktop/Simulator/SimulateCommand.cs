@@ -12,13 +12,13 @@ internal static class SimulateCommand
     public static Command Create()
     {
         var workbook = new Option<string>("--workbook") { Description = "Balancing workbook folder (default: the bundled one)" };
-        var hours = new Option<double>("--hours") { Description = "Hours of play to simulate, absences included (default: 24)", DefaultValueFactory = _ => 24 };
-        var strategy = new Option<string>("--strategy") { Description = "What the player buys: greedy-payback, cheapest or none (default: cheapest)", DefaultValueFactory = _ => "cheapest" };
-        var taps = new Option<double>("--taps-per-minute") { Description = "Whistle taps the player gives per minute (default: 12)", DefaultValueFactory = _ => 12 };
-        var absence = new Option<string>("--absence") { Description = "Time away at the end of each day, as 8h, 90m or 0 (default: 8h)", DefaultValueFactory = _ => "8h" };
+        var hours = new Option<double>("--hours") { Description = "Hours of play to simulate, absences included", DefaultValueFactory = _ => 24 };
+        var strategy = new Option<string>("--strategy") { Description = "What the player buys: greedy-payback (what pays back soonest), cheapest, or none (pure idle)", DefaultValueFactory = _ => "greedy-payback" };
+        var taps = new Option<double>("--taps-per-minute") { Description = "Whistle taps per minute the player gives to full trains that have no conductor", DefaultValueFactory = _ => 12 };
+        var absence = new Option<string>("--absence") { Description = "Time away at the end of each day, as 8h, 90m or 0; the game offers its earnings on return", DefaultValueFactory = _ => "8h" };
         var station = new Option<int>("--station") { Description = "Start at station N with every platform bought, built and with a conductor, instead of as a new player" };
-        var frameByFrame = new Option<bool>("--frame-by-frame") { Description = "Run every frame at the game's pace instead of from event to event (slow; for comparison)" };
-        var seed = new Option<int>("--seed") { Description = "Seed of the game's random draws (default: 1)", DefaultValueFactory = _ => 1 };
+        var frameByFrame = new Option<bool>("--frame-by-frame") { Description = "Run every frame at the game's pace, figures and effects included, instead of from event to event (slow; for comparison)" };
+        var seed = new Option<int>("--seed") { Description = "Seed of the game's random draws", DefaultValueFactory = _ => 1 };
         var output = new Option<string>("--out") { Description = "Folder for the time series (CSV) and the plots (PNG)" };
         var command = new Command("simulate", "Run the game's economy on virtual time with a scripted player and report its pace")
         {

@@ -8,7 +8,7 @@ internal sealed record SimulationOptions
     /// <summary>Hours of the run, absences included.</summary>
     public double Hours { get; init; } = 24;
 
-    public StrategyName Strategy { get; init; } = StrategyName.Cheapest;
+    public StrategyName Strategy { get; init; } = StrategyName.GreedyPayback;
 
     /// <summary>Whistle taps per minute the player has to give.</summary>
     public double TapsPerMinute { get; init; } = 12;

@@ -10,7 +10,7 @@ namespace Whistlestop.Game.Simulation;
 /// around it, picking a new nearby spot every 10 to 29 seconds; told to leave, it returns to the pool when it next
 /// arrives somewhere.
 /// </summary>
-public sealed class Passenger : Component, IPresentationOnly
+public sealed class Passenger : Component
 {
     /// <summary>Remaining distance at which a figure counts as arrived, world units.</summary>
     public const float ArrivalDistance = 0.5f;

@@ -6,7 +6,7 @@ namespace Whistlestop.Runtime.Navigation;
 /// <summary>Walks its object over the host's walkable ground toward a destination, in its Update on frame time:
 /// speeding up by <see cref="Acceleration"/> to <see cref="Speed"/>, braking so as to stop
 /// <see cref="StoppingDistance"/> short of the destination. The object stays on the ground (y = 0).</summary>
-public sealed class NavigationAgent : Component, IPresentationOnly
+public sealed class NavigationAgent : Component
 {
     private const int CornersKept = 32;
 
