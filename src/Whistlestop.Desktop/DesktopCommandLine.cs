@@ -35,6 +35,7 @@ internal static class DesktopCommandLine
             dataDir, settings, balancingUrl, frames, screenshot, windowSize, headless, uncapped, map, openNotification, classicDraw, legacyDrawing,
             antialiasing, installEntry, uninstallEntry, testCrash,
         };
+        root.Subcommands.Add(Balancing.BalancingCommand.Create());
         root.SetAction(result =>
         {
             if (result.GetValue(installEntry) || result.GetValue(uninstallEntry))

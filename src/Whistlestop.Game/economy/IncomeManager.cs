@@ -72,15 +72,8 @@ public sealed class IncomeManager : MonoSingleton<IncomeManager>
     {
         // A sheet without its constants allows no absence and has no tick to count.
         var constants = BalancingManager.Instance.BalancingSheet.Constants;
-        var cap = constants?.MaxAbsenceHours ?? 0;
-        var tick = constants?.IdleIncomeTickRate ?? 0;
-        if (Epoch.SecondsToHours(seconds) > cap)
-        {
-            seconds = Epoch.HoursToSeconds(cap);
-        }
-
-        var ticks = tick > 0 ? (int)(seconds / tick) : 0;
-        IdleIncomeEarnedWhileOffline = (long)(LoadIncome(WorldMap) * ticks * 0.5);
+        seconds = CapAbsence(seconds, constants);
+        IdleIncomeEarnedWhileOffline = AbsenceEarnings(LoadIncome(WorldMap), seconds, constants);
         offerWaiting = IdleIncomeEarnedWhileOffline >= 1;
         if (offerWaiting)
         {
@@ -118,6 +111,39 @@ public sealed class IncomeManager : MonoSingleton<IncomeManager>
 
         Log.Info("No key");
         IdleIncomeCollected = true;
+    }
+
+    /// <summary>Coins an absence of <paramref name="seconds"/> earns (capped at the sheet's whole hours, at half rate,
+    /// without buffs) from stations whose load incomes add up to <paramref name="loadIncome"/> a tick.</summary>
+    public static long AbsenceEarnings(double loadIncome, long seconds, Constants? constants)
+    {
+        var tick = constants?.IdleIncomeTickRate ?? 0;
+        var ticks = tick > 0 ? (int)(CapAbsence(seconds, constants) / tick) : 0;
+        return (long)(loadIncome * ticks * 0.5);
+    }
+
+    /// <summary>The load income a tick of every platform of the station with its train at the top level: the most the
+    /// station can earn while the game runs elsewhere.</summary>
+    public static double TopLoadIncome(MapInfo map)
+    {
+        var sum = 0.0;
+        foreach (var (_, platform) in map.PlatformsInfo?.PlatformInfos ?? [])
+        {
+            if (platform.TrainLevelDatas.Count > 0)
+            {
+                var top = platform.TrainLevelDatas[platform.TrainLevelDatas.Keys.Max()];
+                sum += top.Capacity * top.TicketPrice;
+            }
+        }
+
+        return sum;
+    }
+
+    // A sheet without its constants allows no absence and has no tick to count.
+    private static long CapAbsence(long seconds, Constants? constants)
+    {
+        var cap = constants?.MaxAbsenceHours ?? 0;
+        return Epoch.SecondsToHours(seconds) > cap ? Epoch.HoursToSeconds(cap) : seconds;
     }
 
     /// <summary>Books the offered coins once and puts the offer away.</summary>

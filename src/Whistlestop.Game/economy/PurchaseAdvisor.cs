@@ -6,9 +6,9 @@ namespace Whistlestop.Game.Economy;
 
 /// <summary>
 /// Every upgrade and purchase open at the loaded station (the main building's next level, each bought platform's and
-/// train's next level, each conductor not yet hired, the next platform) and every station not yet bought, each with
-/// its price, the coins per second it adds, its payback time and the time to afford it; and the one that pays back
-/// soonest. Prices, levels and rates come from the sheet's queries, the buffs' factors and the income manager; the
+/// train's next level, each conductor not yet hired, the next platform) and the next station, each with
+/// its price, the coins per second it adds, its payback time and the time to afford it; and the one that has paid
+/// back soonest. Prices, levels and rates come from the sheet's queries, the buffs' factors and the income manager; the
 /// station's own earnings from <see cref="StationSteadyState"/>. A platform being built counts as built for what an
 /// upgrade adds (it soon will be), and not for the income now. A station is worth what it pays while the game runs
 /// elsewhere. Refreshing reuses its advices and allocates nothing once they exist.
@@ -35,7 +35,8 @@ public sealed class PurchaseAdvisor
     /// <summary>The advices of the last refresh, station parts first in platform order, stations last.</summary>
     public IReadOnlyList<PurchaseAdvice> Advices => advices;
 
-    /// <summary>The advice that pays back soonest (the cheaper of equals), or null when nothing adds coins.</summary>
+    /// <summary>The advice that has paid for itself soonest from now, counting the wait to afford it (the cheaper of
+    /// equals), or null when nothing adds coins or nothing can be afforded.</summary>
     public PurchaseAdvice? Best { get; private set; }
 
     /// <summary>Coins per second of the loaded station now, from its built platforms.</summary>
@@ -79,19 +80,25 @@ public sealed class PurchaseAdvisor
             AdviseStation(sheet, mapId, coins);
         }
 
+        // Stations are sold in order; one whose price is below 0 is not for sale yet, and none after it either.
         foreach (var (otherId, info) in sheet.MapInfos)
         {
             if (game.PlayerProgress.MapProgressById.TryGetValue(otherId, out var other) && !other.Unlocked)
             {
-                Add(PurchaseKind.Station, otherId, info.UnlockPrice, IncomeManager.AwayCoinsPerSecondOfMap(otherId), coins);
+                if (info.UnlockPrice >= 0)
+                {
+                    Add(PurchaseKind.Station, otherId, info.UnlockPrice, IncomeManager.AwayCoinsPerSecondOfMap(otherId), coins);
+                }
+
+                break;
             }
         }
 
         foreach (var advice in advices)
         {
-            if (!double.IsPositiveInfinity(advice.PaybackSeconds)
-                && (Best is null || advice.PaybackSeconds < Best.PaybackSeconds
-                    || (advice.PaybackSeconds == Best.PaybackSeconds && advice.Price < Best.Price)))
+            if (!double.IsPositiveInfinity(advice.PaidBackInSeconds)
+                && (Best is null || advice.PaidBackInSeconds < Best.PaidBackInSeconds
+                    || (advice.PaidBackInSeconds == Best.PaidBackInSeconds && advice.Price < Best.Price)))
             {
                 Best = advice;
             }

@@ -49,10 +49,13 @@ public sealed class PurchaseAdvisorTests
         Assert.Null(advisor.Find(PurchaseKind.Platform, 3));
         Assert.Null(advisor.Find(PurchaseKind.Conductor, 1));
 
+        // The station pays back in 2000 s, but only once 1900 more coins have come in at 10/221 a second; the train's
+        // level, affordable now, has paid for itself long before that.
         var map = Advice(advisor, PurchaseKind.Station, 2);
         Assert.Equal(2000, map.Price);
         Assert.Equal(1, map.AddedCoinsPerSecond, 12);
-        Assert.Same(map, advisor.Best);
+        Assert.Equal((1900 / Station) + 2000, map.PaidBackInSeconds, 6);
+        Assert.Same(train, advisor.Best);
     }
 
     [Fact]
