@@ -11,7 +11,7 @@ namespace Whistlestop.Game.Economy;
 /// back soonest. Prices, levels and rates come from the sheet's queries, the buffs' factors and the income manager; the
 /// station's own earnings from <see cref="StationSteadyState"/>. A platform being built counts as built for what an
 /// upgrade adds (it soon will be), and not for the income now. A station is worth what it pays while the game runs
-/// elsewhere. Refreshing reuses its advices and allocates nothing once they exist.
+/// elsewhere. Refreshing reuses its advices and allocates nothing once they exist (and the sheet's ids are known).
 /// </summary>
 public sealed class PurchaseAdvisor
 {
@@ -21,6 +21,7 @@ public sealed class PurchaseAdvisor
     private readonly StationSteadyState model;
     private readonly List<PurchaseAdvice> pool = [];
     private readonly List<PurchaseAdvice> advices = [];
+    private readonly SheetLayout layout = new();
     private PlatformFlow[] settled = new PlatformFlow[8];
     private PlatformFlow[] built = new PlatformFlow[8];
     private int flowCount;
@@ -71,23 +72,32 @@ public sealed class PurchaseAdvisor
         var coins = game.PlayerProgress.CoinsValue;
         advices.Clear();
         Best = null;
+        layout.Follow(sheet);
         StationCoinsPerSecond = 0;
-        AwayCoinsPerSecond = IncomeManager.AwayCoinsPerSecond(mapId);
+        AwayCoinsPerSecond = 0;
+        foreach (var id in layout.MapIds)
+        {
+            if (id != mapId && game.PlayerProgress.MapProgressById.TryGetValue(id, out var away) && away.Unlocked)
+            {
+                AwayCoinsPerSecond += IncomeManager.PerSecond(IncomeManager.LoadIncomeOfMap(id, layout.PlatformIds(id)));
+            }
+        }
 
-        var hasStation = sheet.GetMapInfo(mapId) is not null && game.PlayerProgress.MapProgressById.TryGetValue(mapId, out var map) && map.Unlocked;
-        if (hasStation)
+        if (sheet.GetMapInfo(mapId) is not null && game.PlayerProgress.MapProgressById.TryGetValue(mapId, out var map) && map.Unlocked)
         {
             AdviseStation(sheet, mapId, coins);
         }
 
-        // Stations are sold in order; one whose price is below 0 is not for sale yet, and none after it either.
-        foreach (var (otherId, info) in sheet.MapInfos)
+        // Stations are sold in order; one whose price is below 0 is not for sale yet, and none after it either. A
+        // station is worth what it pays while the game runs elsewhere.
+        foreach (var otherId in layout.MapIds)
         {
             if (game.PlayerProgress.MapProgressById.TryGetValue(otherId, out var other) && !other.Unlocked)
             {
-                if (info.UnlockPrice >= 0)
+                var price = sheet.MapInfos[otherId].UnlockPrice;
+                if (price >= 0)
                 {
-                    Add(PurchaseKind.Station, otherId, info.UnlockPrice, IncomeManager.AwayCoinsPerSecondOfMap(otherId), coins);
+                    Add(PurchaseKind.Station, otherId, price, IncomeManager.PerSecond(IncomeManager.LoadIncomeOfMap(otherId, layout.PlatformIds(otherId))), coins);
                 }
 
                 break;
@@ -167,7 +177,7 @@ public sealed class PurchaseAdvisor
     {
         flowCount = 0;
         var next = -1;
-        foreach (var (id, _) in sheet.GetPlatformsInfo(mapId)?.PlatformInfos ?? [])
+        foreach (var id in layout.PlatformIds(mapId))
         {
             if (!map.PlatformProgressById.TryGetValue(id, out var platform) || platform.TrainProgress is null)
             {

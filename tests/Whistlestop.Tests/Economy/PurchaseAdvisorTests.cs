@@ -91,6 +91,26 @@ public sealed class PurchaseAdvisorTests
         Assert.Equal(12.0 / 201, advisor.StationCoinsPerSecond, 8);
     }
 
+    [Fact]
+    public void Refreshing_again_allocates_nothing_at_a_station_or_on_the_world_map()
+    {
+        using var station = Open(conductor: false, coins: 100);
+        var advisor = new PurchaseAdvisor();
+        advisor.Refresh();
+        foreach (var mapId in new[] { 1, -1 })
+        {
+            GameManager.Instance.CurrentlyLoadedMapId = mapId;
+            advisor.Refresh();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 10; i++)
+            {
+                advisor.Refresh();
+            }
+
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+    }
+
     private static PurchaseAdvice Advice(PurchaseAdvisor advisor, PurchaseKind kind, int target) =>
         advisor.Find(kind, target) ?? throw new Xunit.Sdk.XunitException("No advice for " + kind + " " + target);
 
