@@ -36,6 +36,7 @@ internal static class DesktopCommandLine
             antialiasing, installEntry, uninstallEntry, testCrash,
         };
         root.Subcommands.Add(Simulator.SimulateCommand.Create());
+        root.Subcommands.Add(Balancing.BalancingCommand.Create());
         root.SetAction(result =>
         {
             if (result.GetValue(installEntry) || result.GetValue(uninstallEntry))

@@ -25,6 +25,11 @@ public sealed class PurchaseAdvice
     /// nothing comes in.</summary>
     public double SecondsToAfford { get; internal set; }
 
+    /// <summary>Seconds from now until it has paid for itself: the wait to afford it, then its payback. The best next
+    /// purchase is the one that pays back soonest by this clock, so that a quick payback far out of reach does not
+    /// hold up one that is at hand.</summary>
+    public double PaidBackInSeconds => SecondsToAfford + PaybackSeconds;
+
     /// <summary>Asks the game manager for the purchase, as the panels' buttons do. Purchases of a station's parts are
     /// made at the loaded station.</summary>
     public void Request(ChannelCatalogue channels)

@@ -6,12 +6,12 @@ namespace Whistlestop.Game.Economy;
 
 /// <summary>
 /// Every upgrade and purchase open at the loaded station (the main building's next level, each bought platform's and
-/// train's next level, each conductor not yet hired, the next platform) and every station not yet bought, each with
-/// its price, the coins per second it adds, its payback time and the time to afford it; and the one that pays back
-/// soonest. Prices, levels and rates come from the sheet's queries, the buffs' factors and the income manager; the
+/// train's next level, each conductor not yet hired, the next platform) and the next station, each with
+/// its price, the coins per second it adds, its payback time and the time to afford it; and the one that has paid
+/// back soonest. Prices, levels and rates come from the sheet's queries, the buffs' factors and the income manager; the
 /// station's own earnings from <see cref="StationSteadyState"/>. A platform being built counts as built for what an
 /// upgrade adds (it soon will be), and not for the income now. A station is worth what it pays while the game runs
-/// elsewhere. Refreshing reuses its advices and allocates nothing once they exist.
+/// elsewhere. Refreshing reuses its advices and allocates nothing once they exist (and the sheet's ids are known).
 /// </summary>
 public sealed class PurchaseAdvisor
 {
@@ -21,6 +21,7 @@ public sealed class PurchaseAdvisor
     private readonly StationSteadyState model;
     private readonly List<PurchaseAdvice> pool = [];
     private readonly List<PurchaseAdvice> advices = [];
+    private readonly SheetLayout layout = new();
     private PlatformFlow[] settled = new PlatformFlow[8];
     private PlatformFlow[] built = new PlatformFlow[8];
     private int flowCount;
@@ -35,7 +36,8 @@ public sealed class PurchaseAdvisor
     /// <summary>The advices of the last refresh, station parts first in platform order, stations last.</summary>
     public IReadOnlyList<PurchaseAdvice> Advices => advices;
 
-    /// <summary>The advice that pays back soonest (the cheaper of equals), or null when nothing adds coins.</summary>
+    /// <summary>The advice that has paid for itself soonest from now, counting the wait to afford it (the cheaper of
+    /// equals), or null when nothing adds coins or nothing can be afforded.</summary>
     public PurchaseAdvice? Best { get; private set; }
 
     /// <summary>Coins per second of the loaded station now, from its built platforms.</summary>
@@ -70,28 +72,43 @@ public sealed class PurchaseAdvisor
         var coins = game.PlayerProgress.CoinsValue;
         advices.Clear();
         Best = null;
+        layout.Follow(sheet);
         StationCoinsPerSecond = 0;
-        AwayCoinsPerSecond = IncomeManager.AwayCoinsPerSecond(mapId);
+        AwayCoinsPerSecond = 0;
+        foreach (var id in layout.MapIds)
+        {
+            if (id != mapId && game.PlayerProgress.MapProgressById.TryGetValue(id, out var away) && away.Unlocked)
+            {
+                AwayCoinsPerSecond += IncomeManager.PerSecond(IncomeManager.LoadIncomeOfMap(id, layout.PlatformIds(id)));
+            }
+        }
 
-        var hasStation = sheet.GetMapInfo(mapId) is not null && game.PlayerProgress.MapProgressById.TryGetValue(mapId, out var map) && map.Unlocked;
-        if (hasStation)
+        if (sheet.GetMapInfo(mapId) is not null && game.PlayerProgress.MapProgressById.TryGetValue(mapId, out var map) && map.Unlocked)
         {
             AdviseStation(sheet, mapId, coins);
         }
 
-        foreach (var (otherId, info) in sheet.MapInfos)
+        // Stations are sold in order; one whose price is below 0 is not for sale yet, and none after it either. A
+        // station is worth what it pays while the game runs elsewhere.
+        foreach (var otherId in layout.MapIds)
         {
             if (game.PlayerProgress.MapProgressById.TryGetValue(otherId, out var other) && !other.Unlocked)
             {
-                Add(PurchaseKind.Station, otherId, info.UnlockPrice, IncomeManager.AwayCoinsPerSecondOfMap(otherId), coins);
+                var price = sheet.MapInfos[otherId].UnlockPrice;
+                if (price >= 0)
+                {
+                    Add(PurchaseKind.Station, otherId, price, IncomeManager.PerSecond(IncomeManager.LoadIncomeOfMap(otherId, layout.PlatformIds(otherId))), coins);
+                }
+
+                break;
             }
         }
 
         foreach (var advice in advices)
         {
-            if (!double.IsPositiveInfinity(advice.PaybackSeconds)
-                && (Best is null || advice.PaybackSeconds < Best.PaybackSeconds
-                    || (advice.PaybackSeconds == Best.PaybackSeconds && advice.Price < Best.Price)))
+            if (!double.IsPositiveInfinity(advice.PaidBackInSeconds)
+                && (Best is null || advice.PaidBackInSeconds < Best.PaidBackInSeconds
+                    || (advice.PaidBackInSeconds == Best.PaidBackInSeconds && advice.Price < Best.Price)))
             {
                 Best = advice;
             }
@@ -160,7 +177,7 @@ public sealed class PurchaseAdvisor
     {
         flowCount = 0;
         var next = -1;
-        foreach (var (id, _) in sheet.GetPlatformsInfo(mapId)?.PlatformInfos ?? [])
+        foreach (var id in layout.PlatformIds(mapId))
         {
             if (!map.PlatformProgressById.TryGetValue(id, out var platform) || platform.TrainProgress is null)
             {

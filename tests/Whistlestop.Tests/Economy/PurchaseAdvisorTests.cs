@@ -49,10 +49,13 @@ public sealed class PurchaseAdvisorTests
         Assert.Null(advisor.Find(PurchaseKind.Platform, 3));
         Assert.Null(advisor.Find(PurchaseKind.Conductor, 1));
 
+        // The station pays back in 2000 s, but only once 1900 more coins have come in at 10/221 a second; the train's
+        // level, affordable now, has paid for itself long before that.
         var map = Advice(advisor, PurchaseKind.Station, 2);
         Assert.Equal(2000, map.Price);
         Assert.Equal(1, map.AddedCoinsPerSecond, 12);
-        Assert.Same(map, advisor.Best);
+        Assert.Equal((1900 / Station) + 2000, map.PaidBackInSeconds, 6);
+        Assert.Same(train, advisor.Best);
     }
 
     [Fact]
@@ -86,6 +89,26 @@ public sealed class PurchaseAdvisorTests
         Assert.Equal(960, GameManager.Instance.PlayerProgress.CoinsValue);
         advisor.Refresh();
         Assert.Equal(12.0 / 201, advisor.StationCoinsPerSecond, 8);
+    }
+
+    [Fact]
+    public void Refreshing_again_allocates_nothing_at_a_station_or_on_the_world_map()
+    {
+        using var station = Open(conductor: false, coins: 100);
+        var advisor = new PurchaseAdvisor();
+        advisor.Refresh();
+        foreach (var mapId in new[] { 1, -1 })
+        {
+            GameManager.Instance.CurrentlyLoadedMapId = mapId;
+            advisor.Refresh();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 10; i++)
+            {
+                advisor.Refresh();
+            }
+
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
     }
 
     private static PurchaseAdvice Advice(PurchaseAdvisor advisor, PurchaseKind kind, int target) =>
