@@ -61,7 +61,7 @@ public sealed class BalancingServer : IAsyncDisposable
 
         var app = builder.Build();
         var logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger<BalancingServer>();
-        var workbooks = new WorkbookSource(Path.GetFullPath(options.WorkbookFolder), logger);
+        var workbooks = new WorkbookSource(Path.GetFullPath(options.WorkbookFolder), logger, options.Lint);
         app.UseRouting();
         ExecEndpoint.Map(app, new BalancingRequestHandler(workbooks, new PassPhrase(options.Pass), new WrongPassWarnings(logger, options.Time)));
 

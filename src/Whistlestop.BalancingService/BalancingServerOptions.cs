@@ -1,3 +1,5 @@
+using Whistlestop.BalancingService.Workbooks;
+
 namespace Whistlestop.BalancingService;
 
 /// <summary>What a balancing server serves, where, and to whom.</summary>
@@ -20,6 +22,11 @@ public sealed class BalancingServerOptions
 
     /// <summary>Where the server's log lines go; by default the console. The game passes its own log here.</summary>
     public Action<ILoggingBuilder>? ConfigureLogging { get; init; }
+
+    /// <summary>Lints every workbook before it is served: one with errors is refused (at start-up the server does not
+    /// start; an edit keeps the last good workbook), warnings are logged. The host that knows the game's rules passes
+    /// them here; without it only the workbook's shape is checked.</summary>
+    public Func<Workbook, IReadOnlyList<WorkbookFinding>>? Lint { get; init; }
 
     /// <summary>The clock that spaces the server's repeated warnings; tests pass their own.</summary>
     public TimeProvider Time { get; init; } = TimeProvider.System;

@@ -36,6 +36,8 @@ internal static class DesktopCommandLine
             dataDir, settings, balancingUrl, frames, screenshot, windowSize, headless, uncapped, map, openNotification, classicDraw, legacyDrawing,
             antialiasing, installEntry, uninstallEntry, testCrash, debug,
         };
+        root.Subcommands.Add(Simulator.SimulateCommand.Create());
+        root.Subcommands.Add(Balancing.BalancingCommand.Create());
         root.SetAction(result =>
         {
             if (result.GetValue(installEntry) || result.GetValue(uninstallEntry))

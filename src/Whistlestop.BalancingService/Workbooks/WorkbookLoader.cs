@@ -5,6 +5,9 @@ namespace Whistlestop.BalancingService.Workbooks;
 /// <summary>Reads a workbook folder through its manifest and checks every table before anything is served.</summary>
 public static class WorkbookLoader
 {
+    /// <summary>The manifest's file: a folder holding it is a workbook.</summary>
+    public const string ManifestFileName = WorkbookManifest.FileName;
+
     private static readonly JsonSerializerOptions ManifestOptions = new()
     {
         ReadCommentHandling = JsonCommentHandling.Skip,

@@ -8,18 +8,20 @@ internal sealed class WorkbookSource
 {
     private readonly string folder;
     private readonly ILogger logger;
+    private readonly Func<Workbook, IReadOnlyList<WorkbookFinding>>? lint;
     private readonly Lock reloadLock = new();
     private volatile Workbook current;
     private volatile string seenFingerprint;
 
     /// <summary>Loads the workbook once; a folder that does not load at start-up is an error, not a warning.</summary>
     /// <exception cref="WorkbookException">The workbook in <paramref name="folder"/> cannot be served.</exception>
-    public WorkbookSource(string folder, ILogger logger)
+    public WorkbookSource(string folder, ILogger logger, Func<Workbook, IReadOnlyList<WorkbookFinding>>? lint = null)
     {
         this.folder = folder;
         this.logger = logger;
+        this.lint = lint;
         seenFingerprint = WorkbookFingerprint.Of(folder);
-        current = WorkbookLoader.Load(folder);
+        current = LoadLinted();
     }
 
     /// <summary>The workbook to answer the current request with.</summary>
@@ -52,7 +54,7 @@ internal sealed class WorkbookSource
         // for the lock and gets the new workbook, instead of the old one as though nothing had changed.
         try
         {
-            current = WorkbookLoader.Load(folder);
+            current = LoadLinted();
             logger.LogInformation("Balancing workbook reloaded from {Folder}", folder);
         }
         catch (WorkbookException exception)
@@ -63,5 +65,29 @@ internal sealed class WorkbookSource
         {
             seenFingerprint = fingerprint;
         }
+    }
+
+    // The warnings are told and served; the errors are the reason the workbook is not.
+    private Workbook LoadLinted()
+    {
+        var workbook = WorkbookLoader.Load(folder);
+        if (lint is null)
+        {
+            return workbook;
+        }
+
+        var findings = lint(workbook);
+        var errors = findings.Where(finding => finding.IsError).Select(finding => finding.Text).ToList();
+        if (errors.Count > 0)
+        {
+            throw new WorkbookException("the balancing lint found " + errors.Count + (errors.Count == 1 ? " error: " : " errors: ") + string.Join("; ", errors));
+        }
+
+        foreach (var warning in findings)
+        {
+            logger.LogWarning("Balancing lint: {Finding}", warning.Text);
+        }
+
+        return workbook;
     }
 }

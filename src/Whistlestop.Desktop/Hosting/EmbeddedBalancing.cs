@@ -36,7 +36,7 @@ internal sealed class EmbeddedBalancing : IDisposable
             return new EmbeddedBalancing(null, tables);
         }
 
-        var options = new BalancingServerOptions { WorkbookFolder = WorkbookFolder, Pass = pass };
+        var options = new BalancingServerOptions { WorkbookFolder = WorkbookFolder, Pass = pass, Lint = Balancing.WorkbookLint.Run };
         var server = BalancingServer.StartAsync(options, CancellationToken.None).GetAwaiter().GetResult();
         return new EmbeddedBalancing(server, tables);
     }

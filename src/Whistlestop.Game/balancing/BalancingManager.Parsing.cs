@@ -70,9 +70,10 @@ public sealed partial class BalancingManager
             return;
         }
 
+        var store = Host.Store;
+        LogChanges(store, sheet);
         BalancingSheet = sheet;
         gotAllTables = true;
-        var store = Host.Store;
         if (!store.SetString(BalancingKey, GameJson.Serialize(BalancingSheet)))
         {
             // Writing the new stamp over the old sheet would make the next start trust a stale cache.

@@ -50,7 +50,7 @@ public sealed partial class BalancingManager : MonoSingleton<BalancingManager>
     private float downloadStatus;
 
     /// <summary>The sheet in use; replaced as a whole during start-up.</summary>
-    public BalancingV3 BalancingSheet { get; private set; } = new();
+    public BalancingV3 BalancingSheet { get; internal set; } = new();
 
     /// <summary>0, then 0.25 once the change stamps are known, then 1 when the sheet is ready.</summary>
     public float DownloadStatus

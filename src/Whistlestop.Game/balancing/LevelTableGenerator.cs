@@ -65,10 +65,14 @@ public static class LevelTableGenerator
     public static string? CheckSpikePeriods(Constants constants)
     {
         ArgumentNullException.ThrowIfNull(constants);
-        if (constants.PlatformSpikeCostLevel < 1 || constants.TrainSpikeCostLevel < 1
-            || constants.PlatformCapacitySpikeLevelStep < 1 || constants.TrainCapacitySpikeLevelStep < 1)
+        var period = constants.PlatformSpikeCostLevel < 1 ? nameof(constants.PlatformSpikeCostLevel)
+            : constants.TrainSpikeCostLevel < 1 ? nameof(constants.TrainSpikeCostLevel)
+            : constants.PlatformCapacitySpikeLevelStep < 1 ? nameof(constants.PlatformCapacitySpikeLevelStep)
+            : constants.TrainCapacitySpikeLevelStep < 1 ? nameof(constants.TrainCapacitySpikeLevelStep)
+            : null;
+        if (period is not null)
         {
-            return "a spike period of the constants is below 1";
+            return "the spike period " + period + " of the constants is below 1";
         }
 
         // Written as a negation so that NaN is refused too.

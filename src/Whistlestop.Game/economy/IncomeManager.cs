@@ -72,15 +72,8 @@ public sealed class IncomeManager : MonoSingleton<IncomeManager>
     {
         // A sheet without its constants allows no absence and has no tick to count.
         var constants = BalancingManager.Instance.BalancingSheet.Constants;
-        var cap = constants?.MaxAbsenceHours ?? 0;
-        var tick = constants?.IdleIncomeTickRate ?? 0;
-        if (Epoch.SecondsToHours(seconds) > cap)
-        {
-            seconds = Epoch.HoursToSeconds(cap);
-        }
-
-        var ticks = tick > 0 ? (int)(seconds / tick) : 0;
-        IdleIncomeEarnedWhileOffline = (long)(LoadIncome(WorldMap) * ticks * 0.5);
+        seconds = CapAbsence(seconds, constants);
+        IdleIncomeEarnedWhileOffline = AbsenceEarnings(LoadIncome(WorldMap), seconds, constants);
         offerWaiting = IdleIncomeEarnedWhileOffline >= 1;
         if (offerWaiting)
         {
@@ -118,6 +111,39 @@ public sealed class IncomeManager : MonoSingleton<IncomeManager>
 
         Log.Info("No key");
         IdleIncomeCollected = true;
+    }
+
+    /// <summary>Coins an absence of <paramref name="seconds"/> earns (capped at the sheet's whole hours, at half rate,
+    /// without buffs) from stations whose load incomes add up to <paramref name="loadIncome"/> a tick.</summary>
+    public static long AbsenceEarnings(double loadIncome, long seconds, Constants? constants)
+    {
+        var tick = constants?.IdleIncomeTickRate ?? 0;
+        var ticks = tick > 0 ? (int)(CapAbsence(seconds, constants) / tick) : 0;
+        return (long)(loadIncome * ticks * 0.5);
+    }
+
+    /// <summary>The load income a tick of every platform of the station with its train at the top level: the most the
+    /// station can earn while the game runs elsewhere.</summary>
+    public static double TopLoadIncome(MapInfo map)
+    {
+        var sum = 0.0;
+        foreach (var (_, platform) in map.PlatformsInfo?.PlatformInfos ?? [])
+        {
+            if (platform.TrainLevelDatas.Count > 0)
+            {
+                var top = platform.TrainLevelDatas[platform.TrainLevelDatas.Keys.Max()];
+                sum += top.Capacity * top.TicketPrice;
+            }
+        }
+
+        return sum;
+    }
+
+    // A sheet without its constants allows no absence and has no tick to count.
+    private static long CapAbsence(long seconds, Constants? constants)
+    {
+        var cap = constants?.MaxAbsenceHours ?? 0;
+        return Epoch.SecondsToHours(seconds) > cap ? Epoch.HoursToSeconds(cap) : seconds;
     }
 
     /// <summary>Books the offered coins once and puts the offer away.</summary>
@@ -215,30 +241,75 @@ public sealed class IncomeManager : MonoSingleton<IncomeManager>
         return tick > 0 ? inGameTickRate / tick : 0;
     }
 
-    /// <summary>The load incomes of the bought platforms of the bought maps other than <paramref name="leftOut"/>, in
-    /// ascending ids; a platform counts from its purchase, while it is still being built.</summary>
-    private static double LoadIncome(int leftOut)
+    /// <summary>Coins per second of a load income a tick, paid while the game runs elsewhere, with the running
+    /// idle-income factor; 0 on a sheet without an idle-income tick. The in-game payment rounds each tick up to a whole
+    /// coin, which this leaves out.</summary>
+    public static double PerSecond(double loadIncome)
     {
+        var tick = BalancingManager.Instance.BalancingSheet.Constants?.IdleIncomeTickRate ?? 0;
+        return tick > 0 ? loadIncome / tick * BuffManager.Instance.BuffMultiplier.IdleIncomeMutliplier : 0;
+    }
+
+    /// <summary>The load income a tick of the station's bought platforms among <paramref name="platformIds"/>, whether
+    /// the station itself is bought or not. Allocates nothing, for callers that ask every second.</summary>
+    public static double LoadIncomeOfMap(int mapId, ReadOnlySpan<int> platformIds)
+    {
+        if (!GameManager.Instance.PlayerProgress.MapProgressById.TryGetValue(mapId, out var map))
+        {
+            return 0;
+        }
+
         var sheet = BalancingManager.Instance.BalancingSheet;
         var sum = 0.0;
-        foreach (var (mapId, map) in GameManager.Instance.PlayerProgress.MapProgressById)
+        foreach (var platformId in platformIds)
         {
-            if (!map.Unlocked || mapId == leftOut)
+            if (map.PlatformProgressById.TryGetValue(platformId, out var platform))
             {
-                continue;
-            }
-
-            foreach (var (platformId, platform) in map.PlatformProgressById)
-            {
-                // A station or platform that the sheet no longer holds has no level data to earn by.
-                if (platform.Unlocked && sheet.GetPlatformInfo(mapId, platformId) is not null)
-                {
-                    var train = sheet.GetCurrentTrainLevelData(mapId, platformId);
-                    sum += train.Capacity * train.TicketPrice;
-                }
+                sum += PlatformLoadIncome(sheet, mapId, platformId, platform);
             }
         }
 
         return sum;
+    }
+
+    /// <summary>The load incomes of the bought platforms of the bought maps other than <paramref name="leftOut"/>, in
+    /// ascending ids; a platform counts from its purchase, while it is still being built.</summary>
+    private static double LoadIncome(int leftOut)
+    {
+        var sum = 0.0;
+        foreach (var (mapId, map) in GameManager.Instance.PlayerProgress.MapProgressById)
+        {
+            if (map.Unlocked && mapId != leftOut)
+            {
+                sum += MapLoadIncome(mapId, map);
+            }
+        }
+
+        return sum;
+    }
+
+    private static double MapLoadIncome(int mapId, MapProgress map)
+    {
+        var sheet = BalancingManager.Instance.BalancingSheet;
+        var sum = 0.0;
+        foreach (var (platformId, platform) in map.PlatformProgressById)
+        {
+            sum += PlatformLoadIncome(sheet, mapId, platformId, platform);
+        }
+
+        return sum;
+    }
+
+    // A bought platform earns its train's load at its ticket price once a tick, from its purchase on, while it is still
+    // being built too; a station or platform that the sheet no longer holds has no level data to earn by.
+    private static double PlatformLoadIncome(BalancingV3 sheet, int mapId, int platformId, PlatformProgress platform)
+    {
+        if (!platform.Unlocked || sheet.GetPlatformInfo(mapId, platformId) is null)
+        {
+            return 0;
+        }
+
+        var train = sheet.GetCurrentTrainLevelData(mapId, platformId);
+        return train.Capacity * train.TicketPrice;
     }
 }

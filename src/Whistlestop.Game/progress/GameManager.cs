@@ -151,7 +151,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
     /// ones a newer sheet has added for a loaded save (which would otherwise be looked up and not found). What the
     /// save has and the sheet lacks stays in it untouched; it is simply not shown.
     /// </summary>
-    private void AddWhatTheSheetAdds(BalancingV3 sheet)
+    internal void AddWhatTheSheetAdds(BalancingV3 sheet)
     {
         foreach (var (mapId, mapInfo) in sheet.MapInfos)
         {

@@ -1,3 +1,4 @@
+using Whistlestop.Game.Ui.Advice;
 using Whistlestop.Game.Ui.CoinsEarned;
 using Whistlestop.Game.Ui.Framework;
 using Whistlestop.Game.Ui.Happening;
@@ -53,6 +54,7 @@ public static class UiSceneBuilder
         PlatformsListPanel.Build(scene, channels);
         TrainsListPanel.Build(scene, channels);
         StationTabsPanel.Build(scene);
+        PanelAdvice.Build(scene, channels);
 
         channels.mapLoadedEvent.SendUiEvent = true;
         channels.mapLoadedEvent.UiEventKey = MapLoadedMessage;

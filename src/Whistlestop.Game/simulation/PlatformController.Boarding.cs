@@ -12,7 +12,8 @@ public sealed partial class PlatformController
     public const float BoardingStepSeconds = 0.1f;
 
     // The single-precision constants of the boarding, widened to double as the arithmetic uses them.
-    private const double StepShare = 0.1f;
+    /// <summary>The share of the train's capacity that boards in one step.</summary>
+    public const double StepShare = 0.1f;
     private const double CoinEffectStep = 0.2f;
 
     // The controller's own, made with it: a static one would be made at the first boarding step of the run, mid-game.

@@ -4,7 +4,7 @@ using Whistlestop.Runtime.Objects;
 namespace Whistlestop.Game.Simulation;
 
 /// <summary>Spins its object about the vertical axis at 100 degrees per second.</summary>
-public sealed class Rotate : Component
+public sealed class Rotate : Component, IPresentationOnly
 {
     /// <summary>Degrees per second about the vertical axis.</summary>
     public const float DegreesPerSecond = 100;

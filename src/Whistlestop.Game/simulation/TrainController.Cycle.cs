@@ -16,6 +16,15 @@ public sealed partial class TrainController
     /// <summary>Volume of the driving sound at arrival and departure.</summary>
     public const float DrivingVolume = 0.65f;
 
+    /// <summary>Time units a train waits out of sight, before each arrival and after each departure.</summary>
+    public const float WaitUnits = 8f;
+
+    /// <summary>Time units a train drives in to the platform, and out again.</summary>
+    public const float TravelUnits = 6f;
+
+    /// <summary>Seconds of one time unit at the level's speed and the running speed factor.</summary>
+    public static float TimeUnit(long speed, float speedMultiplier) => 100f / (speedMultiplier * (float)speed);
+
     // Waits and tweens kept from cycle to cycle: a cycle makes no garbage once its times are known.
     private readonly WaitForSeconds startWait = new(0);
     private readonly WaitForSeconds waitsWait = new(0);
@@ -68,9 +77,9 @@ public sealed partial class TrainController
             manualDepartButtonClicked = false;
             manualDepartButton?.SceneObject.SetActive(false);
             var level = balancingManager!.BalancingSheet.GetCurrentTrainLevelData(MapData.MapId, PlatformData.PlatformId);
-            var u = 100f / (BuffManager.Instance.BuffMultiplier.TrainSpeedMultiplier * (float)level.Speed);
-            trainWaitsFormulated = u * 8f;
-            trainSpeedFormulated = u * 6f;
+            var u = TimeUnit(level.Speed, BuffManager.Instance.BuffMultiplier.TrainSpeedMultiplier);
+            trainWaitsFormulated = u * WaitUnits;
+            trainSpeedFormulated = u * TravelUnits;
             PlatformData.CurrentTrainStatus = TrainStatus.Waiting;
             PlaceAt(startPosition);
             if (!initialized)

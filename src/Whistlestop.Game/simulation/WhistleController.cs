@@ -6,7 +6,7 @@ namespace Whistlestop.Game.Simulation;
 
 /// <summary>The whistle above a standing train: its fill gauge (material 1's "loadingTime", eased toward the boarded
 /// share) and its animation states "ready" and "whistle".</summary>
-public sealed class WhistleController : Component
+public sealed class WhistleController : Component, IPresentationOnly
 {
     /// <summary>The float parameter of the gauge, on the fill material and on the animator.</summary>
     public const string LoadingTime = "loadingTime";

@@ -5,7 +5,7 @@ namespace Whistlestop.Runtime.Animation;
 /// <summary>Animation state of an object: bool and float parameters by name and the named clip playing. Visuals read
 /// it to show states (a whistle that is ready, a lock that opens); the model itself only keeps the values and the
 /// clip's running time.</summary>
-public sealed class Animator : Component
+public sealed class Animator : Component, IPresentationOnly
 {
     // Sized from the start: a parameter first set mid-game (a whistle's first full train) must not grow the table then.
     private const int ParametersKept = 8;

@@ -4,7 +4,7 @@ namespace Whistlestop.Runtime.Audio;
 
 /// <summary>A sound source on an object: which clip, how high and how loud, and whether it plays. The desktop turns
 /// it into sound; the model keeps time on its own so that the game behaves the same without a sound device.</summary>
-public sealed class AudioSource : Component
+public sealed class AudioSource : Component, IPresentationOnly
 {
     /// <summary>Name of the clip to play; null for none.</summary>
     public string? Clip { get; set; }

@@ -6,7 +6,7 @@ namespace Whistlestop.Runtime.Effects;
 
 /// <summary>A short effect on an object (a coin burst, a level-up sparkle) that plays for <see cref="Duration"/>
 /// seconds of frame time each time it is started.</summary>
-public sealed class VisualEffect : Component
+public sealed class VisualEffect : Component, IPresentationOnly
 {
     public EffectStyle Style { get; set; } = EffectStyle.Sparkle;
 

@@ -20,6 +20,10 @@ public sealed class HostServices
 
     public ILogSink Log { get; init; } = ConsoleLogSink.Shared;
 
+    /// <summary>False when nobody watches or listens to the frames (a run on virtual time): the per-frame work of
+    /// <see cref="Objects.IPresentationOnly"/> components and the interface's layout for painting are skipped.</summary>
+    public bool Presented { get; init; } = true;
+
     /// <summary>The folder for the game's own files (logs, schedules, set-aside data); null for none.</summary>
     public string? DataDirectory { get; init; }
 }

@@ -23,11 +23,20 @@ namespace Whistlestop.Runtime.Hosting;
 /// </summary>
 public sealed class RuntimeHost : IDisposable
 {
+    private static readonly Predicate<Component> StartedOrDestroyed = c => c.Started || c.IsDestroyed;
+    private static readonly Predicate<Component> Destroyed = c => c.IsDestroyed;
+
+    // Every component in creation order, and the same order kept in the shorter lists that each frame walks: those
+    // still to start, and those with an Update or a LateUpdate of their own (most components have neither).
     private readonly List<Component> components = [];
+    private readonly List<Component> unstarted = [];
+    private readonly List<Component> updating = [];
+    private readonly List<Component> lateUpdating = [];
     private readonly List<IFrameTicker> inputStage = [];
     private readonly List<IFrameTicker> lateStage = [];
     private Scene? contentScene;
     private int nextCreationIndex;
+    private bool startsPending;
     private bool hasDestroyedComponents;
     private bool disposed;
 
@@ -43,6 +52,7 @@ public sealed class RuntimeHost : IDisposable
         Random = services.Random;
         Web = services.Web;
         DataDirectory = services.DataDirectory;
+        Presented = services.Presented;
         Log.Sink = services.Log;
         Routines = new RoutineScheduler(() => Time.FrameCount);
         PersistentScene = new Scene("Persistent", this, persistent: true);
@@ -66,7 +76,11 @@ public sealed class RuntimeHost : IDisposable
         inputStage.Add(RewardedVideos);
         lateStage.Add(Tweens);
         lateStage.Add(Views);
-        lateStage.Add(UiLayout);
+        if (Presented)
+        {
+            lateStage.Add(UiLayout);
+        }
+
         lateStage.Add(Toasts);
         Current = this;
     }
@@ -84,6 +98,9 @@ public sealed class RuntimeHost : IDisposable
     public IWebClient? Web { get; }
 
     public string? DataDirectory { get; }
+
+    /// <summary>Someone watches and listens to the frames; see <see cref="HostServices.Presented"/>.</summary>
+    public bool Presented { get; }
 
     public FrameTime Time { get; } = new();
 
@@ -203,19 +220,30 @@ public sealed class RuntimeHost : IDisposable
             inputStage[i].Tick(deltaTime);
         }
 
-        for (var i = 0; i < components.Count; i++)
+        // Only a change of what is loaded, built, awake, active or enabled can make a component ready to start: the
+        // others wait without being asked every frame.
+        var started = false;
+        var startsDue = startsPending;
+        startsPending = false;
+        for (var i = 0; startsDue && i < unstarted.Count; i++)
         {
-            var component = components[i];
+            var component = unstarted[i];
             if (!component.Started && component.Awakened && component.IsActiveAndEnabled)
             {
                 component.Started = true;
+                started = true;
                 component.CallStart();
             }
         }
 
-        for (var i = 0; i < components.Count; i++)
+        if (started)
         {
-            var component = components[i];
+            unstarted.RemoveAll(StartedOrDestroyed);
+        }
+
+        for (var i = 0; i < updating.Count; i++)
+        {
+            var component = updating[i];
             if (component.Started && component.IsActiveAndEnabled)
             {
                 component.CallUpdate();
@@ -224,9 +252,9 @@ public sealed class RuntimeHost : IDisposable
 
         Routines.Tick(deltaTime);
 
-        for (var i = 0; i < components.Count; i++)
+        for (var i = 0; i < lateUpdating.Count; i++)
         {
-            var component = components[i];
+            var component = lateUpdating[i];
             if (component.Started && component.IsActiveAndEnabled)
             {
                 component.CallLateUpdate();
@@ -240,7 +268,10 @@ public sealed class RuntimeHost : IDisposable
 
         if (hasDestroyedComponents)
         {
-            components.RemoveAll(c => c.IsDestroyed);
+            components.RemoveAll(Destroyed);
+            unstarted.RemoveAll(Destroyed);
+            updating.RemoveAll(Destroyed);
+            lateUpdating.RemoveAll(Destroyed);
             hasDestroyedComponents = false;
         }
     }
@@ -305,6 +336,9 @@ public sealed class RuntimeHost : IDisposable
         contentScene?.Unload();
         PersistentScene.Unload();
         components.Clear();
+        unstarted.Clear();
+        updating.Clear();
+        lateUpdating.Clear();
         Log.Reset();
         Current = null;
     }
@@ -313,7 +347,26 @@ public sealed class RuntimeHost : IDisposable
     {
         component.CreationIndex = nextCreationIndex++;
         components.Add(component);
+        unstarted.Add(component);
+        startsPending = true;
+        if (!Presented && component is IPresentationOnly)
+        {
+            return;
+        }
+
+        if (component.HasUpdate)
+        {
+            updating.Add(component);
+        }
+
+        if (component.HasLateUpdate)
+        {
+            lateUpdating.Add(component);
+        }
     }
 
     internal void NoteDestroyed() => hasDestroyedComponents = true;
+
+    /// <summary>Something that decides whether a component may start has changed: the next frame looks again.</summary>
+    internal void NoteStartsMayBeDue() => startsPending = true;
 }

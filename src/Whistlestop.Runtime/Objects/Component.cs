@@ -16,6 +16,14 @@ public abstract partial class Component
 {
     private bool enabled = true;
 
+    protected Component() => (HasUpdate, HasLateUpdate) = FrameMethods.Of(GetType());
+
+    /// <summary>The type has an Update of its own.</summary>
+    internal bool HasUpdate { get; }
+
+    /// <summary>The type has a LateUpdate of its own.</summary>
+    internal bool HasLateUpdate { get; }
+
     /// <summary>The object this component belongs to.</summary>
     public SceneObject SceneObject { get; internal set; } = null!;
 
@@ -38,6 +46,7 @@ public abstract partial class Component
             }
 
             enabled = value;
+            SceneObject.Host.NoteStartsMayBeDue();
             if (SceneObject.ActiveInHierarchy && Awakened && !IsDestroyed)
             {
                 if (value)
@@ -116,12 +125,14 @@ public abstract partial class Component
         }
 
         Awakened = true;
+        SceneObject.Host.NoteStartsMayBeDue();
         Awake();
     }
 
     internal void CallOnEnable()
     {
         OnEnableCalled = true;
+        SceneObject.Host.NoteStartsMayBeDue();
         JoinBindings();
         OnEnable();
     }

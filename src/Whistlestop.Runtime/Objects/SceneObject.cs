@@ -122,6 +122,7 @@ public sealed class SceneObject
         }
 
         Parent = parent;
+        Host.NoteStartsMayBeDue();
         if (parent is not null)
         {
             parent.children.Add(this);
@@ -144,6 +145,7 @@ public sealed class SceneObject
 
         var wasActive = ActiveInHierarchy;
         activeSelf = value;
+        Host.NoteStartsMayBeDue();
         ApplyActivationChange(wasActive);
     }
 

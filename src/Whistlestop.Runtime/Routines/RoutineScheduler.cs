@@ -15,6 +15,42 @@ public sealed class RoutineScheduler
     /// <summary>How many routines are running.</summary>
     public int Count => routines.Count;
 
+    /// <summary>Routines resumed by the last tick after a wait on time or on a condition that changed; 0 when the tick
+    /// changed nothing that a routine waits on.</summary>
+    public int ResumedInLastTick { get; private set; }
+
+    /// <summary>
+    /// Frame time still to pass before the first timed wait is over: a tool that runs the game on virtual time may
+    /// pass that much in fewer, longer frames. 0 when a routine resumes on the next frame whatever its time; waits on a
+    /// condition or on another routine set no limit, as only a resumed routine (or the caller) can change what they
+    /// wait for.
+    /// </summary>
+    public float SecondsToFirstTimedResume()
+    {
+        var first = float.PositiveInfinity;
+        for (var i = 0; i < routines.Count; i++)
+        {
+            var handle = routines[i];
+            if (handle.IsDone)
+            {
+                continue;
+            }
+
+            switch (handle.Waiting)
+            {
+                case WaitForSeconds wait:
+                    first = MathF.Min(first, (float)(wait.Seconds - handle.Waited));
+                    break;
+                case WaitUntil or RoutineHandle:
+                    break;
+                default:
+                    return 0;
+            }
+        }
+
+        return first;
+    }
+
     internal RoutineHandle Start(Component owner, IEnumerator body)
     {
         var handle = new RoutineHandle(owner, body);
@@ -53,6 +89,7 @@ public sealed class RoutineScheduler
     internal void Tick(float deltaTime)
     {
         var frame = currentFrame();
+        var resumed = 0;
         for (var i = 0; i < routines.Count; i++)
         {
             var handle = routines[i];
@@ -63,9 +100,13 @@ public sealed class RoutineScheduler
 
             if (IsWaitOver(handle, deltaTime))
             {
+                // A condition found true at its first check is a routine that polls every frame, not a change.
+                resumed += handle.Waiting is WaitUntil && frame - handle.YieldFrame <= 1 ? 0 : 1;
                 Advance(handle);
             }
         }
+
+        ResumedInLastTick = resumed;
 
         routines.RemoveAll(r => r.IsDone);
     }

@@ -48,6 +48,7 @@ public sealed class Scene
         finally
         {
             building = null;
+            Host.NoteStartsMayBeDue();
             foreach (var sceneObject in created)
             {
                 sceneObject.IsBeingBuilt = false;
@@ -79,6 +80,7 @@ public sealed class Scene
     internal void MarkLoaded()
     {
         IsLoaded = true;
+        Host.NoteStartsMayBeDue();
         for (var i = 0; i < roots.Count; i++)
         {
             roots[i].ActivateLoaded();

@@ -9,6 +9,8 @@ public sealed class LifecycleRecorder : Component
 
     internal string Tag = "";
 
+    internal void Set(List<string> journal, string tag) => (Journal, Tag) = (journal, tag);
+
     protected override void Awake() => Journal.Add(Tag + ".Awake");
 
     protected override void OnEnable() => Journal.Add(Tag + ".OnEnable");

@@ -4,7 +4,7 @@ using Whistlestop.Runtime.Objects;
 namespace Whistlestop.Game.Scenes.Station;
 
 /// <summary>Plays an effect again each time it has ended, while the object is shown (dust over a building site).</summary>
-internal sealed class EffectRepeater : Component
+internal sealed class EffectRepeater : Component, IPresentationOnly
 {
     internal VisualEffect? effect;
 

@@ -7,7 +7,7 @@ namespace Whistlestop.Game.Scenes.WorldMap;
 
 /// <summary>The lock's opening, played from its animator's "Open": the shackle springs up and swings aside on one leg,
 /// and stays open.</summary>
-internal sealed class LockShackleMotion : Component
+internal sealed class LockShackleMotion : Component, IPresentationOnly
 {
     /// <summary>Seconds the shackle takes to open.</summary>
     public const float OpenSeconds = 0.45f;

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Whistlestop.Game.Economy;
 using Whistlestop.Game.Scenes;
+using Whistlestop.Game.Ui.Advice;
 using Whistlestop.Game.Ui.Framework;
 using Whistlestop.Runtime.Objects;
 using Whistlestop.Runtime.Pooling;
@@ -53,6 +55,7 @@ public static class PlatformsListPanel
         ui.currentPlatformCapacityText = capacity.Current;
         ui.nextPlatformapacityUpgradeHolder = capacity.Holder;
         ui.nextPlatformCapacityText = capacity.Next;
+        AdviceLabel.Add(info, PurchaseKind.PlatformLevel, () => ui.PlatformId, compact: true);
         (ui.levelUpButton, ui.nextUpgradePriceText) = UpgradeParts.PriceButton(root, "LevelUp", new Vector2(134, 50));
 
         (ui.constructionCountdownLayer, ui.constructionCountdownText) = CountdownLayer(root);
@@ -76,6 +79,7 @@ public static class PlatformsListPanel
         var info = Info(root);
         UiFactory.TextBlock(info, "Title", "Next platform", UiTheme.BodySize);
         UiFactory.TextBlock(info, "Hint", "room for another train", UiTheme.SmallSize, UiTextAlign.Left, UiTheme.InkSoft);
+        AdviceLabel.Add(info, PurchaseKind.Platform, () => ui.PlatformId, compact: true);
         (ui.unlockButton, ui.unlockPriceText) = UpgradeParts.PriceButton(root, "Unlock", new Vector2(136, 50));
         ui.unlockButton.SceneObject.GetComponent<UiBox>()!.Color = UiTheme.Good;
         ui.unlockPlatformEvent = channels.unlockPlatformEvent;

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Whistlestop.Game.Economy;
 using Whistlestop.Game.Scenes;
+using Whistlestop.Game.Ui.Advice;
 using Whistlestop.Game.Ui.Framework;
 using Whistlestop.Game.Ui.Lists;
 using Whistlestop.Runtime.Objects;
@@ -93,6 +95,7 @@ public static class PlatformDetailPanel
         detail.currentPlatformCapacityText = capacity.Current;
         detail.nextPlatformCapacityUpgradeHolder = capacity.Holder;
         detail.nextPlatformCapacityText = capacity.Next;
+        AdviceLabel.Add(info, PurchaseKind.PlatformLevel, () => detail.platformId);
         (detail.platformLevelUpButton, detail.nextPlatformUpgradePriceText) = UpgradeParts.PriceButton(section, "PlatformLevelUp", new Vector2(UpgradeParts.PriceWidth, 52));
     }
 
@@ -108,6 +111,7 @@ public static class PlatformDetailPanel
         detail.currentTrainCostText = ticket.Current;
         detail.nextTrainCostUpgradeHolder = ticket.Holder;
         detail.nextTrainCostText = ticket.Next;
+        AdviceLabel.Add(info, PurchaseKind.TrainLevel, () => detail.platformId);
         (detail.trainLevelUpButton, detail.nextTrainUpgradePriceText) = UpgradeParts.PriceButton(section, "TrainLevelUp", new Vector2(UpgradeParts.PriceWidth, 52));
     }
 
@@ -123,6 +127,7 @@ public static class PlatformDetailPanel
         info.SetParent(section);
         UiFactory.TextBlock(info, "Title", "Conductor", UiTheme.BodySize);
         UiFactory.TextBlock(info, "Hint", "sends full trains off", UiTheme.SmallSize, UiTextAlign.Left, UiTheme.InkSoft);
+        AdviceLabel.Add(info, PurchaseKind.Conductor, () => detail.platformId);
 
         // The offer is the price button alone: once the conductor is hired the row keeps the conductor, without it.
         (detail.unlockConductorButton, detail.conductorPriceText) = UpgradeParts.PriceButton(section, "UnlockConductor", new Vector2(UpgradeParts.PriceWidth, 52));

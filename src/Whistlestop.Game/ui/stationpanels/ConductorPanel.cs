@@ -1,5 +1,8 @@
 using System.Numerics;
+using Whistlestop.Game.Economy;
+using Whistlestop.Game.Progress;
 using Whistlestop.Game.Scenes;
+using Whistlestop.Game.Ui.Advice;
 using Whistlestop.Game.Ui.Framework;
 using Whistlestop.Runtime.Scenes;
 using Whistlestop.Runtime.Ui;
@@ -15,7 +18,9 @@ public static class ConductorPanel
         var card = PanelParts.PopUpCard(view.SceneObject, 500).SceneObject;
         var (_, close) = PanelParts.Heading(card, UiIconKind.Passenger, UiTheme.Calm, "Conductor");
         view.CloseButton = close;
-        UiFactory.TextBlock(PanelParts.ScrollBody(card), "Description", "Sends each full train off by himself, so nobody waits for the whistle.", UiTheme.BodySize, UiTextAlign.Left, UiTheme.InkSoft);
+        var body = PanelParts.ScrollBody(card);
+        UiFactory.TextBlock(body, "Description", "Sends each full train off by himself, so nobody waits for the whistle.", UiTheme.BodySize, UiTextAlign.Left, UiTheme.InkSoft);
+        AdviceLabel.Add(body, PurchaseKind.Conductor, () => GameManager.Instance.CurrentlyUpgradablePlatformId);
 
         var buy = OfferParts.PriceButton(card, "BuyButton", "Hire", UiTheme.Good, new Vector2(452, 64), out var price);
 

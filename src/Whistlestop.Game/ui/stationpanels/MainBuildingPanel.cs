@@ -1,5 +1,7 @@
 using System.Numerics;
+using Whistlestop.Game.Economy;
 using Whistlestop.Game.Scenes;
+using Whistlestop.Game.Ui.Advice;
 using Whistlestop.Game.Ui.Framework;
 using Whistlestop.Runtime.Scenes;
 using Whistlestop.Runtime.Ui;
@@ -48,6 +50,7 @@ public static class MainBuildingPanel
             .Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(34));
         var next = UiFactory.FittedLabel(nextHolder.SceneObject, "NextPassengersPerSecond", "0.0", 36, UiTextAlign.Left, UiTheme.Good);
         UiFactory.FittedLabel(nextHolder.SceneObject, "NextCaption", "next level", UiTheme.SmallSize, UiTextAlign.Left, UiTheme.InkSoft);
+        AdviceLabel.Add(stats.SceneObject, PurchaseKind.MainBuildingLevel, () => 0);
 
         var upgrade = OfferParts.PriceButton(card, "UpgradeButton", "Upgrade", UiTheme.Accent, new Vector2(552, 64), out var cost);
 

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Whistlestop.Game.Core;
+using Whistlestop.Game.Economy;
+using Whistlestop.Game.Progress;
+using Whistlestop.Game.Ui.Advice;
 using Whistlestop.Game.Ui.Framework;
 using Whistlestop.Runtime.Scenes;
 using Whistlestop.Runtime.Ui;
@@ -16,7 +19,9 @@ public static class UnlockStationPanel
         var card = PanelParts.PopUpCard(view.SceneObject, 560).SceneObject;
         var (name, close) = PanelParts.Heading(card, UiIconKind.Lock, null, "", "MapName");
         view.CloseButton = close;
-        var description = UiFactory.TextBlock(PanelParts.ScrollBody(card), "MapDescription", "", UiTheme.BodySize, UiTextAlign.Center, UiTheme.InkSoft);
+        var body = PanelParts.ScrollBody(card);
+        var description = UiFactory.TextBlock(body, "MapDescription", "", UiTheme.BodySize, UiTextAlign.Center, UiTheme.InkSoft);
+        AdviceLabel.Add(body, PurchaseKind.Station, () => GameManager.Instance.CurrentlyUnlockableMapId, UiTextAlign.Center);
 
         var footer = PanelParts.Slot(card, "Footer", 62);
         var buy = OfferParts.PriceButton(footer, "UnlockMapButton", "Buy", UiTheme.Good, new Vector2(260, 62), out var cost, "UnlockMapCost");

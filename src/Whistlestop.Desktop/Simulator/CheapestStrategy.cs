@@ -1,0 +1,19 @@
+namespace Whistlestop.Desktop.Simulator;
+
+/// <summary>Buys whatever costs least, the next station among the rest.</summary>
+internal sealed class CheapestStrategy : IPurchaseStrategy
+{
+    public Purchase? Choose(IReadOnlyList<Purchase> offer)
+    {
+        Purchase? cheapest = null;
+        foreach (var purchase in offer)
+        {
+            if (cheapest is null || purchase.Price < cheapest.Price)
+            {
+                cheapest = purchase;
+            }
+        }
+
+        return cheapest;
+    }
+}

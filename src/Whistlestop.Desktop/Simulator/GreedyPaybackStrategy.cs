@@ -1,0 +1,34 @@
+using Whistlestop.Game.Economy;
+
+namespace Whistlestop.Desktop.Simulator;
+
+/// <summary>
+/// Buys whatever the game's purchase advisor says pays back soonest, and saves for it until then. Where the advisor
+/// sees nothing that adds coins at all, the player does not sit on its coins for ever: it buys the cheapest, as a
+/// player would who has run out of better ideas.
+/// </summary>
+internal sealed class GreedyPaybackStrategy(double whistleDelaySeconds) : IPurchaseStrategy
+{
+    private readonly PurchaseAdvisor advisor = new(whistleDelaySeconds);
+    private readonly CheapestStrategy fallback = new();
+
+    public Purchase? Choose(IReadOnlyList<Purchase> offer)
+    {
+        advisor.Refresh();
+        if (advisor.Best is not { } best)
+        {
+            return fallback.Choose(offer);
+        }
+
+        foreach (var purchase in offer)
+        {
+            var id = purchase.Kind == PurchaseKind.Station ? purchase.MapId : purchase.PlatformId;
+            if (purchase.Kind == best.Kind && id == best.TargetId)
+            {
+                return purchase;
+            }
+        }
+
+        return null;
+    }
+}

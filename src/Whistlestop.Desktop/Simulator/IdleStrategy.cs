@@ -1,0 +1,7 @@
+namespace Whistlestop.Desktop.Simulator;
+
+/// <summary>Buys nothing: the station earns as it stands.</summary>
+internal sealed class IdleStrategy : IPurchaseStrategy
+{
+    public Purchase? Choose(IReadOnlyList<Purchase> offer) => null;
+}
