@@ -80,7 +80,7 @@ internal static partial class WindowBenchmark
         Directory.CreateDirectory(folder);
         using var store = SqliteKeyValueStore.Open(Path.Combine(folder, "whistlestop.db"));
         using var bench = BenchGame.Start(store);
-        bench.OpenFullyBoughtStation(mapId);
+        bench.OpenLateGameStation(mapId);
         bench.Host.Quit();
     }
 

@@ -63,7 +63,7 @@ internal static class WindowDrawBenchmark
         Directory.CreateDirectory(folder);
         using var store = SqliteKeyValueStore.Open(Path.Combine(folder, "whistlestop.db"));
         using var bench = BenchGame.Start(store);
-        bench.OpenFullyBoughtStation(MapId);
+        bench.OpenLateGameStation(MapId);
         SaveGameManager.Instance.SaveEverything();
     }
 
