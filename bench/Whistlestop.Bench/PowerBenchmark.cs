@@ -68,7 +68,7 @@ internal static partial class PowerBenchmark
                             arguments.AddRange(["--open-platform-card", "1"]);
                         }
 
-                        Console.Error.WriteLine("Measuring " + place + ", " + ways[i].Name + "'s drawing...");
+                        Console.Error.WriteLine("Measuring " + place + ", " + (i == 0 ? "the new drawing" : "today's drawing") + "...");
                         figures[i] = Capped(display, program, arguments, ways[i], card, seconds, notes);
                         WindowBenchmark.CopyFolder(late, copy);
                         figures[i] = figures[i] with { UncappedP99 = Uncapped(display, program, arguments, ways[i], card) };
