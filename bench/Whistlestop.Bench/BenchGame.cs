@@ -54,10 +54,13 @@ internal sealed class BenchGame : IDisposable
             : throw new InvalidOperationException("The game did not start from the cached sheet");
     }
 
-    /// <summary>Buys every platform of the map, built and with a conductor, opens its station and plays five minutes.</summary>
-    public MapProgress OpenFullyBoughtStation(int mapId)
+    /// <summary>The station as a player reaches it late in the game: every platform of the map bought, built and
+    /// with a conductor, then the main building, every platform and every train raised through the game's own
+    /// purchases to the sheet's last level (a train grows a wagon at its stages' levels); then five minutes of play.</summary>
+    public MapProgress OpenLateGameStation(int mapId)
     {
-        var map = GameManager.Instance.PlayerProgress.MapProgressById[mapId];
+        var progress = GameManager.Instance.PlayerProgress;
+        var map = progress.MapProgressById[mapId];
         map.Unlocked = true;
         foreach (var (_, platform) in map.PlatformProgressById)
         {
@@ -67,6 +70,39 @@ internal sealed class BenchGame : IDisposable
         }
 
         Game.Stations.Load(mapId);
+        for (var i = 0; i < 30 * 60 && GameManager.Instance.CurrentlyLoadedMapId != mapId; i++)
+        {
+            Step();
+        }
+
+        if (GameManager.Instance.CurrentlyLoadedMapId != mapId)
+        {
+            throw new InvalidOperationException("Station " + mapId + " did not open");
+        }
+
+        // Coins enough for every level; each purchase is then checked, priced and paid as a player's would be.
+        progress.CoinsValue = 1e300;
+        var sheet = BalancingManager.Instance.BalancingSheet;
+        var channels = Game.Channels;
+        while (sheet.GetNextMainBuildingLevelData(mapId) is not null)
+        {
+            Raise(() => channels.levelUpMainBuildingEvent.Raise(), () => map.MainBuildingLevel);
+        }
+
+        foreach (var id in map.PlatformProgressById.Keys.Where(id => sheet.GetPlatformInfo(mapId, id) is not null).ToArray())
+        {
+            while (sheet.GetNextPlatformLevelData(mapId, id) is not null)
+            {
+                Raise(() => channels.levelUpPlatformEvent.Raise(id), () => map.PlatformProgressById[id].Level);
+            }
+
+            while (sheet.GetNextTrainLevelData(mapId, id) is not null)
+            {
+                Raise(() => channels.levelUpTrainEvent.Raise(id), () => map.PlatformProgressById[id].TrainProgress!.Level);
+            }
+        }
+
+        progress.CoinsValue = 4.2e15;
         for (var i = 0; i < 300 * 30; i++)
         {
             Step();
@@ -83,4 +119,16 @@ internal sealed class BenchGame : IDisposable
     }
 
     public void Dispose() => Host.Dispose();
+
+    // A purchase the game refuses would loop for ever: it is an error of the sheet or of the save.
+    private void Raise(Action purchase, Func<int> level)
+    {
+        var before = level();
+        purchase();
+        Step();
+        if (level() != before + 1)
+        {
+            throw new InvalidOperationException("The game refused a level bought at level " + before);
+        }
+    }
 }

@@ -22,7 +22,7 @@ internal static class SoakBenchmark
             var file = Path.Combine(folder, "whistlestop.db");
             using var store = SqliteKeyValueStore.Open(file);
             using var bench = BenchGame.Start(store);
-            bench.OpenFullyBoughtStation(MapId);
+            bench.OpenLateGameStation(MapId);
             Report(0, file, 0);
             for (var report = 1; report <= 6; report++)
             {

@@ -18,7 +18,7 @@ internal static class StationFrameBenchmark
         var store = new MemoryKeyValueStore();
         using var bench = BenchGame.Start(store);
         var Step = bench.Step;
-        var map = bench.OpenFullyBoughtStation(MapId);
+        var map = bench.OpenLateGameStation(MapId);
 
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var times = new double[Frames];

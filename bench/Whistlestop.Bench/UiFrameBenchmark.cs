@@ -16,7 +16,7 @@ internal static class UiFrameBenchmark
     public static void Run()
     {
         using var bench = BenchGame.Start(new MemoryKeyValueStore());
-        bench.OpenFullyBoughtStation(5);
+        bench.OpenLateGameStation(5);
         var host = bench.Host;
         host.Views.Show(View.ViewsCategory, ViewNames.SettingsView, instant: true);
         for (var i = 0; i < 30; i++)

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text.RegularExpressions;
@@ -18,9 +17,12 @@ internal static partial class WindowBenchmark
     private const int Runs = 9;
     private const int MeasuredFrames = 3000;
 
+    // Thirty seconds at the cap.
+    private const int CappedFrames = 900;
+
     public static void Run()
     {
-        var root = RepositoryRoot();
+        var root = DesktopBuild.RepositoryRoot();
         var work = Directory.CreateTempSubdirectory("whistlestop-window-bench-").FullName;
         try
         {
@@ -28,11 +30,12 @@ internal static partial class WindowBenchmark
             var bare = Publish(root, "bench/Whistlestop.BareWindow", Path.Combine(work, "bare"), "bare-window");
             var players = PublishForPlayers(root);
             var project = Path.Combine(root, "src/Whistlestop.Desktop");
-            Check(Start("dotnet", ["build", project, "-c", "Release", "-v", "quiet", "-nologo"]), "The Release build");
+            DesktopBuild.Release();
             var lateGame = Path.Combine(work, "late-game");
             PrepareLateGame(lateGame, BiggestMap);
 
             var gameFirst = new List<double>();
+            var gameScene = new List<double>();
             var bareFirst = new List<double>();
             var plainFirst = new List<double>();
             var playersFirst = new List<double>();
@@ -41,30 +44,34 @@ internal static partial class WindowBenchmark
             {
                 bareFirst.Add(FirstFrame(RunInWindow(bare, [])));
                 plainFirst.Add(FirstFrame(RunInWindow(bare, ["--plain"])));
-                gameFirst.Add(FirstFrame(RunInWindow(game, ["--data-dir", Path.Combine(work, "first-" + i), "--frames", "2"])));
+                var first = RunInWindow(game, ["--data-dir", Path.Combine(work, "first-" + i), "--frames", "150"]);
+                gameFirst.Add(FirstFrame(first));
+                gameScene.Add(Milliseconds(first, SceneFrameLine()));
                 playersFirst.Add(FirstFrame(RunInWindow(players, ["--data-dir", Path.Combine(work, "players-" + i), "--frames", "2"])));
                 dotnetRunFirst.Add(FirstFrame(RunInWindow("dotnet", ["run", "-c", "Release", "--no-build", "--project", project, "--", "--data-dir", Path.Combine(work, "run-" + i), "--frames", "2"])));
             }
 
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"First frame, median of {Runs} runs by turns: game {Median(gameFirst):F0} ms, bare raylib window {Median(bareFirst):F0} ms (ratio {Median(gameFirst) / Median(bareFirst):F2}), bare window without multisampling {Median(plainFirst):F0} ms (ratio {Median(gameFirst) / Median(plainFirst):F2})"));
+                $"First frame, median of {Runs} runs by turns: game {Median(gameFirst):F0} ms (a frame of sky; the first of the world map after {Median(gameScene):F0} ms), bare raylib window {Median(bareFirst):F0} ms (ratio {Median(gameFirst) / Median(bareFirst):F2}), bare window without multisampling {Median(plainFirst):F0} ms (ratio {Median(gameFirst) / Median(plainFirst):F2})"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"First frame, median of {Runs} runs by turns: the players' build (self-contained, single file) {Median(playersFirst):F0} ms, dotnet run of the Release build {Median(dotnetRunFirst):F0} ms (ratio {Median(playersFirst) / Median(dotnetRunFirst):F2})"));
 
-            var frames = MeasuredFrames.ToString(CultureInfo.InvariantCulture);
-            for (var i = 0; i < 3; i++)
+            foreach (var (pace, count, paceArguments) in new[] { ("capped", CappedFrames, Array.Empty<string>()), ("uncapped", MeasuredFrames, new[] { "--uncapped" }) })
             {
-                var fresh = RunInWindow(game, ["--data-dir", Path.Combine(work, "fresh-" + i), "--uncapped", "--frames", frames]);
-                Console.WriteLine("Fresh station 1, run " + (i + 1) + ": " + Line(fresh, "bytes allocated per frame"));
-            }
+                var frames = count.ToString(CultureInfo.InvariantCulture);
+                for (var i = 0; i < 3; i++)
+                {
+                    var fresh = RunInWindow(game, ["--data-dir", Path.Combine(work, "fresh-" + pace + i), "--map", "1", "--frames", frames, .. paceArguments]);
+                    Report("Fresh station 1, " + pace + ", run " + (i + 1), fresh);
+                }
 
-            for (var i = 0; i < 3; i++)
-            {
-                var copy = Path.Combine(work, "late-" + i);
-                CopyFolder(lateGame, copy);
-                var late = RunInWindow(game, ["--data-dir", copy, "--map", BiggestMap.ToString(CultureInfo.InvariantCulture), "--uncapped", "--frames", frames]);
-                Console.WriteLine("Station " + BiggestMap + " fully bought, run " + (i + 1) + ": " + Line(late, "bytes allocated per frame"));
-                Console.WriteLine("Station " + BiggestMap + " fully bought, run " + (i + 1) + ": " + Line(late, "Frame time after warm-up"));
+                for (var i = 0; i < 3; i++)
+                {
+                    var copy = Path.Combine(work, "late-" + pace + i);
+                    CopyFolder(lateGame, copy);
+                    var late = RunInWindow(game, ["--data-dir", copy, "--map", BiggestMap.ToString(CultureInfo.InvariantCulture), "--frames", frames, .. paceArguments]);
+                    Report("Station " + BiggestMap + " late in the game, " + pace + ", run " + (i + 1), late);
+                }
             }
         }
         finally
@@ -73,20 +80,28 @@ internal static partial class WindowBenchmark
         }
     }
 
-    /// <summary>Writes a data folder whose save has every platform of the map bought, built and with a conductor,
-    /// after five minutes of play there.</summary>
+    /// <summary>Writes a data folder whose save has the map as a player reaches it late in the game (see
+    /// <see cref="BenchGame.OpenLateGameStation"/>), after five minutes of play there.</summary>
     public static void PrepareLateGame(string folder, int mapId)
     {
         Directory.CreateDirectory(folder);
         using var store = SqliteKeyValueStore.Open(Path.Combine(folder, "whistlestop.db"));
         using var bench = BenchGame.Start(store);
-        bench.OpenFullyBoughtStation(mapId);
+        bench.OpenLateGameStation(mapId);
         bench.Host.Quit();
+    }
+
+    /// <summary>A run's figures: its bytes per frame, its frame times, its processor time per frame and per second.</summary>
+    private static void Report(string run, string output)
+    {
+        Console.WriteLine(run + ": " + Line(output, "bytes allocated per frame"));
+        Console.WriteLine(run + ": " + Line(output, "Frame time after warm-up"));
+        Console.WriteLine(run + ": " + Line(output, "processor time per frame"));
     }
 
     private static string Publish(string root, string project, string output, string program)
     {
-        var publish = Start("dotnet", ["publish", Path.Combine(root, project), "-c", "Release", "-r", RuntimeInformation.RuntimeIdentifier,
+        var publish = DesktopBuild.Run("dotnet", ["publish", Path.Combine(root, project), "-c", "Release", "-r", RuntimeInformation.RuntimeIdentifier,
             "--self-contained", "false", "-o", output, "-v", "quiet", "-nologo"]);
         if (publish.ExitCode != 0)
         {
@@ -99,7 +114,7 @@ internal static partial class WindowBenchmark
     /// <summary>Makes the players' linux build with scripts/publish; returns its program, in the unpacked folder.</summary>
     private static string PublishForPlayers(string root)
     {
-        Check(Start(Path.Combine(root, "scripts", "publish"), ["linux-x64"]), "scripts/publish");
+        Check(DesktopBuild.Run(Path.Combine(root, "scripts", "publish"), ["linux-x64"]), "scripts/publish");
         return Directory.GetFiles(Path.Combine(root, "out", "publish"), "whistlestop", SearchOption.AllDirectories)
             .Single(file => Path.GetFileName(Path.GetDirectoryName(file)!).EndsWith("-linux-x64", StringComparison.Ordinal));
     }
@@ -114,31 +129,18 @@ internal static partial class WindowBenchmark
 
     private static string RunInWindow(string program, string[] args)
     {
-        var run = Start("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", program, .. args]);
+        var run = DesktopBuild.Run("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", program, .. args]);
         return run.ExitCode == 0 ? run.Output : throw new InvalidOperationException(program + " failed:\n" + run.Output);
     }
 
-    private static (int ExitCode, string Output) Start(string file, string[] args)
-    {
-        var info = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var arg in args)
-        {
-            info.ArgumentList.Add(arg);
-        }
+    private static double FirstFrame(string output) => Milliseconds(output, FirstFrameLine());
 
-        using var process = Process.Start(info) ?? throw new InvalidOperationException(file + " did not start");
-        var error = process.StandardError.ReadToEndAsync();
-        var output = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        return (process.ExitCode, output + error.GetAwaiter().GetResult());
-    }
-
-    private static double FirstFrame(string output)
+    private static double Milliseconds(string output, Regex line)
     {
-        var match = FirstFrameLine().Match(output);
+        var match = line.Match(output);
         return match.Success
             ? double.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture)
-            : throw new InvalidOperationException("No first-frame line in:\n" + output);
+            : throw new InvalidOperationException("No line of \"" + line + "\" in:\n" + output);
     }
 
     private static string Line(string output, string start)
@@ -161,28 +163,18 @@ internal static partial class WindowBenchmark
         return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[(sorted.Length / 2) - 1] + sorted[sorted.Length / 2]) / 2;
     }
 
-    private static void CopyFolder(string from, string to)
+    public static void CopyFolder(string from, string to)
     {
         Directory.CreateDirectory(to);
         foreach (var file in Directory.GetFiles(from))
         {
-            File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+            File.Copy(file, Path.Combine(to, Path.GetFileName(file)), overwrite: true);
         }
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-        {
-            if (File.Exists(Path.Combine(folder.FullName, "Whistlestop.sln")))
-            {
-                return folder.FullName;
-            }
-        }
-
-        throw new InvalidOperationException("The benchmark runs from inside the repository (no Whistlestop.sln above " + AppContext.BaseDirectory + ")");
     }
 
     [GeneratedRegex(@"First frame after (\d+) ms")]
     private static partial Regex FirstFrameLine();
+
+    [GeneratedRegex(@"First frame of the world map or a station after (\d+) ms")]
+    private static partial Regex SceneFrameLine();
 }

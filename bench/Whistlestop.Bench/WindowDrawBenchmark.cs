@@ -9,7 +9,8 @@ namespace Whistlestop.Bench;
 /// with the headless game, then the real window runs it under a virtual display: as the game draws by default
 /// (batched, and without multisampling where the driver draws in software), batched with multisampling forced on,
 /// and as it drew before batching (every shape on its own, multisampled). Each run's own report (draw calls and
-/// processor time per frame after its warm-up) is printed side by side. Needs xvfb-run and a built Release desktop.
+/// processor time per frame after its warm-up) is printed side by side. Needs xvfb-run; builds the Release desktop
+/// it runs.
 /// </summary>
 internal static class WindowDrawBenchmark
 {
@@ -18,13 +19,7 @@ internal static class WindowDrawBenchmark
 
     public static void Run()
     {
-        var root = RepositoryRoot();
-        var desktop = Path.Combine(root, "src", "Whistlestop.Desktop", "bin", "Release", "net10.0", "whistlestop.dll");
-        if (!File.Exists(desktop))
-        {
-            Console.WriteLine("Window drawing: build the desktop first (dotnet build -c Release src/Whistlestop.Desktop)");
-            return;
-        }
+        var desktop = DesktopBuild.Release();
 
         var saved = Path.Combine(Path.GetTempPath(), "whistlestop-window-bench-" + Environment.ProcessId);
         Prepare(saved);
@@ -37,7 +32,7 @@ internal static class WindowDrawBenchmark
         for (var way = 0; way < ways.Length; way++)
         {
             var folder = saved + "-" + way;
-            CopyFolder(saved, folder);
+            WindowBenchmark.CopyFolder(saved, folder);
             var lines = RunWindow(desktop, folder, ways[way].Arguments);
             Console.WriteLine("Window at station " + MapId + ", " + Frames + " frames, " + ways[way].Name + ":");
             foreach (var line in lines)
@@ -54,7 +49,7 @@ internal static class WindowDrawBenchmark
             return;
         }
 
-        CopyFolder(saved, keep);
+        WindowBenchmark.CopyFolder(saved, keep);
         Directory.Delete(saved, true);
     }
 
@@ -63,7 +58,7 @@ internal static class WindowDrawBenchmark
         Directory.CreateDirectory(folder);
         using var store = SqliteKeyValueStore.Open(Path.Combine(folder, "whistlestop.db"));
         using var bench = BenchGame.Start(store);
-        bench.OpenFullyBoughtStation(MapId);
+        bench.OpenLateGameStation(MapId);
         SaveGameManager.Instance.SaveEverything();
     }
 
@@ -100,25 +95,4 @@ internal static class WindowDrawBenchmark
         return wanted;
     }
 
-    private static void CopyFolder(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from))
-        {
-            File.Copy(file, Path.Combine(to, Path.GetFileName(file)), true);
-        }
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-        {
-            if (File.Exists(Path.Combine(folder.FullName, "Whistlestop.sln")))
-            {
-                return folder.FullName;
-            }
-        }
-
-        throw new InvalidOperationException("The benchmark runs from inside the repository");
-    }
 }

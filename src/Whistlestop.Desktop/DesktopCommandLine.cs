@@ -31,10 +31,13 @@ internal static class DesktopCommandLine
         // Only the tests' way to make the game fail on purpose, to see the crash report it leaves: never listed.
         var testCrash = new Option<TestCrash>("--test-crash") { Hidden = true };
 
+        // Only the benchmark's: the platform card held open over the station opened with --map.
+        var openPlatformCard = new Option<int>("--open-platform-card") { Hidden = true };
+
         var root = new RootCommand("Whistlestop: run railway stations, board passengers, grow an empire of platforms.")
         {
             dataDir, settings, balancingUrl, frames, screenshot, windowSize, headless, uncapped, map, openNotification, classicDraw, legacyDrawing,
-            antialiasing, installEntry, uninstallEntry, testCrash, debug,
+            antialiasing, installEntry, uninstallEntry, testCrash, debug, openPlatformCard,
         };
         root.Subcommands.Add(Simulator.SimulateCommand.Create());
         root.Subcommands.Add(Balancing.BalancingCommand.Create());
@@ -70,6 +73,7 @@ internal static class DesktopCommandLine
                 Debug = result.GetValue(debug),
                 Antialiasing = result.GetValue(antialiasing),
                 TestCrash = result.GetValue(testCrash),
+                OpenPlatformCard = ValueIfGiven(result, openPlatformCard),
             };
             var problem = Check(options);
             if (problem is not null)
@@ -110,6 +114,11 @@ internal static class DesktopCommandLine
         if (options.Map is < 1)
         {
             return "--map needs a station number of 1 or more";
+        }
+
+        if (options.OpenPlatformCard is { } card && (card < 1 || options.Map is null))
+        {
+            return "--open-platform-card needs a platform number of 1 or more, and --map";
         }
 
         if (options.ScreenshotFile is not null && options.Frames is null)

@@ -43,6 +43,9 @@ internal sealed record DesktopOptions
     /// <summary>Id of the notification the game is opened from; null for none.</summary>
     public int? OpenNotificationId { get; init; }
 
+    /// <summary>Platform whose card is opened once the station is up, for measuring frames with it; null for none.</summary>
+    public int? OpenPlatformCard { get; init; }
+
     /// <summary>Where the game is to fail on purpose, for the tests of its crash report; none in play.</summary>
     public TestCrash TestCrash { get; init; }
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Whistlestop.Desktop.Rendering;
 using Whistlestop.Runtime.Ui;
 
 namespace Whistlestop.Desktop.Hosting;
@@ -42,6 +43,7 @@ internal sealed class DesktopSettings
         [nameof(Analytics)] = (s, value) => Flag(value, flag => s.Analytics = flag),
         [nameof(BuffOfferSeconds)] = (s, value) => Number(value, MinBuffOfferSeconds, MaxBuffOfferSeconds, "a number of seconds from 1 to 3600", number => s.BuffOfferSeconds = number),
         [nameof(BackgroundFps)] = (s, value) => WholeNumber(value, MinBackgroundFps, MaxBackgroundFps, "a whole number of frames per second from 1 to 30", number => s.BackgroundFps = number),
+        [nameof(RenderScale)] = (s, value) => Scale(value, scale => s.RenderScale = scale),
     };
 
     /// <summary>Address of an outside balancing service; empty for the embedded one.</summary>
@@ -78,6 +80,10 @@ internal sealed class DesktopSettings
     /// <summary>Frames per second drawn while the window is shown but has not the focus, 1 to 30; null for the
     /// default.</summary>
     public int? BackgroundFps { get; private set; }
+
+    /// <summary>The share of the window's size the 3D scene is drawn at, 0.5 to 1, or "auto"; null for the default,
+    /// auto.</summary>
+    public RenderScaleChoice? RenderScale { get; private set; }
 
     /// <summary>Reads the file. A missing file gives the defaults without a word; every value that cannot be used, or
     /// the whole file when it does not read, is named in <paramref name="problems"/> (never with the file's text, which
@@ -184,6 +190,23 @@ internal sealed class DesktopSettings
 
         set(number);
         return null;
+    }
+
+    private static string? Scale(JsonElement value, Action<RenderScaleChoice> set)
+    {
+        const string Wanted = "a number from 0.5 to 1, or \"auto\"";
+        if (value.ValueKind == JsonValueKind.String && string.Equals(value.GetString()?.Trim(), "auto", StringComparison.OrdinalIgnoreCase))
+        {
+            set(RenderScaleChoice.Auto);
+            return null;
+        }
+
+        if (value.ValueKind == JsonValueKind.String)
+        {
+            return "text other than \"auto\"; it must be " + Wanted;
+        }
+
+        return Number(value, RenderScaleChoice.Min, RenderScaleChoice.Max, Wanted, number => set(RenderScaleChoice.Of(number)));
     }
 
     private static string? WholeNumber(JsonElement value, int min, int max, string wanted, Action<int> set)

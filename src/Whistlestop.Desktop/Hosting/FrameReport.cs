@@ -34,6 +34,8 @@ internal sealed class FrameReport
     private int timedFrames;
     private long drawCalls;
     private TimeSpan processorAtWarmUp;
+    private long wallAtWarmUp;
+    private bool sceneReported;
     private static bool firstFrameReported;
     private bool readyReported;
 
@@ -72,6 +74,7 @@ internal sealed class FrameReport
         {
             // The process's figures first: reading them allocates, and that is no frame's doing.
             processorAtWarmUp = Process.GetCurrentProcess().TotalProcessorTime;
+            wallAtWarmUp = Stopwatch.GetTimestamp();
             allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
         }
         else if (frames > WarmUpFrames && frameStart != 0)
@@ -119,6 +122,17 @@ internal sealed class FrameReport
         }
     }
 
+    /// <summary>Notes a frame that shows the world map or a station; the first is logged with its time since the
+    /// process started: the first frame is the sky alone, this one is the game.</summary>
+    public void SceneShown()
+    {
+        if (!sceneReported)
+        {
+            sceneReported = true;
+            Log.Info("First frame of the world map or a station after " + SinceProcessStart() + " ms");
+        }
+    }
+
     private static string SinceProcessStart() =>
         (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds.ToString("F0", CultureInfo.InvariantCulture);
 
@@ -151,9 +165,11 @@ internal sealed class FrameReport
             Log.Info("Frame time after warm-up (simulation and drawing, " + timedFrames + " frames): mean "
                 + Figure(mean / timedFrames, "F3") + " ms, p99 " + Figure(times[(int)(timedFrames * 0.99)], "F3") + " ms");
         }
-        var processor = (Process.GetCurrentProcess().TotalProcessorTime - processorAtWarmUp).TotalMilliseconds / counted;
+        var processor = (Process.GetCurrentProcess().TotalProcessorTime - processorAtWarmUp).TotalMilliseconds;
+        var seconds = Stopwatch.GetElapsedTime(wallAtWarmUp).TotalSeconds;
         Log.Info("Scene draw calls per frame: " + Figure(drawCalls / (double)counted, "F1")
-            + ", processor time per frame after warm-up: " + Figure(processor, "F2") + " ms");
+            + ", processor time per frame after warm-up: " + Figure(processor / counted, "F2") + " ms"
+            + ", per second: " + Figure(processor / seconds, "F0") + " ms");
     }
 
     private static string Figure(double value, string format) => value.ToString(format, CultureInfo.InvariantCulture);

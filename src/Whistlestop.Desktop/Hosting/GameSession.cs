@@ -1,5 +1,6 @@
 using System.Globalization;
 using Whistlestop.BalancingService.Workbooks;
+using Whistlestop.Desktop.Rendering;
 using Whistlestop.Game.Scenes;
 using Whistlestop.Runtime.Chance;
 using Whistlestop.Runtime.Hosting;
@@ -66,6 +67,9 @@ internal sealed class GameSession : IDisposable
 
     /// <summary>Frames per second drawn while the window is shown but has not the focus.</summary>
     public int BackgroundFps { get; }
+
+    /// <summary>The scene's render scale the settings file asks for, auto unless it says.</summary>
+    public RenderScaleChoice RenderScale { get; private init; }
 
     /// <summary>Writes asked of the save store so far.</summary>
     public long StoreWrites => store.WriteCount;
@@ -163,6 +167,7 @@ internal sealed class GameSession : IDisposable
         {
             untoldCrashReport = untoldCrash,
             testCrash = options.TestCrash,
+            RenderScale = fileSettings.RenderScale ?? RenderScaleChoice.Auto,
         };
     }
 

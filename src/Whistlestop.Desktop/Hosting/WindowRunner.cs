@@ -17,6 +17,8 @@ internal static class WindowRunner
     /// A session that cannot be opened closes the window again with its message and exit code 1.</summary>
     public static int Run(DesktopOptions options)
     {
+        // Before anything opens the driver, which reads it once.
+        var threads = RasteriserThreads.Apply();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var (width, height) = options.WindowSize ?? (1280, 720);
         var icon = WindowIcon.DrawInBackground();
@@ -57,13 +59,18 @@ internal static class WindowRunner
 
         using (session)
         {
-            return Run(session, options);
+            return Run(session, options, threads);
         }
     }
 
-    private static int Run(GameSession session, DesktopOptions options)
+    private static int Run(GameSession session, DesktopOptions options, string? threads)
     {
-        Crashes.GraphicsDriver = GlRenderer.Read() ?? "unknown";
+        var renderer = GlRenderer.Read();
+        Crashes.GraphicsDriver = renderer ?? "unknown";
+        if (threads is not null && GlRenderer.IsSoftware(renderer))
+        {
+            Log.Info("Software rasteriser threads: " + threads);
+        }
 
         Raylib.SetWindowMinSize(640, 360);
         MouseButtonHook.Install();
@@ -72,6 +79,9 @@ internal static class WindowRunner
         Raylib.SetExitKey(KeyboardKey.Null);
         var font = GameFont.Load();
         var contentView = new ContentSceneView(font, options.ClassicDraw, options.LegacyDrawing);
+        contentView.RenderScale = session.RenderScale.For(renderer);
+        Log.Info(session.RenderScale.Describe(renderer));
+        var card = new PlatformCardOpener(options.OpenPlatformCard);
         var painter = new UiPainter(font);
         var toasts = new ToastPainter(font);
         var host = session.Host;
@@ -80,6 +90,7 @@ internal static class WindowRunner
         var report = new FrameReport(() => session.StoreWrites, () => session.StartUpFinished);
         var pacing = -2;
         var hadFocus = true;
+        var wasShown = true;
         var frame = 0;
 
         if (!session.StartGame(out var error))
@@ -107,9 +118,16 @@ internal static class WindowRunner
             // A minimised or hidden window keeps the game's pace and hears its close at once, but draws nothing no
             // one would see; one behind others draws at the background rate.
             var shown = !Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden();
+            if (shown != wasShown)
+            {
+                wasShown = shown;
+                Log.Info(shown ? "The window is shown again" : "The window is minimised or hidden: nothing is drawn");
+            }
+
             pacer.Plan(TimeSpan.FromSeconds(frame == 0 ? GameSession.FrameSeconds : Raylib.GetFrameTime()), focused, shown, FocusedFps(session));
             pacing = options.Uncapped ? ApplyUncapped(pacing) : ApplyPacing(session, pacer.TurnsPerSecond, pacing);
             host.UiScreen.SetWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            card.Update(host);
             contentView.BeforeStep(host);
             var screenshotAsked = KeyFeeder.Feed(host.Keys);
             var deltaTime = options.Uncapped ? StepUncapped(session, contentView, frame) : StepPaced(session, contentView, pacer);
@@ -121,6 +139,11 @@ internal static class WindowRunner
             if (pacer.Draws)
             {
                 contentView.Draw(host, deltaTime);
+                if (contentView.ShowsScene)
+                {
+                    report.SceneShown();
+                }
+
                 painter.Draw(host.UiScreen, host.UiLayout);
                 toasts.Draw(host.UiScreen, host.Toasts);
             }

@@ -15,6 +15,7 @@ internal sealed class ContentSceneView : IDisposable
     private readonly SceneRenderer3D renderer;
     private readonly CameraController camera = new();
     private readonly PointerFeeder pointer = new();
+    private readonly SceneTarget target = new();
     private Scene? shownScene;
     private long solidVertices;
     private long mostSolidVertices;
@@ -63,6 +64,17 @@ internal sealed class ContentSceneView : IDisposable
     /// <summary>Draw calls of the last frame's scene (one for the sky alone).</summary>
     public int DrawCalls { get; private set; } = 1;
 
+    /// <summary>Whether the last frame showed the scene (else the sky alone).</summary>
+    public bool ShowsScene { get; private set; }
+
+    /// <summary>The share of the window's size the scene is drawn at (0.5 to 1); the picking aims through the same
+    /// camera at the window's own pixels, as the picture is stretched back over the whole window.</summary>
+    public float RenderScale
+    {
+        get => target.Scale;
+        set => target.Scale = value;
+    }
+
     /// <summary>The sky over the whole window, behind everything (and alone before a scene is shown).</summary>
     public static void DrawSky()
     {
@@ -78,14 +90,23 @@ internal sealed class ContentSceneView : IDisposable
         {
             DrawSky();
             DrawCalls = 1;
+            ShowsScene = false;
             return;
         }
 
-        renderer.Draw(scene, camera.Camera, deltaTime, host.UiScreen.WorldMarkScale);
+        var scaled = target.Begin();
+        renderer.Draw(scene, camera.Camera, deltaTime);
+        if (scaled)
+        {
+            target.End();
+        }
+
+        renderer.DrawMarks(camera.Camera, host.UiScreen.WorldMarkScale);
         DrawCalls = renderer.DrawCalls;
         solidVertices += renderer.SolidVertices;
         mostSolidVertices = Math.Max(mostSolidVertices, renderer.SolidVertices);
         framesOfScene++;
+        ShowsScene = true;
     }
 
     public void Dispose()
@@ -97,6 +118,7 @@ internal sealed class ContentSceneView : IDisposable
                 + ", most " + mostSolidVertices.ToString(CultureInfo.InvariantCulture) + " (" + framesOfScene.ToString(CultureInfo.InvariantCulture) + " frames)");
         }
 
+        target.Dispose();
         renderer.Dispose();
     }
 }

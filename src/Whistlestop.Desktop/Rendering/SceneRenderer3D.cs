@@ -59,7 +59,7 @@ internal sealed class SceneRenderer3D : IDisposable
     public long SolidVertices { get; private set; }
 
     /// <summary>Draws the scene seen by the camera. Call between BeginDrawing and EndDrawing.</summary>
-    public void Draw(Scene scene, Camera3D camera, float deltaTime, float markScale)
+    public void Draw(Scene scene, Camera3D camera, float deltaTime)
     {
         time += deltaTime;
         DrawCalls = 1;
@@ -104,8 +104,11 @@ internal sealed class SceneRenderer3D : IDisposable
         Raylib.EndMode3D();
         SolidVertices += batcher?.VerticesDrawn ?? 0;
         batcher?.EndFrame();
-        overlay.Draw(camera, markScale);
     }
+
+    /// <summary>Draws the name cards and marks of the scene last drawn, at the window's own resolution whatever the
+    /// scene's was.</summary>
+    public void DrawMarks(Camera3D camera, float markScale) => overlay.Draw(camera, markScale);
 
     public void Dispose()
     {

@@ -1,4 +1,5 @@
 using Whistlestop.Desktop.Hosting;
+using Whistlestop.Desktop.Rendering;
 
 namespace Whistlestop.Tests.Desktop;
 
@@ -27,6 +28,11 @@ public sealed class DesktopSettingsTests : IDisposable
     [InlineData("\"BackgroundFps\": 31", "BackgroundFps")]
     [InlineData("\"BackgroundFps\": 7.5", "BackgroundFps")]
     [InlineData("\"BackgroundFps\": \"10\"", "BackgroundFps")]
+    [InlineData("\"RenderScale\": 0.49", "RenderScale")]
+    [InlineData("\"RenderScale\": 1.5", "RenderScale")]
+    [InlineData("\"RenderScale\": \"0.75\"", "RenderScale")]
+    [InlineData("\"RenderScale\": \"half\"", "RenderScale")]
+    [InlineData("\"RenderScale\": true", "RenderScale")]
     [InlineData("\"BalancingTimeoutSeconds\": 0", "BalancingTimeoutSeconds")]
     [InlineData("\"BalancingTimeoutSeconds\": -3e39", "BalancingTimeoutSeconds")]
     [InlineData("\"BalancingUsePost\": \"yes\"", "BalancingUsePost")]
@@ -102,5 +108,25 @@ public sealed class DesktopSettingsTests : IDisposable
         Assert.Equal(5f, read.BuffOfferSeconds);
         Assert.Null(missing.BackgroundFps);
         Assert.Equal(1, read.BackgroundFps);
+    }
+
+    /// <summary>The scale a driver draws at: a fixed scale whatever the driver, auto lowered only in software.</summary>
+    [Theory]
+    [InlineData("0.5", "llvmpipe (LLVM 15.0.6, 256 bits)", 0.5f)]
+    [InlineData("1", "llvmpipe (LLVM 15.0.6, 256 bits)", 1f)]
+    [InlineData("0.8", "NVIDIA GeForce RTX 3060/PCIe/SSE2", 0.8f)]
+    [InlineData("\"auto\"", "llvmpipe (LLVM 15.0.6, 256 bits)", RenderScaleChoice.Software)]
+    [InlineData("\" Auto \"", "softpipe", RenderScaleChoice.Software)]
+    [InlineData("\"auto\"", "NVIDIA GeForce RTX 3060/PCIe/SSE2", 1f)]
+    [InlineData("\"auto\"", null, 1f)]
+    [InlineData("null", "llvmpipe (LLVM 15.0.6, 256 bits)", RenderScaleChoice.Software)]
+    public void The_render_scale_is_the_one_asked_for_or_lowered_by_auto_only_where_the_driver_draws_in_software(string given, string? renderer, float drawn)
+    {
+        System.IO.File.WriteAllText(File, "{ \"RenderScale\": " + given + " }");
+
+        var read = DesktopSettings.Load(File, out var problems);
+
+        Assert.Empty(problems);
+        Assert.Equal(drawn, (read.RenderScale ?? RenderScaleChoice.Auto).For(renderer));
     }
 }

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Whistlestop.Desktop.Rendering;
+
+/// <summary>
+/// A texture the 3D scene is drawn into at a share of the window's size, then stretched over the whole window, so that
+/// a driver drawing with the processor fills fewer pixels while the interface above stays sharp. Made again only when
+/// the window's size or the scale changes.
+/// </summary>
+internal sealed class SceneTarget : IDisposable
+{
+    private RenderTexture2D texture;
+    private int windowWidth;
+    private int windowHeight;
+    private float madeAt;
+
+    /// <summary>The scale the scene is drawn at; at 1 (or more) it is drawn straight into the window.</summary>
+    public float Scale { get; set; } = 1;
+
+    /// <summary>The size the scene is drawn at for a window of this size.</summary>
+    public static (int Width, int Height) SizeFor(int windowWidth, int windowHeight, float scale) =>
+        (Math.Max(1, (int)MathF.Round(windowWidth * scale)), Math.Max(1, (int)MathF.Round(windowHeight * scale)));
+
+    /// <summary>Starts drawing into the texture, made to the window's present size; false (and nothing begun) at full
+    /// scale.</summary>
+    public bool Begin()
+    {
+        if (Scale >= 1)
+        {
+            Release();
+            return false;
+        }
+
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        if (texture.Id == 0 || width != windowWidth || height != windowHeight || Scale != madeAt)
+        {
+            Release();
+            var (targetWidth, targetHeight) = SizeFor(width, height, Scale);
+            texture = Raylib.LoadRenderTexture(targetWidth, targetHeight);
+            Raylib.SetTextureFilter(texture.Texture, TextureFilter.Bilinear);
+            (windowWidth, windowHeight, madeAt) = (width, height, Scale);
+        }
+
+        Raylib.BeginTextureMode(texture);
+        return true;
+    }
+
+    /// <summary>Ends the drawing begun by <see cref="Begin"/> and lays the texture over the whole window.</summary>
+    public void End()
+    {
+        Raylib.EndTextureMode();
+
+        // Copied as it is, without blending: the scene's translucent shadows left the texture's own alpha below one
+        // in places, and blended, the window's last picture would show through there.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        var source = new Rectangle(0, 0, texture.Texture.Width, -texture.Texture.Height);
+        Raylib.DrawTexturePro(texture.Texture, source, new Rectangle(0, 0, windowWidth, windowHeight), Vector2.Zero, 0, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    public void Dispose() => Release();
+
+    private void Release()
+    {
+        if (texture.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(texture);
+            texture = default;
+        }
+    }
+}
