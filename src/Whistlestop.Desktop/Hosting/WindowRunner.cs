@@ -70,7 +70,7 @@ internal static class WindowRunner
 
         // Closing the window quits; a stray Escape must not end the player's session.
         Raylib.SetExitKey(KeyboardKey.Null);
-        var font = GameFont.Load();
+        var font = GameFont.Load(options.LegacyDrawing);
         var contentView = new ContentSceneView(font, options.ClassicDraw);
         var painter = new UiPainter(font);
         var toasts = new ToastPainter(font);
