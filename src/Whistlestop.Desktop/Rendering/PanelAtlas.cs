@@ -100,15 +100,15 @@ internal static class PanelAtlas
         return new Rectangle(CornerLeft(k), texture.Height - RowsAdded + Gap, CornerTexels, CornerTexels);
     }
 
-    /// <summary>How dark a shadow's corner is at a texel, 0 to 255: full within the box's own rounding, then fading
-    /// evenly to nothing at the corner's reach, as the stacked layers it replaces fade step by step.</summary>
+    /// <summary>How dark a shadow's corner is at a texel, 0 to 255: full within the box's own rounding and a little
+    /// beyond, then fading evenly to nothing at the corner's reach, as the stacked layers it replaces fade step by step.</summary>
     internal static byte Coverage(int x, int y, float rounding)
     {
         var dx = CornerTexels - (x + 0.5f);
         var dy = CornerTexels - (y + 0.5f);
         var reach = MathF.Sqrt((dx * dx) + (dy * dy)) / CornerTexels;
         var outside = (reach - rounding) / (1 - rounding);
-        return (byte)MathF.Round(255 * Math.Clamp(1.1f - outside, 0, 1));
+        return (byte)MathF.Round(255 * Math.Clamp(1.1f * (1 - outside), 0, 1));
     }
 
     private static int CornerLeft(int k) => WhiteSide + Gap + (k * (CornerTexels + Gap));
