@@ -44,6 +44,30 @@ public sealed class PanelDrawingTests : IDisposable
         Assert.True(different < layered.Width * layered.Height / 1000, different + " pixels differ");
     }
 
+    /// <summary>The settings use sizes of text the world map has not drawn yet: rasterising them, and the first
+    /// drawing of their labels, is all the garbage their opening may leave (a table of advances for every character
+    /// the font could hold, 40 kB a size, was most of it).</summary>
+    [SkippableFact]
+    public void Opening_the_settings_mid_game_leaves_next_to_no_garbage()
+    {
+        Skip.IfNot(XDisplay.CanStart || DesktopProcess.WindowRequired, "no Xvfb or xdotool here");
+        var (gear, _) = SettingsWindowTests.LaidOutAt1280By720();
+        using var display = XDisplay.Start(1280, 720);
+        using var window = new GameWindow(display, Patience, "--data-dir", Path.Combine(folder, "garbage"));
+
+        // Past the frames the report leaves out while the game settles in.
+        display.Run("sleep", "5");
+        window.Click(gear);
+        window.Log.WaitFor("View shown: SettingsView", Patience);
+        window.Pause();
+        window.Quit();
+        window.WaitForCleanEnd(Patience);
+
+        var report = System.Text.RegularExpressions.Regex.Match(window.Log.Text, @"(\d+) bytes in all\)");
+        Assert.True(report.Success, window.Log.Text);
+        Assert.InRange(long.Parse(report.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), 0, 24_000);
+    }
+
     private PngImage Shoot(XDisplay display, System.Numerics.Vector2 gear, string name, params string[] extra)
     {
         var data = Path.Combine(folder, name);
