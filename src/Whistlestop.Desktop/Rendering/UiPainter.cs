@@ -118,7 +118,7 @@ internal sealed class UiPainter(GameFont font)
         {
             var side = MathF.Min(pixels.Width, pixels.Height);
             var tint = Tint(Shade.Of(icon.Color, item.Alpha), look);
-            IconPainter.Draw(icon.Kind, new Vector2(pixels.X + (pixels.Width / 2), pixels.Y + (pixels.Height / 2)), side, tint);
+            IconPainter.Draw(icon.Kind, new Vector2(pixels.X + (pixels.Width / 2), pixels.Y + (pixels.Height / 2)), side, tint, font.Brush.Legacy);
         }
 
         if (element.Scroll is { IsActiveAndEnabled: true, Scrolls: true } list)
