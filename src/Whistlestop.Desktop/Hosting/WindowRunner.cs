@@ -77,7 +77,7 @@ internal static class WindowRunner
 
         // Closing the window quits; a stray Escape must not end the player's session.
         Raylib.SetExitKey(KeyboardKey.Null);
-        var font = GameFont.Load();
+        var font = GameFont.Load(options.LegacyDrawing);
         var contentView = new ContentSceneView(font, options.ClassicDraw, options.LegacyDrawing);
         contentView.RenderScale = session.RenderScale.For(renderer);
         Log.Info(session.RenderScale.Describe(renderer));

@@ -15,6 +15,9 @@ internal sealed class GameFont : IDisposable, ITextMeasure
     // Advances are kept for the characters below this (every one the game's texts use); others are asked each time.
     private const int CachedCharacters = 0x2700;
 
+    // No slot among the font's characters: asked of the font each time.
+    private const short NotKept = -1;
+
     public const int MinPixelSize = 6;
     public const int MaxPixelSize = 160;
 
@@ -33,22 +36,41 @@ internal sealed class GameFont : IDisposable, ITextMeasure
     private readonly string? file;
     private readonly int[] codepoints = Codepoints();
 
-    private GameFont(string? file) => this.file = file;
+    // Where each character's advance is kept among a size's advances: one table for all sizes, so that a size first
+    // used by a panel opening mid-game costs its few hundred advances rather than a slot for every character.
+    private readonly short[] slots;
+
+    private GameFont(string? file, bool legacyDrawing)
+    {
+        this.file = file;
+        slots = new short[CachedCharacters];
+        Array.Fill(slots, NotKept);
+        for (var i = 0; i < codepoints.Length; i++)
+        {
+            slots[codepoints[i]] = (short)i;
+        }
+
+        Brush = new PanelBrush(legacyDrawing);
+    }
+
+    /// <summary>Paints the panels' shapes from the atlases of this font, so that shapes and text share draws.</summary>
+    public PanelBrush Brush { get; }
 
     /// <summary>The number of pixel sizes rasterised so far.</summary>
     public int LoadedSizes => bySize.Count;
 
-    public static GameFont Load()
+    /// <param name="legacyDrawing">Atlases of glyphs alone and panels painted as before they shared them.</param>
+    public static GameFont Load(bool legacyDrawing = false)
     {
         foreach (var path in Candidates)
         {
             if (File.Exists(path))
             {
-                return new GameFont(path);
+                return new GameFont(path, legacyDrawing);
             }
         }
 
-        return new GameFont(null);
+        return new GameFont(null, legacyDrawing);
     }
 
     /// <summary>The font rasterised at <paramref name="pixelSize"/> (clamped to a sensible range), made on first use.</summary>
@@ -67,6 +89,11 @@ internal sealed class GameFont : IDisposable, ITextMeasure
         }
         else
         {
+            if (!Brush.Legacy)
+            {
+                font = PanelAtlas.Extend(font);
+            }
+
             // Bilinear only shows while a panel pops (drawn off its atlas size); at rest every texel meets a pixel.
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         }
@@ -81,7 +108,7 @@ internal sealed class GameFont : IDisposable, ITextMeasure
         pixelSize = Math.Clamp(pixelSize, MinPixelSize, MaxPixelSize);
         if (!advancesBySize.TryGetValue(pixelSize, out var advances))
         {
-            advances = new float[CachedCharacters];
+            advances = new float[codepoints.Length];
             Array.Fill(advances, float.NaN);
             advancesBySize.Add(pixelSize, advances);
         }
@@ -90,12 +117,13 @@ internal sealed class GameFont : IDisposable, ITextMeasure
         var width = 0f;
         foreach (var c in text)
         {
-            if (c < CachedCharacters)
+            var slot = c < CachedCharacters ? slots[c] : NotKept;
+            if (slot != NotKept)
             {
-                var advance = advances[c];
+                var advance = advances[slot];
                 if (float.IsNaN(advance))
                 {
-                    advance = advances[c] = Advance(font, c, pixelSize);
+                    advance = advances[slot] = Advance(font, c, pixelSize);
                 }
 
                 width += advance;
@@ -111,6 +139,7 @@ internal sealed class GameFont : IDisposable, ITextMeasure
 
     public void Dispose()
     {
+        Brush.Release();
         var builtIn = Raylib.GetFontDefault().Texture.Id;
         foreach (var font in bySize.Values)
         {

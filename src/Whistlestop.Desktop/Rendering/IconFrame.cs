@@ -3,8 +3,9 @@ using Raylib_cs;
 
 namespace Whistlestop.Desktop.Rendering;
 
-/// <summary>The square an icon is drawn in: points and lengths given as fractions of its side, from its centre.</summary>
-internal readonly record struct IconFrame(Vector2 Centre, float Size)
+/// <summary>The square an icon is drawn in: points and lengths given as fractions of its side, from its centre.
+/// <paramref name="LinesDrawn"/>: strokes drawn as lines, as before they were made of the quads around them.</summary>
+internal readonly record struct IconFrame(Vector2 Centre, float Size, bool LinesDrawn)
 {
     public Vector2 At(float x, float y) => Centre + (new Vector2(x, y) * Size);
 

@@ -15,14 +15,14 @@ internal static class IconPainter
     private static readonly float[] WheelPositions = [-0.28f, 0.02f, 0.3f];
     private static readonly float[] MapFolds = [-0.44f, -0.15f, 0.15f, 0.44f];
 
-    public static void Draw(UiIconKind kind, Vector2 centre, float size, Color tint)
+    public static void Draw(UiIconKind kind, Vector2 centre, float size, Color tint, bool legacy)
     {
         if (size < 1 || tint.A == 0)
         {
             return;
         }
 
-        var icon = new IconFrame(centre, size);
+        var icon = new IconFrame(centre, size, LinesDrawn: legacy);
         switch (kind)
         {
             case UiIconKind.Coin: Coin(icon, Natural(Palette.IconGold, tint)); break;
@@ -84,16 +84,16 @@ internal static class IconPainter
         Raylib.DrawCircleV(icon.At(0, 0), icon.Length(0.47f), main);
         Raylib.DrawCircleV(icon.At(0, 0), icon.Length(0.36f), Shade.Lighter(main, 0.9f));
         var stroke = icon.Stroke(0.08f);
-        Raylib.DrawLineEx(icon.At(0, 0), icon.At(0, -0.26f), stroke, ink);
-        Raylib.DrawLineEx(icon.At(0, 0), icon.At(0.18f, 0.06f), stroke, ink);
+        Bar(icon, icon.At(0, 0), icon.At(0, -0.26f), stroke, ink);
+        Bar(icon, icon.At(0, 0), icon.At(0.18f, 0.06f), stroke, ink);
         Raylib.DrawCircleV(icon.At(0, 0), stroke * 0.8f, ink);
     }
 
     private static void Chevron(IconFrame icon, Vector2 from, Vector2 tip, Vector2 to, Color color)
     {
         var stroke = icon.Stroke(0.15f);
-        RoundLine(icon.At(from.X, from.Y), icon.At(tip.X, tip.Y), stroke, color);
-        RoundLine(icon.At(tip.X, tip.Y), icon.At(to.X, to.Y), stroke, color);
+        RoundLine(icon, icon.At(from.X, from.Y), icon.At(tip.X, tip.Y), stroke, color);
+        RoundLine(icon, icon.At(tip.X, tip.Y), icon.At(to.X, to.Y), stroke, color);
     }
 
     private static void Lock(IconFrame icon, Color main)
@@ -131,16 +131,16 @@ internal static class IconPainter
         var c = icon.At(0.38f, 0);
         Triangle(a, b, c, color);
         var round = icon.Stroke(0.1f);
-        RoundLine(a, b, round, color);
-        RoundLine(b, c, round, color);
-        RoundLine(c, a, round, color);
+        RoundLine(icon, a, b, round, color);
+        RoundLine(icon, b, c, round, color);
+        RoundLine(icon, c, a, round, color);
     }
 
     private static void Close(IconFrame icon, Color color)
     {
         var stroke = icon.Stroke(0.15f);
-        RoundLine(icon.At(-0.28f, -0.28f), icon.At(0.28f, 0.28f), stroke, color);
-        RoundLine(icon.At(0.28f, -0.28f), icon.At(-0.28f, 0.28f), stroke, color);
+        RoundLine(icon, icon.At(-0.28f, -0.28f), icon.At(0.28f, 0.28f), stroke, color);
+        RoundLine(icon, icon.At(0.28f, -0.28f), icon.At(-0.28f, 0.28f), stroke, color);
     }
 
     private static void Music(IconFrame icon, Color color)
@@ -211,11 +211,26 @@ internal static class IconPainter
         }
     }
 
-    private static void RoundLine(Vector2 from, Vector2 to, float thickness, Color color)
+    private static void RoundLine(IconFrame icon, Vector2 from, Vector2 to, float thickness, Color color)
     {
-        Raylib.DrawLineEx(from, to, thickness, color);
+        Bar(icon, from, to, thickness, color);
         Raylib.DrawCircleV(from, thickness / 2, color);
         Raylib.DrawCircleV(to, thickness / 2, color);
+    }
+
+    /// <summary>A straight stroke as one turned rectangle: the same quad a drawn line is, but made of quads like
+    /// the shapes around it, so that it does not split the panel's draw in two.</summary>
+    private static void Bar(IconFrame icon, Vector2 from, Vector2 to, float thickness, Color color)
+    {
+        if (icon.LinesDrawn)
+        {
+            Raylib.DrawLineEx(from, to, thickness, color);
+            return;
+        }
+
+        var along = to - from;
+        var angle = MathF.Atan2(along.Y, along.X) * 180 / MathF.PI;
+        Raylib.DrawRectanglePro(new Rectangle(from.X, from.Y, along.Length(), thickness), new Vector2(0, thickness / 2), angle, color);
     }
 
     /// <summary>A filled triangle in whichever order its corners come (raylib draws only one winding).</summary>

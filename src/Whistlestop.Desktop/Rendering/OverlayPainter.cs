@@ -67,6 +67,7 @@ internal sealed class OverlayPainter(GameFont font)
             // Drawn at the size its glyphs were made for, on whole pixels, so that it stays sharp.
             var fontSize = MathF.Max(GameFont.MinPixelSize, MathF.Round(label.FontSize * uiScale));
             var face = font.At((int)fontSize);
+            font.Brush.Use(face);
             var textSize = Raylib.MeasureTextEx(face, label.Text, fontSize, 0);
             var topLeft = new Vector2(MathF.Round(anchor.X - (textSize.X / 2)), MathF.Round(anchor.Y - (textSize.Y / 2)));
             if (label.Card)

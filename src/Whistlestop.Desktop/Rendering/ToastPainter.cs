@@ -22,6 +22,7 @@ internal sealed class ToastPainter(GameFont font)
         var canvas = screen.Canvas;
         var size = MathF.Round(FontSize * scale);
         var face = font.At((int)size);
+        font.Brush.Use(face);
         var bottom = (canvas.Bottom - BottomMargin) * scale;
         var visible = toasts.Visible;
         for (var i = visible.Count - 1; i >= 0; i--)
@@ -37,8 +38,9 @@ internal sealed class ToastPainter(GameFont font)
             var alpha = Math.Clamp(toast.SecondsLeft / 0.5f, 0, 1);
             var width = text.Width(0, face, size);
             var pill = new Rectangle(((canvas.Width * scale) - width) / 2 - (24 * scale), bottom - (Height * scale), width + (48 * scale), Height * scale);
-            RoundedShapes.Shadow(pill, pill.Height / 2, 3 * scale, 4 * scale, Shade.Faded(Palette.ToastShadow, alpha));
-            RoundedShapes.Fill(pill, pill.Height / 2, Shade.Faded(Palette.ToastPill, alpha));
+            var fill = Shade.Faded(Palette.ToastPill, alpha);
+            font.Brush.Shadow(pill, pill.Height / 2, 3 * scale, 4 * scale, Shade.Faded(Palette.ToastShadow, alpha), covered: fill.A == 255);
+            RoundedShapes.Fill(pill, pill.Height / 2, fill);
             var position = new Vector2(MathF.Round(pill.X + (24 * scale)), MathF.Round(pill.Y + ((pill.Height - size) / 2) + (size * 0.04f)));
             text.Draw(0, face, position, size, Shade.Of(toast.Color, alpha));
             bottom -= (Height + Gap) * scale;

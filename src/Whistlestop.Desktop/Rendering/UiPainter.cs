@@ -15,6 +15,9 @@ internal sealed class UiPainter(GameFont font)
 {
     private const float LineSpacing = 1.2f;
 
+    // The size of a label's text unless it asks for another: the atlas most panels' text is drawn from.
+    private const float FirstAtlasSize = 20;
+
     private readonly ConditionalWeakTable<UiLabel, Utf8Lines> texts = new();
 
     // The button whose look the elements inside it share, and its depth in the layout.
@@ -28,6 +31,12 @@ internal sealed class UiPainter(GameFont font)
     public void Draw(UiScreen screen, UiLayout layout)
     {
         scale = screen.Scale;
+        if (!font.Brush.HasAtlas)
+        {
+            // Shapes before the first text of the run draw from an atlas as well, so that their shadows are soft.
+            font.Brush.Use(font.At((int)MathF.Round(FirstAtlasSize * scale)));
+        }
+
         var canvas = screen.Canvas;
         clip = canvas;
         scopeDepth = -1;
@@ -109,7 +118,7 @@ internal sealed class UiPainter(GameFont font)
         {
             var side = MathF.Min(pixels.Width, pixels.Height);
             var tint = Tint(Shade.Of(icon.Color, item.Alpha), look);
-            IconPainter.Draw(icon.Kind, new Vector2(pixels.X + (pixels.Width / 2), pixels.Y + (pixels.Height / 2)), side, tint);
+            IconPainter.Draw(icon.Kind, new Vector2(pixels.X + (pixels.Width / 2), pixels.Y + (pixels.Height / 2)), side, tint, font.Brush.Legacy);
         }
 
         if (element.Scroll is { IsActiveAndEnabled: true, Scrolls: true } list)
@@ -126,11 +135,6 @@ internal sealed class UiPainter(GameFont font)
     private void DrawBox(UiBox box, Rectangle pixels, float units, float alpha, UiButtonLook look, bool own)
     {
         var radius = box.CornerRadius * units;
-        if (box.Shadow && look != UiButtonLook.Pressed)
-        {
-            RoundedShapes.Shadow(pixels, radius, MathF.Max(1, 4 * units), MathF.Max(1, 6 * units), Shade.Faded(Palette.Shadow, alpha));
-        }
-
         var color = Shade.Of(box.Color, alpha);
         color = own ? look switch
         {
@@ -140,6 +144,12 @@ internal sealed class UiPainter(GameFont font)
             _ => color,
         }
         : Tint(color, look);
+
+        if (box.Shadow && look != UiButtonLook.Pressed)
+        {
+            var covered = box.Fill >= 1 && color.A == 255;
+            font.Brush.Shadow(pixels, radius, MathF.Max(1, 4 * units), MathF.Max(1, 6 * units), Shade.Faded(Palette.Shadow, alpha), covered);
+        }
 
         var filled = box.Fill >= 1 ? pixels : pixels with { Width = pixels.Width * box.Fill };
         if (filled.Width > 0.5f)
@@ -206,6 +216,7 @@ internal sealed class UiPainter(GameFont font)
         var size = atRest ? MathF.Max(GameFont.MinPixelSize, MathF.Round(resting)) : resting * drawnScale;
         var face = font.At((int)MathF.Round(resting));
         var color = Tint(Shade.Of(label.Color, alpha), look);
+        font.Brush.Use(face);
 
         var lineHeight = MathF.Round(size * UiLabel.LineSpacing);
         var block = size + ((lines.LineCount - 1) * lineHeight);

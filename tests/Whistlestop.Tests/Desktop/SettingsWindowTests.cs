@@ -124,7 +124,7 @@ public sealed class SettingsWindowTests : IDisposable
     private static int At(UiRect slider, float fraction) => (int)(slider.X + 13 + ((slider.Width - 26) * fraction));
 
     /// <summary>Where the game lays the settings button and the music slider out in a 1280 x 720 window.</summary>
-    private static (Vector2 Gear, UiRect Music) LaidOutAt1280By720()
+    internal static (Vector2 Gear, UiRect Music) LaidOutAt1280By720()
     {
         using var game = new HeadlessGame();
         game.Host.UiScreen.SetWindow(1280, 720);
