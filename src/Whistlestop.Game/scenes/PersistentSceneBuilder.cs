@@ -54,6 +54,7 @@ public static class PersistentSceneBuilder
         initializer.initializationFinishedEvent = channels.initializationFinishedEvent;
 
         scene.CreateObject("ConnectivityProbe").AddComponent<ConnectivityProbe>().probeUrl = settings.EffectiveProbeUrl;
+        scene.CreateObject("NumberNotationManager").AddComponent<NumberNotationManager>();
 
         var buffs = scene.CreateObject("BuffManager").AddComponent<BuffManager>();
         buffs.maxTimer = settings.BuffOfferSeconds;
@@ -97,7 +98,7 @@ public static class PersistentSceneBuilder
         income.updateDebugViewEvent = channels.updateDebugViewEvent;
         income.inGameTickRate = InGameIncomeSeconds;
 
-        scene.CreateObject("SaveGameManager").AddComponent<SaveGameManager>();
+        scene.CreateObject("SaveGameManager").AddComponent<SaveGameManager>().openWorldMapEvent = channels.openWorldMapEvent;
         AudioSceneBuilder.Build(scene, channels);
         UiSceneBuilder.Build(scene, channels, settings);
 

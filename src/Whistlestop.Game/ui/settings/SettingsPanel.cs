@@ -6,7 +6,8 @@ using Whistlestop.Runtime.Ui;
 
 namespace Whistlestop.Game.Ui.Settings;
 
-/// <summary>The settings card: the music and effects volumes, the interface's size, the credits, and quitting.</summary>
+/// <summary>The settings card: the music and effects volumes, the interface's size, the numbers and saves, the
+/// credits, and quitting.</summary>
 public static class SettingsPanel
 {
     /// <summary>The captions' least width, so that the sliders start in one line while the captions are short.</summary>
@@ -34,6 +35,7 @@ public static class SettingsPanel
         UiFactory.Spacer(footer);
 
         var settings = view.SceneObject.AddComponent<SettingsView>();
+        SaveSettingsPanel.Build(body, settings, CaptionWidth);
         settings.ShowAsPopUp();
         settings.closeSettingsView = close;
         settings.openCreditsView = credits;
