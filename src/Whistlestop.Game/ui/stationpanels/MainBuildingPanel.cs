@@ -49,6 +49,7 @@ public static class MainBuildingPanel
         var next = UiFactory.FittedLabel(nextHolder.SceneObject, "NextPassengersPerSecond", "0.0", 36, UiTextAlign.Left, UiTheme.Good);
         UiFactory.FittedLabel(nextHolder.SceneObject, "NextCaption", "next level", UiTheme.SmallSize, UiTextAlign.Left, UiTheme.InkSoft);
 
+        var buyAmount = BuyAmountParts.Selector(card);
         var upgrade = OfferParts.PriceButton(card, "UpgradeButton", "Upgrade", UiTheme.Accent, new Vector2(552, 64), out var cost);
 
         var building = view.SceneObject.AddComponent<MainBuildingView>();
@@ -62,6 +63,7 @@ public static class MainBuildingPanel
         building.levelUpMainBuildingEvent = channels.levelUpMainBuildingEvent;
         building.leveledUpMainBuildingEvent = channels.leveledUpMainBuildingEvent;
         building.closeButton = close;
+        building.buyAmount = buyAmount;
         return building;
     }
 }
