@@ -44,8 +44,8 @@ public static class PlatformDetailPanel
         view.CloseButton = close;
         detail.closePlatformDetailView = close;
 
-        detail.buyAmount = BuyAmountParts.Selector(root);
         var body = UpgradeParts.ScrollingStack(root, "Body").SceneObject;
+        detail.buyAmount = BuyAmountParts.Selector(body);
         detail.platformFillBarImage = FillBar(body, "Waiting", "Waiting passengers", UiIconKind.Passenger, UiTheme.Good);
         detail.trainFillBarImage = FillBar(body, "Boarded", "Train load", UiIconKind.Train, UiTheme.Calm);
         BuildPlatformSection(body, detail);

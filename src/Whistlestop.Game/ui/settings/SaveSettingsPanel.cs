@@ -19,28 +19,17 @@ public static class SaveSettingsPanel
     /// <summary>Adds the rows to the settings card's body and wires them to the view.</summary>
     public static void Build(SceneObject body, SettingsView settings, float captionWidth)
     {
-        var notation = UiFactory.Columns(body, "NotationRow", PanelParts.RowSpacing);
-        notation.Element.MinSize = new Vector2(0, 50);
-        UiFactory.Icon(notation.SceneObject, "Icon", UiIconKind.Coin, UiTheme.Accent).Element
-            .Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(32, 32));
-        UiFactory.FittedLabel(notation.SceneObject, "Caption", "Numbers", UiTheme.BodySize).Element.MinSize = new Vector2(captionWidth, 0);
+        // Each choice under its caption, so that the buttons have the card's whole width at every size.
+        var notation = CaptionedRow(body, "Notation", UiIconKind.Coin, "Numbers", captionWidth);
         foreach (var kind in Enum.GetValues<NumberNotation>())
         {
             var sample = GameUtil.GetNumValueInGameFormatString(SampleAmount, false, kind);
-            var button = UiFactory.TextButton(notation.SceneObject, kind + "Notation", sample, UiTheme.InkSoft, new Vector2(0, ButtonHeight));
-            button.Element.Grow = 1;
-            settings.notationButtons.Add(button);
+            settings.notationButtons.Add(GrowingButton(notation, kind + "Notation", sample, UiTheme.InkSoft));
         }
 
-        var files = UiFactory.Columns(body, "SaveFileRow", PanelParts.RowSpacing);
-        files.Element.MinSize = new Vector2(0, 50);
-        UiFactory.Icon(files.SceneObject, "Icon", UiIconKind.ArrowUp, UiTheme.Accent).Element
-            .Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(32, 32));
-        UiFactory.FittedLabel(files.SceneObject, "Caption", "Save file", UiTheme.BodySize).Element.MinSize = new Vector2(captionWidth, 0);
-        settings.exportButton = UiFactory.TextButton(files.SceneObject, "ExportButton", "Export", UiTheme.Calm, new Vector2(0, ButtonHeight));
-        settings.exportButton.Element.Grow = 1;
-        settings.importButton = UiFactory.TextButton(files.SceneObject, "ImportButton", "Import newest", UiTheme.Calm, new Vector2(0, ButtonHeight));
-        settings.importButton.Element.Grow = 1;
+        var files = CaptionedRow(body, "SaveFile", UiIconKind.ArrowUp, "Save file", captionWidth);
+        settings.exportButton = GrowingButton(files, "ExportButton", "Export", UiTheme.Calm);
+        settings.importButton = GrowingButton(files, "ImportButton", "Import newest", UiTheme.Calm);
         settings.saveFileText = UiFactory.TextBlock(body, "SaveFileHint", "", UiTheme.SmallSize, UiTextAlign.Left, UiTheme.InkSoft);
 
         UiFactory.TextBlock(body, "BackupsTitle", "Backups", UiTheme.BodySize);
@@ -54,5 +43,25 @@ public static class SaveSettingsPanel
             var restore = UiFactory.TextButton(row.SceneObject, "RestoreButton", "Restore", UiTheme.Accent, new Vector2(120, 40));
             settings.backupRows.Add(new BackupRow(row.SceneObject, text, restore));
         }
+    }
+
+    /// <summary>An icon and a caption on one line, and below it the row that holds the choice's buttons.</summary>
+    private static SceneObject CaptionedRow(SceneObject body, string name, UiIconKind icon, string caption, float captionWidth)
+    {
+        var line = UiFactory.Columns(body, name + "Caption", PanelParts.RowSpacing);
+        line.Element.MinSize = new Vector2(0, 36);
+        UiFactory.Icon(line.SceneObject, "Icon", icon, UiTheme.Accent).Element
+            .Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(32, 32));
+        UiFactory.FittedLabel(line.SceneObject, "Caption", caption, UiTheme.BodySize).Element.MinSize = new Vector2(captionWidth, 0);
+        var row = UiFactory.Columns(body, name + "Row", PanelParts.RowSpacing);
+        row.Element.MinSize = new Vector2(0, ButtonHeight + 6);
+        return row.SceneObject;
+    }
+
+    private static UiButton GrowingButton(SceneObject row, string name, string caption, RgbaColor color)
+    {
+        var button = UiFactory.TextButton(row, name, caption, color, new Vector2(0, ButtonHeight));
+        button.Element.Grow = 1;
+        return button;
     }
 }
