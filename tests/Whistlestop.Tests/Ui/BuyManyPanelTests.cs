@@ -29,13 +29,13 @@ public sealed class BuyManyPanelTests
     }
 
     [Theory]
-    [InlineData("BuyTen", 0, 2750, 10, 0, "×10  2.75K $")]
-    [InlineData("BuyTen", 0, 2749, 0, 2749, "×10  2.75K $")]
-    [InlineData("BuyTen", 45, 12_000, 5, 0, "×5  12.0K $")]
-    [InlineData("BuyMax", 0, 1000, 5, 250, "×5  750.00 $")]
-    [InlineData("BuyMax", 0, 40, 0, 40, "50.00 $")]
-    [InlineData("BuyOne", 0, 1000, 1, 950, "50.00 $")]
-    public void The_platforms_button_buys_the_chosen_levels_one_request_each_or_none(string amount, int level, double coins, int bought, double left, string price)
+    [InlineData("BuyTen", 0, 2750, 10, 0, "2.75K $", "Lv. 0 → 10")]
+    [InlineData("BuyTen", 0, 2749, 0, 2749, "2.75K $", "Lv. 0 → 10")]
+    [InlineData("BuyTen", 45, 12_000, 5, 0, "12.0K $", "Lv. 45 → 50")]
+    [InlineData("BuyMax", 0, 1000, 5, 250, "750.00 $", "Lv. 0 → 5")]
+    [InlineData("BuyMax", 0, 40, 0, 40, "50.00 $", "Lv. 0")]
+    [InlineData("BuyOne", 0, 1000, 1, 950, "50.00 $", "Lv. 0")]
+    public void The_platforms_button_buys_the_chosen_levels_one_request_each_or_none(string amount, int level, double coins, int bought, double left, string price, string levelLine)
     {
         using var station = Open(level, coins);
         var driver = new UiDriver(station.Game.Host, () => station.Game.Step());
@@ -48,6 +48,7 @@ public sealed class BuyManyPanelTests
 
         driver.Click(UiDriver.Find<UiElement>(card, amount));
         Assert.Equal(price, detail.nextPlatformUpgradePriceText!.Text);
+        Assert.Equal(levelLine, detail.platformLevelText!.Text);
         driver.Click(detail.platformLevelUpButton!.Element);
 
         Assert.Equal(level + bought, station.PlatformProgress(1).Level);

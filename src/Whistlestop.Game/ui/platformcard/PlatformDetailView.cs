@@ -151,7 +151,7 @@ public sealed class PlatformDetailView : View
             platformLevelUpButton!.SceneObject.SetActive(true);
             platformPlan = PlanPlatform();
             currentPlatformUpgradeValue = platformPlan.Total;
-            nextPlatformUpgradePriceText!.Text = LevelPriceText.Of(platformPlan);
+            ShowPlan(platformPlan, platform.Level, platformLevelText, nextPlatformUpgradePriceText!);
         }
         else
         {
@@ -171,7 +171,7 @@ public sealed class PlatformDetailView : View
             trainLevelUpButton!.SceneObject.SetActive(true);
             trainPlan = PlanTrain();
             currentTrainUpgradeValue = trainPlan.Total;
-            nextTrainUpgradePriceText!.Text = LevelPriceText.Of(trainPlan);
+            ShowPlan(trainPlan, train.Level, trainLevelText, nextTrainUpgradePriceText!);
         }
         else
         {
@@ -329,6 +329,13 @@ public sealed class PlatformDetailView : View
     private double? TrainCostOfLevel(int level) =>
         BalancingManager.Instance.BalancingSheet.GetPlatformInfo(GameManager.Instance.CurrentlyLoadedMapId, platformId)?.TrainLevelDatas.GetValueOrDefault(level)?.GetCost();
 
+    // The card is narrow: the price button keeps to the total, and the level line says how far it goes.
+    private static void ShowPlan(LevelPurchasePlan plan, int level, UiLabel levelText, UiLabel priceText)
+    {
+        priceText.Text = GameUtil.GetNumValueInGameFormatString(plan.Total, true);
+        levelText.Text = LevelPriceText.LevelLine(level, plan);
+    }
+
     // Max reaches as far as the coins do: as they grow, the buttons offer more levels.
     private void FollowCoins()
     {
@@ -336,14 +343,14 @@ public sealed class PlatformDetailView : View
         {
             platformPlan = platform;
             currentPlatformUpgradeValue = platform.Total;
-            nextPlatformUpgradePriceText!.Text = LevelPriceText.Of(platform);
+            ShowPlan(platform, PlatformProgressHere().Level, platformLevelText!, nextPlatformUpgradePriceText!);
         }
 
         if (trainLevelUpButton is { SceneObject.ActiveInHierarchy: true } && PlanTrain() is var train && train != trainPlan)
         {
             trainPlan = train;
             currentTrainUpgradeValue = train.Total;
-            nextTrainUpgradePriceText!.Text = LevelPriceText.Of(train);
+            ShowPlan(train, PlatformProgressHere().TrainProgress!.Level, trainLevelText!, nextTrainUpgradePriceText!);
         }
     }
 
