@@ -29,7 +29,8 @@ public static class MainBuildingPanel
         });
         view.CloseButton = close;
 
-        var stats = UiFactory.Box(PanelParts.ScrollBody(card), "Stats", UiTheme.CardSoft, 16);
+        var body = PanelParts.ScrollBody(card);
+        var stats = UiFactory.Box(body, "Stats", UiTheme.CardSoft, 16);
         stats.Element.FitHeight = true;
         var lines = stats.SceneObject.AddComponent<UiStack>();
         lines.PaddingLeft = lines.PaddingRight = 20;
@@ -49,7 +50,8 @@ public static class MainBuildingPanel
         var next = UiFactory.FittedLabel(nextHolder.SceneObject, "NextPassengersPerSecond", "0.0", 36, UiTextAlign.Left, UiTheme.Good);
         UiFactory.FittedLabel(nextHolder.SceneObject, "NextCaption", "next level", UiTheme.SmallSize, UiTextAlign.Left, UiTheme.InkSoft);
 
-        var buyAmount = BuyAmountParts.Selector(card);
+        // In the body after the figures: on a short screen they come first, and the line scrolls into view.
+        var buyAmount = BuyAmountParts.Selector(body);
         var upgrade = OfferParts.PriceButton(card, "UpgradeButton", "Upgrade", UiTheme.Accent, new Vector2(552, 64), out var cost);
 
         var building = view.SceneObject.AddComponent<MainBuildingView>();
