@@ -1,5 +1,6 @@
 using Whistlestop.Runtime.Logging;
 using Whistlestop.Runtime.Storage;
+using Whistlestop.Runtime.Ui;
 
 namespace Whistlestop.Game.Core;
 
@@ -13,8 +14,9 @@ public sealed class NumberNotationManager : MonoSingleton<NumberNotationManager>
     /// <summary>Store key of the chosen notation: its name as text.</summary>
     public const string StoreKey = "NumberNotation";
 
-    /// <summary>Raised after the notation has changed.</summary>
-    public readonly WrenGameEvent NotationChanged = new();
+    /// <summary>Heard after the notation has changed. The manager's own moment, not a channel of the catalogue:
+    /// only the displays of amounts listen to it.</summary>
+    public readonly UiEvent NotationChanged = new();
 
     /// <summary>The notation in use.</summary>
     public NumberNotation Notation { get; private set; }
@@ -34,7 +36,7 @@ public sealed class NumberNotationManager : MonoSingleton<NumberNotationManager>
         }
 
         Log.Info("Amounts are shown in the " + notation + " notation");
-        NotationChanged.Raise();
+        NotationChanged.Invoke();
     }
 
     /// <summary>The next notation after the one in use, in the order the settings button steps through them.</summary>
@@ -47,6 +49,9 @@ public sealed class NumberNotationManager : MonoSingleton<NumberNotationManager>
 
     protected override void Awake()
     {
+        // The formatter asks whether a manager is stored, never searching for one: it must be stored before any
+        // amount is written, whoever asks first.
+        StoredInstance = this;
         if (Host.Store.TryGetString(StoreKey, out var stored) != StoreRead.Found)
         {
             return;

@@ -1,4 +1,3 @@
-using Whistlestop.Game.Core;
 using Whistlestop.Game.Progress;
 using Whistlestop.Runtime.Objects;
 using Whistlestop.Runtime.Ui;
@@ -13,8 +12,8 @@ public sealed class BuyAmountSelector : Component
     internal UiButton? tenButton;
     internal UiButton? maxButton;
 
-    /// <summary>Raised after the amount has changed.</summary>
-    public readonly WrenGameEvent AmountChanged = new();
+    /// <summary>Heard after the amount has changed; the panel's own moment, not a channel of the catalogue.</summary>
+    public readonly UiEvent AmountChanged = new();
 
     /// <summary>How many levels a press of the panel's level-up buttons buys.</summary>
     public BuyAmount Amount { get; private set; }
@@ -24,7 +23,7 @@ public sealed class BuyAmountSelector : Component
     {
         Amount = amount;
         Light();
-        AmountChanged.Raise();
+        AmountChanged.Invoke();
     }
 
     protected override void OnEnable() => Light();

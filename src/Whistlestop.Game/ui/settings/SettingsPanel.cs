@@ -17,6 +17,10 @@ public static class SettingsPanel
     {
         var view = UiFactory.ViewRoot(scene, ViewNames.SettingsView, UiTransition.PopUp, UiTheme.PanelLayer, modal: true);
         var card = PanelParts.PopUpCard(view.SceneObject, 520).SceneObject;
+
+        // As tall as the screen allows whatever the backups list holds, so that the rows keep their places on screen
+        // while the list grows and shrinks.
+        card.GetComponent<UiElement>()!.MinSize = new Vector2(0, UiScreen.ReferenceHeight);
         var (_, close) = PanelParts.Heading(card, UiIconKind.Gear, null, "Settings");
         view.CloseButton = close;
 
