@@ -25,6 +25,9 @@ public static class SettingsPanel
         view.CloseButton = close;
 
         var body = PanelParts.ScrollBody(card, 10);
+
+        // The body takes the height the rows leave, so that the buttons below stand at the card's foot.
+        body.Parent!.GetComponent<UiElement>()!.Grow = 1;
         var music = Row(body, UiIconKind.Music, "Music", 0.001f, 1);
         var effects = Row(body, UiIconKind.Speaker, "Effects", 0.001f, 1);
         var size = Row(body, UiIconKind.Gear, "Size", UiScreen.MinUserScale, UiScreen.MaxUserScale);
