@@ -28,6 +28,9 @@ internal static class DesktopCommandLine
         var installEntry = new Option<bool>("--install-desktop-entry") { Description = "Add the game and its icon to the desktop's menus (Linux: the XDG data folder), then exit" };
         var uninstallEntry = new Option<bool>("--uninstall-desktop-entry") { Description = "Take the game and its icon out of the desktop's menus again, then exit" };
 
+        var export = new Option<string>("--export") { Description = "Write the saved progress to this new save file, then exit" };
+        var import = new Option<string>("--import") { Description = "Check this save file and put it in place of the saved progress (kept as a backup), then exit" };
+
         // Only the tests' way to make the game fail on purpose, to see the crash report it leaves: never listed.
         var testCrash = new Option<TestCrash>("--test-crash") { Hidden = true };
 
@@ -37,7 +40,7 @@ internal static class DesktopCommandLine
         var root = new RootCommand("Whistlestop: run railway stations, board passengers, grow an empire of platforms.")
         {
             dataDir, settings, balancingUrl, frames, screenshot, windowSize, headless, uncapped, map, openNotification, classicDraw, legacyDrawing,
-            antialiasing, installEntry, uninstallEntry, testCrash, debug, openPlatformCard,
+            antialiasing, installEntry, uninstallEntry, testCrash, debug, openPlatformCard, export, import,
         };
         root.Subcommands.Add(Simulator.SimulateCommand.Create());
         root.Subcommands.Add(Balancing.BalancingCommand.Create());
@@ -46,6 +49,11 @@ internal static class DesktopCommandLine
             if (result.GetValue(installEntry) || result.GetValue(uninstallEntry))
             {
                 return DesktopEntryCommand.Run(result.GetValue(installEntry), result.GetValue(uninstallEntry), args.Length);
+            }
+
+            if (result.GetResult(export) is not null || result.GetResult(import) is not null)
+            {
+                return RunSaveFile(result, dataDir, export, import);
             }
 
             var sizeText = result.GetValue(windowSize);
@@ -98,6 +106,19 @@ internal static class DesktopCommandLine
         }
 
         return parsed.Invoke();
+    }
+
+    // An export or import stands alone beside --data-dir: it opens no window and runs no game.
+    private static int RunSaveFile(ParseResult result, Option<string> dataDir, Option<string> export, Option<string> import)
+    {
+        var alone = 2 + (result.GetResult(dataDir) is null ? 0 : 2);
+        if ((result.GetResult(export) is not null && result.GetResult(import) is not null) || result.Tokens.Count != alone)
+        {
+            Console.Error.WriteLine("--export FILE and --import FILE each stand alone on the command line, beside --data-dir DIR");
+            return UsageError;
+        }
+
+        return SaveFileCommand.Run(result.GetValue(dataDir), result.GetValue(export), result.GetValue(import));
     }
 
     // Numbers are read as plain ints: a nullable one costs the parser some 15 ms at start-up, before the window opens.

@@ -20,35 +20,53 @@ public static class GameUtil
     // time an amount reaches 1000, mid-game, long after the texts below 1000 were first shown.
     private const int LetterCount = 9;
 
+    /// <summary>The notation the player has chosen, in the live game; letters where no game runs.</summary>
+    public static NumberNotation ChosenNotation =>
+        NumberNotationManager.HasInstance ? NumberNotationManager.Instance.Notation : NumberNotation.Letters;
+
     /// <summary>
     /// At most three significant integer digits and a magnitude letter: 1234 gives "1.23K", 12345 "12.3K", 123456
     /// "123K"; from 1e27, past the last letter, three digits and the power of ten ("1.70e308"); below 1000 (and any
     /// negative amount) two decimals. In the current culture's symbols; " $" appended on request. Infinities and NaN
-    /// show the culture's text for them.
+    /// show the culture's text for them. In the player's chosen notation (<see cref="ChosenNotation"/>).
     /// </summary>
-    public static string GetNumValueInGameFormatString(double value, bool dollarSign)
+    public static string GetNumValueInGameFormatString(double value, bool dollarSign) =>
+        GetNumValueInGameFormatString(value, dollarSign, ChosenNotation);
+
+    /// <summary>The text of an amount in the given notation: letters as above; scientific "1.23e15"; engineering
+    /// "1.23e15", "12.3e15", "123e15". A negative amount of 1000 or more keeps its sign before the digits in the
+    /// scientific and engineering notations.</summary>
+    public static string GetNumValueInGameFormatString(double value, bool dollarSign, NumberNotation notation)
     {
         Span<char> text = stackalloc char[MaxTextLength];
-        var length = Format(value, dollarSign, text);
-        return length >= 0 ? new string(text[..length]) : Longer(value, dollarSign);
+        var length = Format(value, dollarSign, notation, text);
+        return length >= 0 ? new string(text[..length]) : Longer(value, dollarSign, notation);
     }
 
     /// <summary>The same for whole amounts, except that every division drops its remainder: 1999 gives "1.00K".</summary>
     public static string GetNumValueInGameFormatString(long value, bool dollarSign)
     {
         Span<char> text = stackalloc char[MaxTextLength];
-        return new string(text[..FormatNumValueInGameFormat(value, dollarSign, text)]);
+        return new string(text[..FormatNumValueInGameFormat(value, dollarSign, ChosenNotation, text)]);
     }
 
     /// <summary>Writes the text of <see cref="GetNumValueInGameFormatString(double, bool)"/> into a buffer of at least
     /// <see cref="MaxTextLength"/> characters, without allocating; returns its length, 0 when the text does not fit.
     /// For texts drawn every frame.</summary>
     public static int FormatNumValueInGameFormat(double value, bool dollarSign, Span<char> destination) =>
-        Math.Max(0, Format(value, dollarSign, destination));
+        FormatNumValueInGameFormat(value, dollarSign, ChosenNotation, destination);
+
+    /// <summary>As <see cref="FormatNumValueInGameFormat(double, bool, Span{char})"/> in the given notation.</summary>
+    public static int FormatNumValueInGameFormat(double value, bool dollarSign, NumberNotation notation, Span<char> destination) =>
+        Math.Max(0, Format(value, dollarSign, notation, destination));
 
     /// <summary>Writes the text of <see cref="GetNumValueInGameFormatString(long, bool)"/> into a buffer of at least
     /// <see cref="MaxTextLength"/> characters, without allocating; returns its length.</summary>
-    public static int FormatNumValueInGameFormat(long value, bool dollarSign, Span<char> destination)
+    public static int FormatNumValueInGameFormat(long value, bool dollarSign, Span<char> destination) =>
+        FormatNumValueInGameFormat(value, dollarSign, ChosenNotation, destination);
+
+    /// <summary>As <see cref="FormatNumValueInGameFormat(long, bool, Span{char})"/> in the given notation.</summary>
+    public static int FormatNumValueInGameFormat(long value, bool dollarSign, NumberNotation notation, Span<char> destination)
     {
         var v = value;
         var n = 0;
@@ -66,7 +84,7 @@ public static class GameUtil
         }
         else
         {
-            written = WriteWithLetter(v, n, destination);
+            written = WriteWithLetter(v, n, notation, destination);
         }
 
         return Math.Max(0, dollarSign ? Append(destination, written, " $") : written);
@@ -116,8 +134,21 @@ public static class GameUtil
     }
 
     /// <summary>The text into the buffer; -1 when it does not fit.</summary>
-    private static int Format(double value, bool dollarSign, Span<char> destination)
+    private static int Format(double value, bool dollarSign, NumberNotation notation, Span<char> destination)
     {
+        // The letters show a large debt in full; the powers of ten say its size as they do for a balance.
+        if (notation != NumberNotation.Letters && value <= -1000)
+        {
+            var sign = CultureInfo.CurrentCulture.NumberFormat.NegativeSign;
+            if (!sign.AsSpan().TryCopyTo(destination))
+            {
+                return -1;
+            }
+
+            var rest = Format(-value, dollarSign, notation, destination[sign.Length..]);
+            return rest < 0 ? -1 : sign.Length + rest;
+        }
+
         var a = value;
         var n = 0;
 
@@ -128,17 +159,17 @@ public static class GameUtil
             n++;
         }
 
-        var written = n == 0 ? Write(a, "N2", destination) : WriteWithLetter(a, n, destination);
+        var written = n == 0 ? Write(a, "N2", destination) : WriteWithLetter(a, n, notation, destination);
         return dollarSign ? Append(destination, written, " $") : written;
     }
 
     // Only a negative amount of about ninety digits or more, shown in full, gets here.
-    private static string Longer(double value, bool dollarSign)
+    private static string Longer(double value, bool dollarSign, NumberNotation notation)
     {
         for (var size = MaxTextLength * 8; ; size *= 2)
         {
             var text = new char[size];
-            var length = Format(value, dollarSign, text);
+            var length = Format(value, dollarSign, notation, text);
             if (length >= 0)
             {
                 return new string(text, 0, length);
@@ -149,9 +180,10 @@ public static class GameUtil
     /// <summary>
     /// 1 to 999 with as many decimals as leave three digits, then the letter of n divisions by 1000. An amount that
     /// rounds up to the next power of ten gets one decimal less (9.996 gives "10.0"), and one that rounds up to 1000
-    /// moves to the next letter (999.9996 K gives "1.00M").
+    /// moves to the next letter (999.9996 K gives "1.00M"). The other notations put the power of ten in the letter's
+    /// place: engineering keeps these digits, scientific keeps one before the point.
     /// </summary>
-    private static int WriteWithLetter(double a, int n, Span<char> destination)
+    private static int WriteWithLetter(double a, int n, NumberNotation notation, Span<char> destination)
     {
         var digits = a < 10 ? 1 : a < 100 ? 2 : 3;
         if (RoundsToMoreDigits(a, digits))
@@ -166,9 +198,14 @@ public static class GameUtil
             digits = 1;
         }
 
-        if (n >= LetterCount)
+        if (notation == NumberNotation.Scientific || (notation == NumberNotation.Letters && n >= LetterCount))
         {
             return WriteWithExponent(a / Math.Pow(10, digits - 1), (3 * n) + digits - 1, destination);
+        }
+
+        if (notation == NumberNotation.Engineering)
+        {
+            return WriteExponent(Write(a, DecimalsFormat(digits), destination), 3 * n, destination);
         }
 
         return Append(destination, Write(a, DecimalsFormat(digits), destination), Letter(n));
@@ -176,9 +213,12 @@ public static class GameUtil
 
     /// <summary>Past the last letter an amount keeps three digits and says its power of ten ("1.70e308"): without it
     /// 1e27 would read as 1 and the largest balances would not fit the counter.</summary>
-    private static int WriteWithExponent(double mantissa, int exponent, Span<char> destination)
+    private static int WriteWithExponent(double mantissa, int exponent, Span<char> destination) =>
+        WriteExponent(Write(mantissa, "N2", destination), exponent, destination);
+
+    private static int WriteExponent(int mantissaLength, int exponent, Span<char> destination)
     {
-        var written = Append(destination, Write(mantissa, "N2", destination), "e");
+        var written = Append(destination, mantissaLength, "e");
         if (written < 0 || !exponent.TryFormat(destination[written..], out var digits, default, CultureInfo.InvariantCulture))
         {
             return -1;

@@ -78,6 +78,15 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
         coinUpdateEvent?.Raise((float)PlayerProgress.CoinsValue);
     }
 
+    /// <summary>Puts another progress in play (a backup restored, a save file imported), completed with what the sheet
+    /// adds, and announces its balance.</summary>
+    internal void ReplaceProgress(PlayerProgress progress)
+    {
+        PlayerProgress = progress;
+        AddWhatTheSheetAdds(BalancingManager.Instance.BalancingSheet);
+        coinUpdateEvent?.Raise((float)PlayerProgress.CoinsValue);
+    }
+
     protected override void OnEnable()
     {
         if (subscribed)

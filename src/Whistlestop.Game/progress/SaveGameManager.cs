@@ -14,7 +14,7 @@ namespace Whistlestop.Game.Progress;
 /// the automatic save every ten seconds, a purchase or level-up is written at the end of its frame and the progress
 /// once more when the game quits.
 /// </summary>
-public sealed class SaveGameManager : MonoSingleton<SaveGameManager>
+public sealed partial class SaveGameManager : MonoSingleton<SaveGameManager>
 {
     public const string PlayerProgressKey = "PlayerProgress";
 
@@ -72,10 +72,10 @@ public sealed class SaveGameManager : MonoSingleton<SaveGameManager>
     public void SetTutorialToPlayed() => Host.Store.SetBool(FtueKey, true);
 
     /// <summary>
-    /// The stored progress; null when there is none. Also null when the stored text does not read as a progress: that
-    /// text is then set aside (a file in the data folder, else another store key) and an error logged, and the caller
-    /// starts a new progress. And null when the store cannot read the key at all: the whole store is then copied aside
-    /// first and the player told, see <see cref="UnreadableStoreKeeper"/>.
+    /// The stored progress; null when there is none. When the stored text does not read as a progress, that text is
+    /// set aside (a file in the data folder, else another store key) and an error logged; when the store cannot read
+    /// the key at all, the whole store is copied aside first, see <see cref="UnreadableStoreKeeper"/>. Either way the
+    /// newest good backup takes its place, and the player is told; null (a new progress) only without one.
     /// </summary>
     public PlayerProgress? LoadPlayerProgress()
     {
@@ -85,7 +85,7 @@ public sealed class SaveGameManager : MonoSingleton<SaveGameManager>
                 return null;
             case StoreRead.Unreadable:
                 KeepUnreadableStore();
-                return null;
+                return FallBackToBackup();
         }
 
         string problem;
@@ -111,10 +111,10 @@ public sealed class SaveGameManager : MonoSingleton<SaveGameManager>
         }
         else
         {
-            Log.Error("The saved progress is damaged (" + problem + "); it was kept in " + keptAt + " and a new progress starts");
+            Log.Error("The saved progress is damaged (" + problem + "); it was kept in " + keptAt);
         }
 
-        return null;
+        return FallBackToBackup();
     }
 
     // The save may well still be on disk: it is copied aside before the new game that follows is ever written.
@@ -204,6 +204,7 @@ public sealed class SaveGameManager : MonoSingleton<SaveGameManager>
         if (Host.Store.SetUtf8String(PlayerProgressKey, saveBuffer.Written))
         {
             saveBuffer.MarkStored();
+            Backups.KeepIfDue(saveBuffer.Written.Span, Epoch.Current());
             return true;
         }
 

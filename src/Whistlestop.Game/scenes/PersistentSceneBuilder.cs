@@ -56,6 +56,7 @@ public static class PersistentSceneBuilder
         initializer.initializationFinishedEvent = channels.initializationFinishedEvent;
 
         scene.CreateObject("ConnectivityProbe").AddComponent<ConnectivityProbe>().probeUrl = settings.EffectiveProbeUrl;
+        scene.CreateObject("NumberNotationManager").AddComponent<NumberNotationManager>();
 
         var buffs = scene.CreateObject("BuffManager").AddComponent<BuffManager>();
         buffs.maxTimer = settings.BuffOfferSeconds;
@@ -99,7 +100,7 @@ public static class PersistentSceneBuilder
         income.updateDebugViewEvent = channels.updateDebugViewEvent;
         income.inGameTickRate = InGameIncomeSeconds;
 
-        scene.CreateObject("SaveGameManager").AddComponent<SaveGameManager>();
+        scene.CreateObject("SaveGameManager").AddComponent<SaveGameManager>().openWorldMapEvent = channels.openWorldMapEvent;
         AudioSceneBuilder.Build(scene, channels);
         UiSceneBuilder.Build(scene, channels, settings);
         DebugPanel.Build(scene, channels, settings, stations);

@@ -57,6 +57,10 @@ public sealed class GameWindow : IDisposable
     public void QuickClick(Vector2 at) =>
         display.Run("mousemove", "--window", Id, X(at), Y(at), "sleep", "0.2", "click", "1", "sleep", "0.1");
 
+    /// <summary>Turns the wheel down by the notches there, a moment apart.</summary>
+    public void WheelDown(Vector2 at, int notches) =>
+        display.Run("mousemove", "--window", Id, X(at), Y(at), "sleep", "0.2", "click", "--repeat", notches.ToString(System.Globalization.CultureInfo.InvariantCulture), "--delay", "80", "5", "sleep", "0.3");
+
     /// <summary>Presses, moves in small steps a frame or more apart, and releases.</summary>
     public void Drag(Vector2 from, Vector2 to)
     {

@@ -68,7 +68,9 @@ public sealed class ConstructionManagerTests
         game.Clock.Advance(TimeSpan.FromMinutes(31));
         game.Step();
         Assert.Equal(0, manager.closestFinishingTime);
-        Assert.Equal(writes + 1, store.WriteCount);
+
+        // The check's save, and the backup that a save keeps once a minute has passed since the last.
+        Assert.Equal(writes + 2, store.WriteCount);
     }
 
     [Fact]

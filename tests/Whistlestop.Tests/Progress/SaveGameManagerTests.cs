@@ -66,7 +66,7 @@ public sealed class SaveGameManagerTests
     }
 
     [Fact]
-    public void DeleteAll_removes_exactly_its_five_keys()
+    public void DeleteAll_removes_exactly_its_five_keys_and_keeps_the_backups()
     {
         using var game = new HeadlessGame(SheetBuilder.Cache(new MemoryKeyValueStore())).BringToInitialized();
         IncomeManager.Instance.IdleIncomeCollected = true;
@@ -75,12 +75,13 @@ public sealed class SaveGameManagerTests
         game.Store.SetString("AudioSettings", "{}");
         var store = (MemoryKeyValueStore)game.Store;
         Assert.Equal(
-            ["AudioSettings", "Balancing", "FTUE", "LastBalancingUpdate", "LastLogin", "PlayerProgress"],
+            ["AudioSettings", "Balancing", "FTUE", "LastBalancingUpdate", "LastLogin", "PlayerProgress", "PlayerProgressBackup1"],
             store.Keys.Order(StringComparer.Ordinal));
 
         SaveGameManager.Instance.DeleteAll();
 
-        Assert.Equal(["AudioSettings"], store.Keys);
+        // A deleted game can still be brought back from its backups.
+        Assert.Equal(["AudioSettings", "PlayerProgressBackup1"], store.Keys.Order(StringComparer.Ordinal));
     }
 
     [Fact]

@@ -94,6 +94,7 @@ public sealed class CoinView : View
     {
         Bind(coinUpdateEvent, UpdateCoinValue);
         Bind(buffUnlockedEvent, SetBuffTimer);
+        Bind(NumberNotationManager.Instance.NotationChanged, () => UpdateCoinValue(0));
     }
 
     protected override void Update()

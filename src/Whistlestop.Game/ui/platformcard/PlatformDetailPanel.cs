@@ -47,6 +47,7 @@ public static class PlatformDetailPanel
         detail.closePlatformDetailView = close;
 
         var body = UpgradeParts.ScrollingStack(root, "Body").SceneObject;
+        detail.buyAmount = BuyAmountParts.Selector(body);
         detail.platformFillBarImage = FillBar(body, "Waiting", "Waiting passengers", UiIconKind.Passenger, UiTheme.Good);
         detail.trainFillBarImage = FillBar(body, "Boarded", "Train load", UiIconKind.Train, UiTheme.Calm);
         BuildPlatformSection(body, detail);

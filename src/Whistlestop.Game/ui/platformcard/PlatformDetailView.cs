@@ -58,8 +58,17 @@ public sealed class PlatformDetailView : View
     /// <summary>The conductor request channel; the conductor panel raises it, never this one.</summary>
     internal WrenFloatEvent? unlockConductorEvent;
 
+    /// <summary>How many levels the level-up buttons buy.</summary>
+    internal BuyAmountSelector? buyAmount;
+
+    private readonly Func<int, double?> platformCostOfLevel;
+    private readonly Func<int, double?> trainCostOfLevel;
+    private readonly Action requestPlatformLevel;
+    private readonly Action requestTrainLevel;
     private GameManager? gameManager;
     private PlatformData? platformData;
+    private LevelPurchasePlan platformPlan;
+    private LevelPurchasePlan trainPlan;
     private double currentTrainUpgradeValue;
     private double currentPlatformUpgradeValue;
 
@@ -70,6 +79,19 @@ public sealed class PlatformDetailView : View
     internal string PlatformButtonTrigger { get; private set; } = LevelUpButtonLook.Normal;
 
     internal string TrainButtonTrigger { get; private set; } = LevelUpButtonLook.Normal;
+
+    public PlatformDetailView()
+    {
+        platformCostOfLevel = PlatformCostOfLevel;
+        trainCostOfLevel = TrainCostOfLevel;
+        requestPlatformLevel = () => levelUpPlatformEvent?.Raise(platformId);
+        requestTrainLevel = () => levelUpTrainEvent?.Raise(platformId);
+    }
+
+    /// <summary>The levels the platform's and the train's buttons buy now, and their totals.</summary>
+    internal LevelPurchasePlan PlatformPlan => platformPlan;
+
+    internal LevelPurchasePlan TrainPlan => trainPlan;
 
     public override void OnShow()
     {
@@ -127,8 +149,9 @@ public sealed class PlatformDetailView : View
             nextPlatformCapacityText!.Text = GameUtil.GetNumValueInGameFormatString(nextPlatform.Capacity, false);
             PlatformButtonTrigger = LevelUpButtonLook.Apply(platformLevelUpButton!, nextPlatform.Level, sheet.Constants?.PlatformSpikeCostLevel ?? 0);
             platformLevelUpButton!.SceneObject.SetActive(true);
-            currentPlatformUpgradeValue = nextPlatform.GetCost();
-            nextPlatformUpgradePriceText!.Text = GameUtil.GetNumValueInGameFormatString(currentPlatformUpgradeValue, true);
+            platformPlan = PlanPlatform();
+            currentPlatformUpgradeValue = platformPlan.Total;
+            ShowPlan(platformPlan, platform.Level, platformLevelText, nextPlatformUpgradePriceText!);
         }
         else
         {
@@ -146,8 +169,9 @@ public sealed class PlatformDetailView : View
             nextTrainCostText!.Text = GameUtil.GetNumValueInGameFormatString(nextTrain.TicketPrice, false);
             TrainButtonTrigger = LevelUpButtonLook.Apply(trainLevelUpButton!, nextTrain.Level, sheet.Constants?.TrainSpikeCostLevel ?? 0);
             trainLevelUpButton!.SceneObject.SetActive(true);
-            currentTrainUpgradeValue = nextTrain.GetCost();
-            nextTrainUpgradePriceText!.Text = GameUtil.GetNumValueInGameFormatString(currentTrainUpgradeValue, true);
+            trainPlan = PlanTrain();
+            currentTrainUpgradeValue = trainPlan.Total;
+            ShowPlan(trainPlan, train.Level, trainLevelText, nextTrainUpgradePriceText!);
         }
         else
         {
@@ -233,8 +257,9 @@ public sealed class PlatformDetailView : View
         Bind(pricesUpdatedEvent, PricesUpdated);
         Bind(updatePlatformDetailViewEvent, UpdateShownPlatformView);
         Bind(unlockConductorButton, OpenConductorView);
-        Bind(trainLevelUpButton, () => levelUpTrainEvent?.Raise(platformId));
-        Bind(platformLevelUpButton, () => levelUpPlatformEvent?.Raise(platformId));
+        Bind(trainLevelUpButton, BuyTrainLevels);
+        Bind(platformLevelUpButton, BuyPlatformLevels);
+        Bind(buyAmount?.AmountChanged, SetChangeableValues);
         Bind(closePlatformDetailView, CloseDetailView);
         Bind(rightNavigationButton, ShowNextPlatform);
         Bind(leftNavigationButton, ShowPreviousPlatform);
@@ -250,20 +275,82 @@ public sealed class PlatformDetailView : View
         platformFillBarImage?.ChangeValue(Ratio(platformData.ReadyPassengers, platformData.MaxPassengers));
         trainFillBarImage?.ChangeValue(Ratio(platformData.BoardedPassengers, platformData.MaxTrainCapacity));
         var coins = gameManager.PlayerProgress.CoinsValue;
+        if (Amount == BuyAmount.Max)
+        {
+            FollowCoins();
+        }
+
         if (trainLevelUpButton is { SceneObject.ActiveInHierarchy: true })
         {
-            trainLevelUpButton.Interactable = coins >= currentTrainUpgradeValue;
+            trainLevelUpButton.Interactable = trainPlan.IsAffordable(coins);
         }
 
         if (platformLevelUpButton is { SceneObject.ActiveInHierarchy: true })
         {
-            platformLevelUpButton.Interactable = coins >= currentPlatformUpgradeValue;
+            platformLevelUpButton.Interactable = platformPlan.IsAffordable(coins);
         }
 
         // Enabled as the conductor panel's buy button will be: for a balance above the price.
         if (unlockConductorButton is { SceneObject.ActiveInHierarchy: true })
         {
             unlockConductorButton.Interactable = coins > conductorUnlockValue;
+        }
+    }
+
+    /// <summary>Buys the platform's levels of the chosen amount, each through the request channel.</summary>
+    public void BuyPlatformLevels()
+    {
+        // A copy: every level bought refills the panel, which plans anew.
+        var plan = platformPlan;
+        plan.Buy(GameManager.Instance.PlayerProgress.CoinsValue, requestPlatformLevel);
+    }
+
+    /// <summary>Buys the train's levels of the chosen amount, each through the request channel.</summary>
+    public void BuyTrainLevels()
+    {
+        var plan = trainPlan;
+        plan.Buy(GameManager.Instance.PlayerProgress.CoinsValue, requestTrainLevel);
+    }
+
+    private BuyAmount Amount => buyAmount?.Amount ?? BuyAmount.One;
+
+    private LevelPurchasePlan PlanPlatform() => LevelPurchasePlan.Make(
+        Amount, PlatformProgressHere().Level + 1, platformCostOfLevel, GameManager.Instance.PlayerProgress.CoinsValue);
+
+    private LevelPurchasePlan PlanTrain() => LevelPurchasePlan.Make(
+        Amount, PlatformProgressHere().TrainProgress!.Level + 1, trainCostOfLevel, GameManager.Instance.PlayerProgress.CoinsValue);
+
+    private PlatformProgress PlatformProgressHere() =>
+        GameManager.Instance.PlayerProgress.MapProgressById[GameManager.Instance.CurrentlyLoadedMapId].PlatformProgressById[platformId];
+
+    private double? PlatformCostOfLevel(int level) =>
+        BalancingManager.Instance.BalancingSheet.GetPlatformInfo(GameManager.Instance.CurrentlyLoadedMapId, platformId)?.PlatformLevelDatas.GetValueOrDefault(level)?.GetCost();
+
+    private double? TrainCostOfLevel(int level) =>
+        BalancingManager.Instance.BalancingSheet.GetPlatformInfo(GameManager.Instance.CurrentlyLoadedMapId, platformId)?.TrainLevelDatas.GetValueOrDefault(level)?.GetCost();
+
+    // The card is narrow: the price button keeps to the total, and the level line says how far it goes.
+    private static void ShowPlan(LevelPurchasePlan plan, int level, UiLabel levelText, UiLabel priceText)
+    {
+        priceText.Text = GameUtil.GetNumValueInGameFormatString(plan.Total, true);
+        levelText.Text = LevelPriceText.LevelLine(level, plan);
+    }
+
+    // Max reaches as far as the coins do: as they grow, the buttons offer more levels.
+    private void FollowCoins()
+    {
+        if (platformLevelUpButton is { SceneObject.ActiveInHierarchy: true } && PlanPlatform() is var platform && platform != platformPlan)
+        {
+            platformPlan = platform;
+            currentPlatformUpgradeValue = platform.Total;
+            ShowPlan(platform, PlatformProgressHere().Level, platformLevelText!, nextPlatformUpgradePriceText!);
+        }
+
+        if (trainLevelUpButton is { SceneObject.ActiveInHierarchy: true } && PlanTrain() is var train && train != trainPlan)
+        {
+            trainPlan = train;
+            currentTrainUpgradeValue = train.Total;
+            ShowPlan(train, PlatformProgressHere().TrainProgress!.Level, trainLevelText!, nextTrainUpgradePriceText!);
         }
     }
 

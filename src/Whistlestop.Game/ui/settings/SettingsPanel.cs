@@ -6,7 +6,8 @@ using Whistlestop.Runtime.Ui;
 
 namespace Whistlestop.Game.Ui.Settings;
 
-/// <summary>The settings card: the music and effects volumes, the interface's size, the credits, and quitting.</summary>
+/// <summary>The settings card: the music and effects volumes, the interface's size, the numbers and saves, the
+/// credits, and quitting.</summary>
 public static class SettingsPanel
 {
     /// <summary>The captions' least width, so that the sliders start in one line while the captions are short.</summary>
@@ -16,10 +17,17 @@ public static class SettingsPanel
     {
         var view = UiFactory.ViewRoot(scene, ViewNames.SettingsView, UiTransition.PopUp, UiTheme.PanelLayer, modal: true);
         var card = PanelParts.PopUpCard(view.SceneObject, 520).SceneObject;
+
+        // As tall as the screen allows whatever the backups list holds, so that the rows keep their places on screen
+        // while the list grows and shrinks.
+        card.GetComponent<UiElement>()!.MinSize = new Vector2(0, UiScreen.ReferenceHeight);
         var (_, close) = PanelParts.Heading(card, UiIconKind.Gear, null, "Settings");
         view.CloseButton = close;
 
         var body = PanelParts.ScrollBody(card, 10);
+
+        // The body takes the height the rows leave, so that the buttons below stand at the card's foot.
+        body.Parent!.GetComponent<UiElement>()!.Grow = 1;
         var music = Row(body, UiIconKind.Music, "Music", 0.001f, 1);
         var effects = Row(body, UiIconKind.Speaker, "Effects", 0.001f, 1);
         var size = Row(body, UiIconKind.Gear, "Size", UiScreen.MinUserScale, UiScreen.MaxUserScale);
@@ -34,6 +42,7 @@ public static class SettingsPanel
         UiFactory.Spacer(footer);
 
         var settings = view.SceneObject.AddComponent<SettingsView>();
+        SaveSettingsPanel.Build(body, settings, CaptionWidth);
         settings.ShowAsPopUp();
         settings.closeSettingsView = close;
         settings.openCreditsView = credits;

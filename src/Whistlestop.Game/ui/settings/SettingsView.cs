@@ -1,4 +1,6 @@
 using System.Globalization;
+using Whistlestop.Game.Core;
+using Whistlestop.Game.Progress;
 using Whistlestop.Game.Services;
 using Whistlestop.Game.Ui.Framework;
 using Whistlestop.Runtime.Ui;
@@ -18,6 +20,12 @@ public sealed class SettingsView : View
     internal SliderDrag? uiScaleSlider;
     internal UiLabel? uiScaleText;
     internal UiButton? quitButton;
+    internal List<UiButton> notationButtons = [];
+    internal UiButton? exportButton;
+    internal UiButton? importButton;
+    internal UiLabel? saveFileText;
+    internal UiLabel? noBackupsText;
+    internal List<BackupRow> backupRows = [];
 
     private readonly char[] scaleCharacters = new char[8];
 
@@ -27,6 +35,9 @@ public sealed class SettingsView : View
         SetVolumeSliders();
         uiScaleSlider?.Slider?.SetValueWithoutNotify(Host.UiScreen.UserScale);
         ShowScale(Host.UiScreen.UserScale);
+        ShowNotation();
+        ShowBackups();
+        ShowSaveFileHint();
     }
 
     public override void OnHide() => base.OnHide();
@@ -66,6 +77,101 @@ public sealed class SettingsView : View
         Bind(effectsAndAmbienceSlider, VolumeSlidersChanged);
         Bind(uiScaleSlider, UiScaleSliderReleased);
         Bind(uiScaleSlider?.Slider?.ValueChanged, ShowScale);
+        for (var i = 0; i < notationButtons.Count; i++)
+        {
+            var notation = (NumberNotation)i;
+            Bind(notationButtons[i], () => ChooseNotation(notation));
+        }
+
+        Bind(exportButton, ExportSaveFile);
+        Bind(importButton, ImportNewestSaveFile);
+        foreach (var row in backupRows)
+        {
+            Bind(row.Restore, () => RestoreBackup(row));
+        }
+    }
+
+    /// <summary>Puts the notation in use; the amounts on screen follow at once.</summary>
+    public void ChooseNotation(NumberNotation notation)
+    {
+        NumberNotationManager.Instance.SetNotation(notation);
+        ShowNotation();
+    }
+
+    /// <summary>Lists the backups that still read, newest first, with their coins and stations.</summary>
+    public void ShowBackups()
+    {
+        var backups = SaveGameManager.Instance.Backups.List();
+        noBackupsText?.SceneObject.SetActive(backups.Count == 0);
+        for (var i = 0; i < backupRows.Count; i++)
+        {
+            var row = backupRows[i];
+            row.Row.SetActive(i < backups.Count);
+            if (i >= backups.Count)
+            {
+                row.Slot = 0;
+                continue;
+            }
+
+            var backup = backups[i];
+            row.Slot = backup.Slot;
+            row.Text.Text = SaveGameManager.Instance.BackupTime(backup.SavedAt) + " · "
+                + GameUtil.GetNumValueInGameFormatString(backup.Coins, false) + " coins · "
+                + backup.Stations.ToString(CultureInfo.InvariantCulture) + (backup.Stations == 1 ? " station" : " stations");
+        }
+    }
+
+    private void ShowNotation()
+    {
+        var chosen = NumberNotationManager.Instance.Notation;
+        for (var i = 0; i < notationButtons.Count; i++)
+        {
+            if (notationButtons[i].SceneObject.GetComponent<UiBox>() is { } box)
+            {
+                box.Color = i == (int)chosen ? UiTheme.Accent : UiTheme.InkSoft;
+            }
+        }
+    }
+
+    private void ExportSaveFile()
+    {
+        if (SaveGameManager.Instance.ExportToExportsFolder() is { } path && saveFileText is not null)
+        {
+            saveFileText.Text = "Exported to " + path;
+        }
+    }
+
+    private void ImportNewestSaveFile()
+    {
+        var manager = SaveGameManager.Instance;
+        if (manager.NewestSaveFile() is not { } path)
+        {
+            manager.TellNoSaveFile();
+            return;
+        }
+
+        if (manager.ImportSaveFile(path))
+        {
+            ShowBackups();
+        }
+    }
+
+    private void RestoreBackup(BackupRow row)
+    {
+        if (row.Slot > 0 && SaveGameManager.Instance.RestoreBackup(row.Slot))
+        {
+            ShowBackups();
+        }
+    }
+
+    private void ShowSaveFileHint()
+    {
+        if (saveFileText is not null)
+        {
+            saveFileText.Text = SaveGameManager.Instance.ExportsFolder is { } folder
+                ? "Save files go to " + folder + "; Import reads the newest file there"
+                : "This game has no data folder for save files";
+        }
     }
 
     private void ShowScale(float scale)

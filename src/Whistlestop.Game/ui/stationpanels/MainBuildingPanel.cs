@@ -31,7 +31,8 @@ public static class MainBuildingPanel
         });
         view.CloseButton = close;
 
-        var stats = UiFactory.Box(PanelParts.ScrollBody(card), "Stats", UiTheme.CardSoft, 16);
+        var body = PanelParts.ScrollBody(card);
+        var stats = UiFactory.Box(body, "Stats", UiTheme.CardSoft, 16);
         stats.Element.FitHeight = true;
         var lines = stats.SceneObject.AddComponent<UiStack>();
         lines.PaddingLeft = lines.PaddingRight = 20;
@@ -52,6 +53,8 @@ public static class MainBuildingPanel
         UiFactory.FittedLabel(nextHolder.SceneObject, "NextCaption", "next level", UiTheme.SmallSize, UiTextAlign.Left, UiTheme.InkSoft);
         AdviceLabel.Add(stats.SceneObject, PurchaseKind.MainBuildingLevel, () => 0);
 
+        // In the body after the figures: on a short screen they come first, and the line scrolls into view.
+        var buyAmount = BuyAmountParts.Selector(body);
         var upgrade = OfferParts.PriceButton(card, "UpgradeButton", "Upgrade", UiTheme.Accent, new Vector2(552, 64), out var cost);
 
         var building = view.SceneObject.AddComponent<MainBuildingView>();
@@ -65,6 +68,7 @@ public static class MainBuildingPanel
         building.levelUpMainBuildingEvent = channels.levelUpMainBuildingEvent;
         building.leveledUpMainBuildingEvent = channels.leveledUpMainBuildingEvent;
         building.closeButton = close;
+        building.buyAmount = buyAmount;
         return building;
     }
 }

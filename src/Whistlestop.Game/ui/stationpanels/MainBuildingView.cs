@@ -23,9 +23,23 @@ public sealed class MainBuildingView : View
     internal WrenGameEvent? leveledUpMainBuildingEvent;
     internal UiButton? closeButton;
 
-    private readonly char[] costCharacters = new char[GameUtil.MaxTextLength];
+    /// <summary>How many levels the upgrade button buys.</summary>
+    internal BuyAmountSelector? buyAmount;
+
+    private readonly Func<int, double?> costOfLevel;
+    private readonly Action requestLevel;
     private GameManager? gameManager;
     private double currentUpgradeCost;
+    private LevelPurchasePlan plan;
+
+    public MainBuildingView()
+    {
+        costOfLevel = CostOfLevel;
+        requestLevel = () => levelUpMainBuildingEvent?.Raise();
+    }
+
+    /// <summary>The levels the upgrade button buys now, and their total.</summary>
+    internal LevelPurchasePlan Plan => plan;
 
     public override void OnShow()
     {
@@ -60,9 +74,7 @@ public sealed class MainBuildingView : View
         {
             nextUpgradeHolder?.SetActive(true);
             upgradeButton?.SceneObject.SetActive(true);
-            currentUpgradeCost = nextLevel.GetCost();
-            var written = GameUtil.FormatNumValueInGameFormat(currentUpgradeCost, dollarSign: true, costCharacters);
-            upgradeCostText?.SetText(costCharacters.AsSpan(0, written));
+            ShowPlan(MakePlan());
             SetLevelText(nextLevel.Level - 1);
             return;
         }
@@ -74,7 +86,8 @@ public sealed class MainBuildingView : View
 
     protected override void DeclareBindings()
     {
-        Bind(upgradeButton, () => levelUpMainBuildingEvent?.Raise());
+        Bind(upgradeButton, BuyLevels);
+        Bind(buyAmount?.AmountChanged, UpdateView);
         Bind(closeButton, () => HideView(ViewNames.MainBuildingView, instant: false));
 
         // The refresh first, then the sound: every level-up bought while the panel is open plays the next step.
@@ -89,7 +102,41 @@ public sealed class MainBuildingView : View
             return;
         }
 
-        upgradeButton.Interactable = currentUpgradeCost <= gameManager.PlayerProgress.CoinsValue;
+        // Max reaches as far as the coins do: as they grow, the button offers more levels.
+        if (buyAmount?.Amount == BuyAmount.Max && MakePlan() is var now && now != plan)
+        {
+            ShowPlan(now);
+        }
+
+        upgradeButton.Interactable = plan.IsAffordable(gameManager.PlayerProgress.CoinsValue);
+    }
+
+    /// <summary>Buys the levels of the chosen amount, each through the request channel.</summary>
+    public void BuyLevels()
+    {
+        // A copy: every level bought refills the panel, which plans anew.
+        var bought = plan;
+        bought.Buy(GameManager.Instance.PlayerProgress.CoinsValue, requestLevel);
+    }
+
+    private LevelPurchasePlan MakePlan()
+    {
+        var game = GameManager.Instance;
+        var level = game.PlayerProgress.MapProgressById[game.CurrentlyLoadedMapId].MainBuildingLevel;
+        return LevelPurchasePlan.Make(buyAmount?.Amount ?? BuyAmount.One, level + 1, costOfLevel, game.PlayerProgress.CoinsValue);
+    }
+
+    private double? CostOfLevel(int level) =>
+        BalancingManager.Instance.BalancingSheet.GetMainBuildingInfo(GameManager.Instance.CurrentlyLoadedMapId)?.MainBuildingLevelDatas.GetValueOrDefault(level)?.GetCost();
+
+    private void ShowPlan(LevelPurchasePlan shown)
+    {
+        plan = shown;
+        currentUpgradeCost = shown.Total;
+        if (upgradeCostText is not null)
+        {
+            upgradeCostText.Text = LevelPriceText.Of(shown);
+        }
     }
 
     private void SetLevelText(int level)
