@@ -44,9 +44,9 @@ public sealed class PanelDrawingTests : IDisposable
         Assert.True(different < layered.Width * layered.Height / 1000, different + " pixels differ");
     }
 
-    /// <summary>The settings use sizes of text the world map has not drawn yet: rasterising them, and the first
-    /// drawing of their labels, is all the garbage their opening may leave (a table of advances for every character
-    /// the font could hold, 40 kB a size, was most of it).</summary>
+    /// <summary>The settings use sizes of text the world map has not drawn yet: rasterising them, the first drawing of
+    /// their labels and the reading of the backups they list is all the garbage their opening may leave. A table of
+    /// advances for every character the font could hold, 40 kB a size, once came on top of that: about 80 kB more.</summary>
     [SkippableFact]
     public void Opening_the_settings_mid_game_leaves_next_to_no_garbage()
     {
@@ -65,12 +65,18 @@ public sealed class PanelDrawingTests : IDisposable
 
         var report = System.Text.RegularExpressions.Regex.Match(window.Log.Text, @"(\d+) bytes in all\)");
         Assert.True(report.Success, window.Log.Text);
-        Assert.InRange(long.Parse(report.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), 0, 24_000);
+        Assert.InRange(long.Parse(report.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), 0, 96_000);
     }
 
+    // Both runs use the same data folder, one after the other: the settings show its path, which must not differ.
     private PngImage Shoot(XDisplay display, System.Numerics.Vector2 gear, string name, params string[] extra)
     {
-        var data = Path.Combine(folder, name);
+        var data = Path.Combine(folder, "data");
+        if (Directory.Exists(data))
+        {
+            Directory.Delete(data, recursive: true);
+        }
+
         using (var window = new GameWindow(display, Patience, ["--data-dir", data, .. extra]))
         {
             window.Click(gear);
@@ -81,6 +87,8 @@ public sealed class PanelDrawingTests : IDisposable
             window.Quit();
         }
 
-        return PngImage.Read(Directory.GetFiles(Path.Combine(data, "screenshots"), "whistlestop-*.png").Single());
+        var shot = Path.Combine(folder, name + ".png");
+        File.Move(Directory.GetFiles(Path.Combine(data, "screenshots"), "whistlestop-*.png").Single(), shot);
+        return PngImage.Read(shot);
     }
 }

@@ -26,6 +26,8 @@ public sealed class PanelStackingTests
         var trainButton = UiDriver.Find<UiElement>(detail, "TrainLevelUp");
         var trainLevel = station.MapProgress.PlatformProgressById[1].TrainProgress!.Level;
 
+        UiDriver.Find<UiScrollList>(detail, "Body").ScrollToEnd();
+        game.Step();
         driver.Click(UiDriver.Find<UiElement>(detail, "UnlockConductor"));
         game.Step(15);
         var conductor = game.Host.Views.Find(View.ViewsCategory, ViewNames.ConductorView)!;

@@ -248,6 +248,7 @@ public sealed class PlatformDetailPanelTests
         var caption = detail.unlockConductorButton!.SceneObject.Children.Select(c => c.GetComponent<UiLabel>()).First(l => l is not null)!;
         Assert.Equal("600.00 $", caption.Text);
         Assert.Equal(enabled, detail.unlockConductorButton.Interactable);
+        ScrollToConductor(station, detail);
         Driver(station).Click(detail.unlockConductorButton.Element);
         station.Game.Step(15);
         Assert.Equal(enabled, station.Game.Host.Views.IsVisible(Whistlestop.Game.Ui.Framework.View.ViewsCategory, ViewNames.ConductorView));
@@ -266,6 +267,7 @@ public sealed class PlatformDetailPanelTests
         station.Game.Step();
         var detail = Detail(station);
 
+        ScrollToConductor(station, detail);
         Driver(station).Click(detail.unlockConductorButton!.Element);
         Assert.Equal(2, GameManager.Instance.CurrentlyUpgradablePlatformId);
 
@@ -277,6 +279,14 @@ public sealed class PlatformDetailPanelTests
         // The row stays, with the conductor now on duty, rather than leaving a gap at the card's foot.
         Assert.True(UiDriver.Find<UiElement>(detail, "ConductorSection").SceneObject.ActiveInHierarchy);
         Assert.True(detail.conductorIcon!.ActiveInHierarchy);
+    }
+
+    /// <summary>The conductor's section is the card's last: at the test's window size it lies below the fold of the
+    /// card's scrolling body, where a click does not reach it until the body is scrolled.</summary>
+    internal static void ScrollToConductor(StationGame station, Whistlestop.Runtime.Objects.Component detail)
+    {
+        UiDriver.Find<UiScrollList>(detail, "Body").ScrollToEnd();
+        station.Game.Step();
     }
 
     private static T Row<T>(StationGame station, int platformId)
