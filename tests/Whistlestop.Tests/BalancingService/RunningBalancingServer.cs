@@ -25,10 +25,13 @@ internal sealed class RunningBalancingServer : IAsyncDisposable
 
     public HttpClient Client { get; }
 
-    public static async Task<RunningBalancingServer> StartAsync(TimeProvider? time = null)
+    /// <param name="time">The server's clock; the real one by default.</param>
+    /// <param name="edit">Changes the copy of the workbook before the server first reads it.</param>
+    public static async Task<RunningBalancingServer> StartAsync(TimeProvider? time = null, Action<string>? edit = null)
     {
         var folder = Path.Combine(Path.GetTempPath(), "whistlestop-balancing-" + Guid.NewGuid().ToString("N"));
         CopyFolder(RepositoryFolders.BundledWorkbook, folder);
+        edit?.Invoke(folder);
         var log = new CapturedLog();
         var server = await BalancingServer.StartAsync(
             new BalancingServerOptions { WorkbookFolder = folder, Pass = Pass, ConfigureLogging = logging => logging.AddProvider(log), Time = time ?? TimeProvider.System },

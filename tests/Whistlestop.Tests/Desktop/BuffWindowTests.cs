@@ -5,6 +5,7 @@ using Whistlestop.Game.Ui.Framework;
 using Whistlestop.Runtime.Serialization;
 using Whistlestop.Runtime.Storage;
 using Whistlestop.Runtime.Ui;
+using Whistlestop.Tests.BalancingService;
 using Whistlestop.Tests.Support;
 
 namespace Whistlestop.Tests.Desktop;
@@ -31,16 +32,21 @@ public sealed class BuffWindowTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [SkippableFact]
-    public void A_buff_accepted_with_the_video_runs_on_the_coin_displays_bar()
+    public async Task A_buff_accepted_with_the_video_runs_on_the_coin_displays_bar()
     {
         Skip.IfNot(XDisplay.CanStart || DesktopProcess.WindowRequired, "no Xvfb or xdotool here");
         var (play, bar, time) = LaidOutAt1280By720();
+
+        // The offer picks a buff at random, and a buff that only pays at once (no duration) has no bar to show.
+        await using var service = await RunningBalancingServer.StartAsync(edit: OnlyBuffsThatRun);
         var settings = Path.Combine(folder, "settings.json");
-        File.WriteAllText(settings, "{ \"RewardedVideoTestMode\": true, \"BuffOfferSeconds\": " + OfferSeconds + " }");
+        File.WriteAllText(settings, "{ \"RewardedVideoTestMode\": true, \"BuffOfferSeconds\": " + OfferSeconds
+            + ", \"BalancingPass\": \"" + RunningBalancingServer.Pass + "\" }");
         using var display = XDisplay.Start(Width, Height);
         var shots = Path.Combine(folder, "screenshots");
 
-        using (var window = GameWindow.OnStation(display, Patience, "--data-dir", folder, "--map", "1", "--settings", settings))
+        using (var window = GameWindow.OnStation(display, Patience, "--data-dir", folder, "--map", "1", "--settings", settings,
+            "--balancing-url", service.Server.EndpointAddress.ToString()))
         {
             window.Log.WaitFor("View shown: HappeningView", Patience);
             window.Pause();
@@ -50,22 +56,29 @@ public sealed class BuffWindowTests : IDisposable
             window.Click(play);
             window.Log.WaitFor("The ad was completed", Patience);
             window.Log.WaitFor("View hidden: RewardedVideoView", Patience);
+
+            // On a busy machine the frame that draws the bar may come a while after the video's last log line: look
+            // again (a few times, never for ever) until a screenshot shows it.
+            for (var shot = 2; shot <= 2 + BarLooks && !ShowsBar(shots, shot - 1, bar); shot++)
+            {
+                window.Pause();
+                window.Key("F12");
+                window.Log.WaitFor("Screenshot saved to", Patience, times: shot);
+            }
+
+            var taken = Shots(shots).Length;
+            window.Pause();
             window.Pause();
             window.Key("F12");
-            window.Log.WaitFor("Screenshot saved to", Patience, times: 2);
-            window.Pause();
-            window.Pause();
-            window.Key("F12");
-            window.Log.WaitFor("Screenshot saved to", Patience, times: 3);
+            window.Log.WaitFor("Screenshot saved to", Patience, times: taken + 1);
             window.Quit();
         }
 
-        var files = Directory.GetFiles(shots, "whistlestop-*.png").Order(StringComparer.Ordinal).ToArray();
-        Assert.Equal(3, files.Length);
-        var (offer, running, later) = (PngImage.Read(files[0]), PngImage.Read(files[1]), PngImage.Read(files[2]));
-        var inFill = ((int)bar.X + 6, (int)bar.Center.Y);
-        Assert.False(IsBarFill(offer[inFill.Item1, inFill.Item2]), "a buff bar was drawn before the buff: " + offer[inFill.Item1, inFill.Item2]);
-        Assert.True(IsBarFill(running[inFill.Item1, inFill.Item2]), "no buff bar after the video: " + running[inFill.Item1, inFill.Item2]);
+        var files = Shots(shots);
+        var (offer, running, later) = (PngImage.Read(files[0]), PngImage.Read(files[^2]), PngImage.Read(files[^1]));
+        var inFill = InFill(bar);
+        Assert.False(IsBarFill(offer[inFill.X, inFill.Y]), "a buff bar was drawn before the buff: " + offer[inFill.X, inFill.Y]);
+        Assert.True(IsBarFill(running[inFill.X, inFill.Y]), "no buff bar after the video in " + (files.Length - 2) + " looks: " + running[inFill.X, inFill.Y]);
         Assert.True(IsBarFill(later[inFill.Item1, inFill.Item2]), "the buff bar was gone a moment later");
         Assert.True(DiffersIn(running, later, time), "the time left on the bar did not change");
 
@@ -74,6 +87,39 @@ public sealed class BuffWindowTests : IDisposable
         Assert.Single(saved.BuffyByExpirationTimeStamp);
         KeepScreenshots(files);
     }
+
+    private const int BarLooks = 5;
+
+    private static void OnlyBuffsThatRun(string workbook)
+    {
+        var file = Path.Combine(workbook, "buffs.json");
+        var buffs = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(file))!.AsArray();
+        foreach (var buff in buffs.Where(b => b!["Duration"]!.GetValue<double>() <= 0).ToList())
+        {
+            buffs.Remove(buff);
+        }
+
+        Assert.NotEmpty(buffs);
+        File.WriteAllText(file, buffs.ToJsonString());
+    }
+
+    private static string[] Shots(string folder) =>
+        Directory.Exists(folder) ? Directory.GetFiles(folder, "whistlestop-*.png").Order(StringComparer.Ordinal).ToArray() : [];
+
+    // Whether the newest of the first `count` screenshots shows the bar; the first (the offer) never counts.
+    private static bool ShowsBar(string folder, int count, UiRect bar)
+    {
+        var files = Shots(folder);
+        if (count < 2 || files.Length < count)
+        {
+            return false;
+        }
+
+        var inFill = InFill(bar);
+        return IsBarFill(PngImage.Read(files[count - 1])[inFill.X, inFill.Y]);
+    }
+
+    private static (int X, int Y) InFill(UiRect bar) => ((int)bar.X + 6, (int)bar.Center.Y);
 
     private static bool IsBarFill((byte R, byte G, byte B) pixel) =>
         Math.Abs(pixel.R - UiTheme.Calm.R) < 24 && Math.Abs(pixel.G - UiTheme.Calm.G) < 24 && Math.Abs(pixel.B - UiTheme.Calm.B) < 24;
@@ -101,8 +147,8 @@ public sealed class BuffWindowTests : IDisposable
         {
             Directory.CreateDirectory(keep);
             File.Copy(files[0], Path.Combine(keep, "buff-offer.png"), overwrite: true);
-            File.Copy(files[1], Path.Combine(keep, "buff-bar-running.png"), overwrite: true);
-            File.Copy(files[2], Path.Combine(keep, "buff-bar-later.png"), overwrite: true);
+            File.Copy(files[^2], Path.Combine(keep, "buff-bar-running.png"), overwrite: true);
+            File.Copy(files[^1], Path.Combine(keep, "buff-bar-later.png"), overwrite: true);
         }
     }
 
