@@ -1,5 +1,6 @@
 using System.Globalization;
 using Whistlestop.BalancingService.Workbooks;
+using Whistlestop.Desktop.Notifications;
 using Whistlestop.Desktop.Rendering;
 using Whistlestop.Game.Scenes;
 using Whistlestop.Runtime.Chance;
@@ -8,7 +9,6 @@ using Whistlestop.Runtime.Logging;
 using Whistlestop.Runtime.Storage;
 using Whistlestop.Runtime.Time;
 using Whistlestop.Runtime.Web;
-
 namespace Whistlestop.Desktop.Hosting;
 
 /// <summary>
@@ -70,6 +70,10 @@ internal sealed class GameSession : IDisposable
 
     /// <summary>The scene's render scale the settings file asks for, auto unless it says.</summary>
     public RenderScaleChoice RenderScale { get; private init; }
+
+    /// <summary>The desktop's notification service, told what the game has to say while the window is in the
+    /// background.</summary>
+    public DBusDesktopNotifier? DesktopNotifier { get; private init; }
 
     /// <summary>Writes asked of the save store so far.</summary>
     public long StoreWrites => store.WriteCount;
@@ -153,8 +157,10 @@ internal sealed class GameSession : IDisposable
 
         var web = new HttpWebClient();
         var stepClock = new PacedWallClock(clock);
+        var desktopNotifier = DBusDesktopNotifier.ForSession(log);
         var host = new RuntimeHost(new HostServices
         {
+            DesktopNotifier = desktopNotifier,
             Clock = stepClock,
             Store = store,
             Random = new SeededRandomSource(unchecked((int)clock.TickCountMilliseconds)),
@@ -166,6 +172,7 @@ internal sealed class GameSession : IDisposable
         return new GameSession(store, log, web, balancingStart, settings, host, options.Map, settingsProblems, stepClock, fileSettings.BackgroundFps ?? DefaultBackgroundFps)
         {
             untoldCrashReport = untoldCrash,
+            DesktopNotifier = desktopNotifier,
             testCrash = options.TestCrash,
             RenderScale = fileSettings.RenderScale ?? RenderScaleChoice.Auto,
         };
@@ -236,6 +243,7 @@ internal sealed class GameSession : IDisposable
     {
         Host.Quit();
         Host.Dispose();
+        DesktopNotifier?.Dispose();
         web.Dispose();
         (balancing ?? WaitQuietly(balancingStart))?.Dispose();
         store.Dispose();

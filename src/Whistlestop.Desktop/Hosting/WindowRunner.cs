@@ -107,7 +107,8 @@ internal static class WindowRunner
         while (!Raylib.WindowShouldClose() && !QuitSignals.Requested && !host.QuitRequested)
         {
             report.FrameBegins();
-            var focused = Raylib.IsWindowFocused();
+            // A minimised window is in the background even where the desktop leaves it the keyboard focus.
+            var focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
             if (focused != hadFocus)
             {
                 hadFocus = focused;
@@ -122,6 +123,12 @@ internal static class WindowRunner
             {
                 wasShown = shown;
                 Log.Info(shown ? "The window is shown again" : "The window is minimised or hidden: nothing is drawn");
+            }
+
+            if (session.DesktopNotifier?.TakeRaiseRequest() == true)
+            {
+                Raylib.RestoreWindow();
+                Raylib.SetWindowFocused();
             }
 
             pacer.Plan(TimeSpan.FromSeconds(frame == 0 ? GameSession.FrameSeconds : Raylib.GetFrameTime()), focused, shown, FocusedFps(session));

@@ -12,7 +12,8 @@ namespace Whistlestop.Game.Services;
 /// <summary>
 /// Schedules the game's local notifications: three come-back reminders renewed at every start (two carrying a coin
 /// gift, paid when the game is opened from them) and one platform-ready notice per map. While the game runs, a
-/// notification whose time comes is shown as a toast.
+/// notification whose time comes is shown as a toast, and also on the desktop while the window is in the background,
+/// where the toast would go unseen.
 /// </summary>
 public sealed class PushNotificationsManager : MonoSingleton<PushNotificationsManager>
 {
@@ -109,6 +110,10 @@ public sealed class PushNotificationsManager : MonoSingleton<PushNotificationsMa
         foreach (var notification in dueNow)
         {
             Host.Toasts.Show(notification.Title + " " + notification.Text, ToastSeconds);
+            if (!Host.HasFocus)
+            {
+                Host.DesktopNotifier?.Post(notification.Title, notification.Text);
+            }
         }
 
         dueNow.Clear();

@@ -1,5 +1,6 @@
 using Whistlestop.Runtime.Chance;
 using Whistlestop.Runtime.Logging;
+using Whistlestop.Runtime.Notifications;
 using Whistlestop.Runtime.Storage;
 using Whistlestop.Runtime.Time;
 using Whistlestop.Runtime.Web;
@@ -26,4 +27,7 @@ public sealed class HostServices
 
     /// <summary>The folder for the game's own files (logs, schedules, set-aside data); null for none.</summary>
     public string? DataDirectory { get; init; }
+
+    /// <summary>Where notifications go while the window is in the background; null where there is no desktop.</summary>
+    public IDesktopNotifier? DesktopNotifier { get; init; }
 }

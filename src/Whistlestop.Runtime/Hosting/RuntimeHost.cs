@@ -4,6 +4,7 @@ using Whistlestop.Runtime.Chance;
 using Whistlestop.Runtime.Input;
 using Whistlestop.Runtime.Logging;
 using Whistlestop.Runtime.Navigation;
+using Whistlestop.Runtime.Notifications;
 using Whistlestop.Runtime.Objects;
 using Whistlestop.Runtime.Picking;
 using Whistlestop.Runtime.Pooling;
@@ -52,6 +53,7 @@ public sealed class RuntimeHost : IDisposable
         Random = services.Random;
         Web = services.Web;
         DataDirectory = services.DataDirectory;
+        DesktopNotifier = services.DesktopNotifier;
         Presented = services.Presented;
         Log.Sink = services.Log;
         Routines = new RoutineScheduler(() => Time.FrameCount);
@@ -98,6 +100,9 @@ public sealed class RuntimeHost : IDisposable
     public IWebClient? Web { get; }
 
     public string? DataDirectory { get; }
+
+    /// <summary>The desktop's notification service; null where there is none to tell.</summary>
+    public IDesktopNotifier? DesktopNotifier { get; }
 
     /// <summary>Someone watches and listens to the frames; see <see cref="HostServices.Presented"/>.</summary>
     public bool Presented { get; }

@@ -1,6 +1,7 @@
 using Whistlestop.Game.Scenes;
 using Whistlestop.Runtime.Hosting;
 using Whistlestop.Runtime.Logging;
+using Whistlestop.Runtime.Notifications;
 using Whistlestop.Runtime.Storage;
 using Whistlestop.Runtime.Time;
 using Whistlestop.Runtime.Web;
@@ -19,11 +20,11 @@ public sealed class HeadlessGame : IDisposable
 
     public static readonly DateTime DefaultStart = new(2026, 12, 23, 12, 0, 0, DateTimeKind.Utc);
 
-    public HeadlessGame(IKeyValueStore? store = null, GameSettings? settings = null, SettableWallClock? clock = null, bool startGame = true, string? dataDirectory = null, IWebClient? web = null)
+    public HeadlessGame(IKeyValueStore? store = null, GameSettings? settings = null, SettableWallClock? clock = null, bool startGame = true, string? dataDirectory = null, IWebClient? web = null, IDesktopNotifier? desktopNotifier = null)
     {
         Store = store ?? new MemoryKeyValueStore();
         Clock = clock ?? new SettableWallClock(DefaultStart);
-        Host = new RuntimeHost(new HostServices { Clock = Clock, Store = Store, Web = web ?? Web, Log = new SingletonFallbackGuard(Log), DataDirectory = dataDirectory });
+        Host = new RuntimeHost(new HostServices { Clock = Clock, Store = Store, Web = web ?? Web, Log = new SingletonFallbackGuard(Log), DataDirectory = dataDirectory, DesktopNotifier = desktopNotifier });
         if (startGame)
         {
             Game = WhistlestopGame.Start(Host, settings ?? new GameSettings { BalancingUrl = "http://balancing.test/exec" });

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Whistlestop.Game.Progress;
 using Whistlestop.Runtime.Objects;
 
 namespace Whistlestop.Game.Ui.Framework;
@@ -16,6 +17,18 @@ public static class BuyAmountParts
         selector.oneButton = Button(line.SceneObject, "BuyOne", "×1");
         selector.tenButton = Button(line.SceneObject, "BuyTen", "×10");
         selector.maxButton = Button(line.SceneObject, "BuyMax", "Max");
+        return selector;
+    }
+
+    /// <summary>One button that steps through ×1, ×10 and Max and says which is chosen, placed into
+    /// <paramref name="line"/>: for a header with room beside its title for one button but not for three, and none
+    /// below it.</summary>
+    public static BuyAmountSelector Cycling(SceneObject line)
+    {
+        var button = UiFactory.TextButton(line, "BuyAmountCycle", BuyAmountSelector.CycleCaption(BuyAmount.One), UiTheme.InkSoft, new Vector2(0, 36));
+        button.Caption!.FontSize = UiTheme.SmallSize;
+        var selector = button.SceneObject.AddComponent<BuyAmountSelector>();
+        selector.cycleButton = button;
         return selector;
     }
 

@@ -30,12 +30,23 @@ public sealed class PlatformInfoUI : Component
     internal WrenFloatEvent? constructionUpdateOnMapEvent;
     internal WrenFloatEvent? levelUpPlatformEvent;
 
+    /// <summary>The list's ×1/×10/Max choice, which the row's level-up follows.</summary>
+    internal BuyAmountSelector? buyAmount;
+
     private readonly ConstructionCountdown countdown = new();
+    private readonly RowLevelUp levelUp;
     private GameManager? gameManager;
-    private double currentPlatformUpgradeValue;
+
+    public PlatformInfoUI()
+    {
+        levelUp = new RowLevelUp(level => LevelCosts.Platform(PlatformId, level), () => levelUpPlatformEvent?.Raise(PlatformId));
+    }
 
     /// <summary>The row's platform.</summary>
     public int PlatformId { get; set; }
+
+    /// <summary>The levels the row's level-up buys now, and their total.</summary>
+    internal LevelPurchasePlan LevelUpPlan => levelUp.Plan;
 
     internal bool UnderConstruction => countdown.UnderConstruction;
 
@@ -44,6 +55,7 @@ public sealed class PlatformInfoUI : Component
     public void InitView(int platformId)
     {
         gameManager = GameManager.Instance;
+        levelUp.Selector = buyAmount;
         PlatformId = platformId;
         platformIdText!.Text = platformId.ToString(CultureInfo.InvariantCulture);
         SetChangeableValues();
@@ -66,8 +78,7 @@ public sealed class PlatformInfoUI : Component
             nextPlatformCapacityText!.Text = GameUtil.GetNumValueInGameFormatString(next.Capacity, false);
             LevelUpTrigger = LevelUpButtonLook.Apply(levelUpButton!, next.Level, sheet.Constants?.PlatformSpikeCostLevel ?? 0);
             levelUpButton!.SceneObject.SetActive(true);
-            currentPlatformUpgradeValue = next.GetCost();
-            nextUpgradePriceText!.Text = GameUtil.GetNumValueInGameFormatString(currentPlatformUpgradeValue, true);
+            levelUp.Show(current.Level, game.PlayerProgress.CoinsValue, levelText, nextUpgradePriceText!);
         }
         else
         {
@@ -112,7 +123,8 @@ public sealed class PlatformInfoUI : Component
         Bind(unlockedConductorEvent, ConductorUnlocked);
         Bind(constructionUpdateOnMapEvent, ConstructionFinished);
         Bind(pricesUpdatedEvent, SetChangeableValues);
-        Bind(levelUpButton, () => levelUpPlatformEvent?.Raise(PlatformId));
+        Bind(levelUpButton, () => levelUp.Buy(GameManager.Instance.PlayerProgress.CoinsValue));
+        Bind(buyAmount?.AmountChanged, SetChangeableValues);
         Bind(openPlatformDetailViewButton, () => RowActions.OpenDetailView(Host, PlatformId));
         Bind(openConductorViewButton, () => RowActions.OpenConductorView(Host, PlatformId));
     }
@@ -124,7 +136,9 @@ public sealed class PlatformInfoUI : Component
             return;
         }
 
-        levelUpButton.Interactable = currentPlatformUpgradeValue <= gameManager.PlayerProgress.CoinsValue;
+        var coins = gameManager.PlayerProgress.CoinsValue;
+        levelUp.FollowCoins(coins, levelText!, nextUpgradePriceText!);
+        levelUpButton.Interactable = levelUp.IsAffordable(coins);
         countdown.Tick(DeltaTime, constructionCountdownLayer, constructionCountdownText);
     }
 }

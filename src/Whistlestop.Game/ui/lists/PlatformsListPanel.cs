@@ -19,21 +19,22 @@ public static class PlatformsListPanel
 
     public static PlatformsView Build(Scene scene, ChannelCatalogue channels)
     {
-        var (view, count, rows) = SideListPanel.Build(scene, ViewNames.PlatformsView, "Platforms", UiIconKind.Passenger);
+        var (view, count, buyAmount, rows) = SideListPanel.Build(scene, ViewNames.PlatformsView, "Platforms", UiIconKind.Passenger);
         var list = view.SceneObject.AddComponent<PlatformsView>();
         list.unlockedPlatformsCountText = count;
         list.platformInfoUiParent = rows;
-        list.platformInfoUiPrefab = new PoolTemplate("PlatformRow", s => PlatformRow(s, channels));
+        list.platformInfoUiPrefab = new PoolTemplate("PlatformRow", s => PlatformRow(s, channels, buyAmount));
         list.lockedPlatformInfoUiPrefab = new PoolTemplate("PlatformOfferRow", s => OfferRow(s, channels));
         list.unlockedPlatformEvent = channels.unlockedPlatformEvent;
         list.constructionUpdateOnMapEvent = channels.constructionUpdateOnMapEvent;
         return list;
     }
 
-    private static SceneObject PlatformRow(Scene scene, ChannelCatalogue channels)
+    private static SceneObject PlatformRow(Scene scene, ChannelCatalogue channels, BuyAmountSelector buyAmount)
     {
         var root = RowCard(scene, "PlatformRow", RowHeight).SceneObject;
         var ui = root.AddComponent<PlatformInfoUI>();
+        ui.buyAmount = buyAmount;
         var open = UiFactory.IconButton(root, "OpenDetail", UiIconKind.None, UiTheme.Calm, UiTheme.InkOnAccent, 52);
         ui.openPlatformDetailViewButton = open;
         ui.platformIdText = UiFactory.Label(open.SceneObject, "Number", "", UiTheme.BodySize, UiTextAlign.Center, UiTheme.InkOnAccent);

@@ -7,7 +7,10 @@ using Whistlestop.Runtime.Ui;
 namespace Whistlestop.Game.Ui.Lists;
 
 /// <summary>The frame of the platform and train lists: a card down the left side from under the station's card to
-/// above the tabs, with a title, the count of bought platforms, a close button and a list of rows that scrolls.</summary>
+/// above the tabs, with a title, the count of bought platforms, the ×1/×10/Max choice that every row's level-up
+/// follows, a close button and a list of rows that scrolls. The choice is one button in the header, once for the whole
+/// list: a line of its own, in each row or above them, would leave no room for a second row at large interface
+/// scales, and three buttons do not fit beside the title.</summary>
 public static class SideListPanel
 {
     public const float Width = 440;
@@ -18,7 +21,7 @@ public static class SideListPanel
     /// <summary>Room kept at the bottom of the screen for the station's tabs.</summary>
     public const float TabsTop = 76;
 
-    public static (UiView View, UiLabel Count, SceneObject Rows) Build(Scene scene, string viewName, string title, UiIconKind icon)
+    public static (UiView View, UiLabel Count, BuyAmountSelector BuyAmount, SceneObject Rows) Build(Scene scene, string viewName, string title, UiIconKind icon)
     {
         var view = UiFactory.ViewRoot(scene, viewName, UiTransition.SlideUp, UiTheme.PanelLayer);
         var card = UiFactory.Card(view.SceneObject, "Card");
@@ -39,10 +42,11 @@ public static class SideListPanel
         UiFactory.FittedLabel(header, "Title", title, UiTheme.TitleSize);
         var count = UiFactory.TextBlock(header, "Count", "", UiTheme.BodySize, UiTextAlign.Right, UiTheme.InkSoft);
         count.Element.Grow = 1;
+        var buyAmount = BuyAmountParts.Cycling(header);
         var close = PanelParts.CloseButton(header);
         view.CloseButton = close;
         close.OnClick.AddListener(() => scene.Host.Views.Hide(view, instant: false));
         var list = UpgradeParts.ScrollingStack(root, "List");
-        return (view, count, list.SceneObject);
+        return (view, count, buyAmount, list.SceneObject);
     }
 }

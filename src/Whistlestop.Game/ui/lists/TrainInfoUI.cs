@@ -32,18 +32,30 @@ public sealed class TrainInfoUI : Component
     internal WrenFloatEvent? constructionUpdateOnMapEvent;
     internal WrenFloatEvent? levelUpTrainEvent;
 
+    /// <summary>The list's ×1/×10/Max choice, which the row's level-up follows.</summary>
+    internal BuyAmountSelector? buyAmount;
+
     private readonly ConstructionCountdown countdown = new();
+    private readonly RowLevelUp levelUp;
     private GameManager? gameManager;
-    private double currentTrainUpgradeValue;
+
+    public TrainInfoUI()
+    {
+        levelUp = new RowLevelUp(level => LevelCosts.Train(PlatformId, level), () => levelUpTrainEvent?.Raise(PlatformId));
+    }
 
     /// <summary>The row's platform.</summary>
     public int PlatformId { get; set; }
+
+    /// <summary>The levels the row's level-up buys now, and their total.</summary>
+    internal LevelPurchasePlan LevelUpPlan => levelUp.Plan;
 
     internal bool UnderConstruction => countdown.UnderConstruction;
 
     public void InitView(int platformId)
     {
         gameManager = GameManager.Instance;
+        levelUp.Selector = buyAmount;
         PlatformId = platformId;
         platformIdText!.Text = platformId.ToString(CultureInfo.InvariantCulture);
         SetChangeableValues();
@@ -74,8 +86,7 @@ public sealed class TrainInfoUI : Component
         nextTrainCostText!.Text = GameUtil.GetNumValueInGameFormatString(next.TicketPrice, false);
         LevelUpButtonLook.Apply(levelUpButton!, next.Level, sheet.Constants?.TrainSpikeCostLevel ?? 0);
         levelUpButton!.SceneObject.SetActive(true);
-        currentTrainUpgradeValue = next.GetCost();
-        nextUpgradePriceText!.Text = GameUtil.GetNumValueInGameFormatString(currentTrainUpgradeValue, true);
+        levelUp.Show(current.Level, game.PlayerProgress.CoinsValue, levelText, nextUpgradePriceText!);
     }
 
     public void LeveledUpTrain(float platformId)
@@ -118,7 +129,8 @@ public sealed class TrainInfoUI : Component
         Bind(unlockedConductorEvent, ConductorUnlocked);
         Bind(constructionUpdateOnMapEvent, ConstructionFinished);
         Bind(pricesUpdatedEvent, SetChangeableValues);
-        Bind(levelUpButton, () => levelUpTrainEvent?.Raise(PlatformId));
+        Bind(levelUpButton, () => levelUp.Buy(GameManager.Instance.PlayerProgress.CoinsValue));
+        Bind(buyAmount?.AmountChanged, SetChangeableValues);
         Bind(openPlatformDetailViewButton, OpenDetailView);
     }
 
@@ -129,7 +141,9 @@ public sealed class TrainInfoUI : Component
             return;
         }
 
-        levelUpButton.Interactable = currentTrainUpgradeValue <= gameManager.PlayerProgress.CoinsValue;
+        var coins = gameManager.PlayerProgress.CoinsValue;
+        levelUp.FollowCoins(coins, levelText!, nextUpgradePriceText!);
+        levelUpButton.Interactable = levelUp.IsAffordable(coins);
         countdown.Tick(DeltaTime, constructionCountdownLayer, constructionCountdownText);
     }
 }

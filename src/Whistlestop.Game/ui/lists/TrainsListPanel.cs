@@ -16,19 +16,20 @@ public static class TrainsListPanel
 
     public static TrainsView Build(Scene scene, ChannelCatalogue channels)
     {
-        var (view, count, rows) = SideListPanel.Build(scene, ViewNames.TrainsView, "Trains", UiIconKind.Train);
+        var (view, count, buyAmount, rows) = SideListPanel.Build(scene, ViewNames.TrainsView, "Trains", UiIconKind.Train);
         var list = view.SceneObject.AddComponent<TrainsView>();
         list.unlockedTrainsCountText = count;
         list.trainInfoUiParent = rows;
-        list.trainInfoUiPrefab = new PoolTemplate("TrainRow", s => TrainRow(s, channels));
+        list.trainInfoUiPrefab = new PoolTemplate("TrainRow", s => TrainRow(s, channels, buyAmount));
         list.unlockedPlatformEvent = channels.unlockedPlatformEvent;
         return list;
     }
 
-    private static SceneObject TrainRow(Scene scene, ChannelCatalogue channels)
+    private static SceneObject TrainRow(Scene scene, ChannelCatalogue channels, BuyAmountSelector buyAmount)
     {
         var root = PlatformsListPanel.RowCard(scene, "TrainRow", RowHeight).SceneObject;
         var ui = root.AddComponent<TrainInfoUI>();
+        ui.buyAmount = buyAmount;
         var open = UiFactory.IconButton(root, "OpenDetail", UiIconKind.None, UiTheme.Calm, UiTheme.InkOnAccent, 52);
         ui.openPlatformDetailViewButton = open;
         ui.platformIdText = UiFactory.Label(open.SceneObject, "Number", "", UiTheme.BodySize, UiTextAlign.Center, UiTheme.InkOnAccent);

@@ -323,11 +323,9 @@ public sealed class PlatformDetailView : View
     private PlatformProgress PlatformProgressHere() =>
         GameManager.Instance.PlayerProgress.MapProgressById[GameManager.Instance.CurrentlyLoadedMapId].PlatformProgressById[platformId];
 
-    private double? PlatformCostOfLevel(int level) =>
-        BalancingManager.Instance.BalancingSheet.GetPlatformInfo(GameManager.Instance.CurrentlyLoadedMapId, platformId)?.PlatformLevelDatas.GetValueOrDefault(level)?.GetCost();
+    private double? PlatformCostOfLevel(int level) => LevelCosts.Platform(platformId, level);
 
-    private double? TrainCostOfLevel(int level) =>
-        BalancingManager.Instance.BalancingSheet.GetPlatformInfo(GameManager.Instance.CurrentlyLoadedMapId, platformId)?.TrainLevelDatas.GetValueOrDefault(level)?.GetCost();
+    private double? TrainCostOfLevel(int level) => LevelCosts.Train(platformId, level);
 
     // The card is narrow: the price button keeps to the total, and the level line says how far it goes.
     private static void ShowPlan(LevelPurchasePlan plan, int level, UiLabel levelText, UiLabel priceText)
