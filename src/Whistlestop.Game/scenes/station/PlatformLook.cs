@@ -1,4 +1,5 @@
 using System.Numerics;
+using Whistlestop.Game.Core;
 using Whistlestop.Game.Simulation;
 using Whistlestop.Runtime.Effects;
 using Whistlestop.Runtime.Navigation;
@@ -58,6 +59,7 @@ internal static class PlatformLook
         var marker = Child(slot, "Upgrade marker", new Vector3(-9.2f, Deck, 0));
         var arrow = marker.AddComponent<MarkerVisual>();
         arrow.Offset = new Vector3(0, MarkerHeight, 0);
+        PaletteSwatch.On(arrow, MarkerColours.Upgrade, MarkerColours.SafeUpgrade);
 
         var built = Child(slot, "Platform", Vector3.Zero);
         Slab(built, new Vector3(EndStartX * 2, Deck, Width));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Whistlestop.Game.Core;
 using Whistlestop.Game.Simulation;
 using Whistlestop.Runtime.Animation;
 using Whistlestop.Runtime.Audio;
@@ -56,7 +57,7 @@ internal static class TrainLook
         var marker = Child(container, "Upgrade marker", new Vector3(CarSpacing, 0, 0));
         var arrow = marker.AddComponent<MarkerVisual>();
         arrow.Offset = new Vector3(0, MarkerHeight, 0);
-        arrow.Color = new RgbaColor(76, 150, 236);
+        PaletteSwatch.On(arrow, MarkerColours.TrainUpgrade, MarkerColours.SafeTrainUpgrade);
 
         var parts = new TrainParts
         {
