@@ -13,6 +13,7 @@ public sealed class PaletteSwatch : Component
     private UiBox? box;
     private ShapeVisual? shape;
     private MarkerVisual? marker;
+    private GaugeVisual? gauge;
     private Action? apply;
 
     public RgbaColor Standard { get; private set; }
@@ -30,6 +31,10 @@ public sealed class PaletteSwatch : Component
     /// <summary>Colours a marker of the scene.</summary>
     public static PaletteSwatch On(MarkerVisual target, RgbaColor standard, RgbaColor safe) =>
         Add(target.SceneObject, standard, safe, swatch => swatch.marker = target);
+
+    /// <summary>Colours the filling of a gauge of the scene.</summary>
+    public static PaletteSwatch On(GaugeVisual target, RgbaColor standard, RgbaColor safe) =>
+        Add(target.SceneObject, standard, safe, swatch => swatch.gauge = target);
 
     /// <summary>The colour of the palette in use.</summary>
     public RgbaColor Current => AccessibilityManager.SafeColoursChosen ? Safe : Standard;
@@ -74,6 +79,11 @@ public sealed class PaletteSwatch : Component
         if (marker is not null)
         {
             marker.Color = color;
+        }
+
+        if (gauge is not null)
+        {
+            gauge.FillColor = color;
         }
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Whistlestop.Game.Core;
 using Whistlestop.Game.Simulation;
+using Whistlestop.Game.Ui.Framework;
 using Whistlestop.Runtime.Effects;
 using Whistlestop.Runtime.Navigation;
 using Whistlestop.Runtime.Objects;
@@ -84,7 +85,7 @@ internal static class PlatformLook
         var gauge = built.AddComponent<GaugeVisual>();
         gauge.BindTo(fill, 1, PlatformHutController.Loading);
         gauge.Offset = new Vector3(-3, 3.4f, 0);
-        gauge.FillColor = CrowdGreen;
+        PaletteSwatch.On(gauge, CrowdGreen, UiTheme.SafeGood);
 
         var parts = new PlatformParts
         {
