@@ -20,9 +20,9 @@ internal static class WindowRunner
         // Before anything opens the driver, which reads it once.
         var threads = RasteriserThreads.Apply();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var (width, height) = options.WindowSize ?? (1280, 720);
+        var placement = new WindowPlacementKeeper(DataFolder.Resolve(options.DataDirectory), options.WindowSize);
         var icon = WindowIcon.DrawInBackground();
-        var graphics = OpenWindow(width, height, options.DataDirectory, options.Antialiasing);
+        var graphics = OpenWindow(placement, options.DataDirectory, options.Antialiasing);
         var ready = Raylib.IsWindowReady();
         if (ready)
         {
@@ -59,11 +59,11 @@ internal static class WindowRunner
 
         using (session)
         {
-            return Run(session, options, threads);
+            return Run(session, options, threads, placement);
         }
     }
 
-    private static int Run(GameSession session, DesktopOptions options, string? threads)
+    private static int Run(GameSession session, DesktopOptions options, string? threads, WindowPlacementKeeper placement)
     {
         var renderer = GlRenderer.Read();
         Crashes.GraphicsDriver = renderer ?? "unknown";
@@ -72,7 +72,7 @@ internal static class WindowRunner
             Log.Info("Software rasteriser threads: " + threads);
         }
 
-        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         MouseButtonHook.Install();
 
         // Closing the window quits; a stray Escape must not end the player's session.
@@ -134,6 +134,7 @@ internal static class WindowRunner
             pacer.Plan(TimeSpan.FromSeconds(frame == 0 ? GameSession.FrameSeconds : Raylib.GetFrameTime()), focused, shown, FocusedFps(session));
             pacing = options.Uncapped ? ApplyUncapped(pacing) : ApplyPacing(session, pacer.TurnsPerSecond, pacing);
             host.UiScreen.SetWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            placement.Track();
             card.Update(host);
             contentView.BeforeStep(host);
             var screenshotAsked = KeyFeeder.Feed(host.Keys);
@@ -176,6 +177,7 @@ internal static class WindowRunner
         }
 
         report.Finish();
+        placement.Keep(host.Store);
 
         // GPU and audio resources go before the window: their context dies with it.
         sound.Dispose();
@@ -188,7 +190,7 @@ internal static class WindowRunner
     /// <summary>The graphics library keeps its own copy of every F12 screenshot in the folder it was started in; it is
     /// started in the data folder's screenshot folder, so that its copies land beside the game's and never in whatever
     /// folder the player started the game from.</summary>
-    private static string? OpenWindow(int width, int height, string? dataDirectory, Antialiasing antialiasing)
+    private static string? OpenWindow(WindowPlacementKeeper placement, string? dataDirectory, Antialiasing antialiasing)
     {
         var started = Directory.GetCurrentDirectory();
         try
@@ -203,7 +205,7 @@ internal static class WindowRunner
             // A data folder that cannot be used is the session's to report, in its own words.
         }
 
-        var graphics = InitWindow(width, height, antialiasing);
+        var graphics = InitWindow(placement, antialiasing);
         Directory.SetCurrentDirectory(started);
         return graphics;
     }
@@ -212,8 +214,9 @@ internal static class WindowRunner
     /// with the processor, more than for the whole scene, so by default the window is first made hidden and plain to ask
     /// the driver's name, and made again with multisampling only when a graphics card draws it. Returns what was found
     /// and chosen, for the log; null when nothing was asked.</summary>
-    private static string? InitWindow(int width, int height, Antialiasing antialiasing)
+    private static string? InitWindow(WindowPlacementKeeper placement, Antialiasing antialiasing)
     {
+        var (width, height) = (placement.Width, placement.Height);
         // Kept running while minimised: the graphics library would otherwise wait there for the window to be shown again,
         // deaf to a request to close it (from a task bar, or a log-out) until then.
         const ConfigFlags Plain = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
@@ -221,6 +224,7 @@ internal static class WindowRunner
         {
             Raylib.SetConfigFlags(antialiasing is Antialiasing.On ? Plain | ConfigFlags.Msaa4xHint : Plain);
             Raylib.InitWindow(width, height, GameVersion.WindowTitle);
+            placement.Apply();
             return null;
         }
 
@@ -236,6 +240,7 @@ internal static class WindowRunner
         if (GlRenderer.IsSoftware(renderer))
         {
             Raylib.SetWindowTitle(GameVersion.WindowTitle);
+            placement.Apply();
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             return "Graphics driver: " + renderer + "; drawing without multisampling, as it draws in software";
         }
@@ -245,6 +250,7 @@ internal static class WindowRunner
         // The library adds flags to those it kept from the first window, hidden among them.
         Raylib.SetConfigFlags(Plain | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(width, height, GameVersion.WindowTitle);
+        placement.Apply();
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         return "Graphics driver: " + (renderer ?? "unknown") + "; drawing with multisampling";
     }

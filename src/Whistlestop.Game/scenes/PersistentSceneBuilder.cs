@@ -57,6 +57,7 @@ public static class PersistentSceneBuilder
 
         scene.CreateObject("ConnectivityProbe").AddComponent<ConnectivityProbe>().probeUrl = settings.EffectiveProbeUrl;
         scene.CreateObject("NumberNotationManager").AddComponent<NumberNotationManager>();
+        scene.CreateObject("AccessibilityManager").AddComponent<AccessibilityManager>();
 
         var buffs = scene.CreateObject("BuffManager").AddComponent<BuffManager>();
         buffs.maxTimer = settings.BuffOfferSeconds;

@@ -19,6 +19,10 @@ public sealed class ViewManager : IFrameTicker
 
     private readonly List<UiView> views = [];
 
+    /// <summary>For a player whom movement on screen troubles: a view that pops or slides only fades, standing at its
+    /// full size and its own place from the first frame.</summary>
+    public bool ReducedMotion { get; set; }
+
     public IReadOnlyList<UiView> Views => views;
 
     /// <summary>The view of that category and name; null when none is registered.</summary>
@@ -183,7 +187,7 @@ public sealed class ViewManager : IFrameTicker
 
     internal void Unregister(UiView view) => views.Remove(view);
 
-    private static void Jump(UiView view, float visibility)
+    private void Jump(UiView view, float visibility)
     {
         if (view.Visibility != visibility)
         {
@@ -197,7 +201,7 @@ public sealed class ViewManager : IFrameTicker
         }
     }
 
-    private static void ApplyLook(UiView view)
+    private void ApplyLook(UiView view)
     {
         var element = view.Element;
         var shown = view.Visibility;
@@ -206,6 +210,13 @@ public sealed class ViewManager : IFrameTicker
         {
             group.Alpha = eased;
             group.BlocksPointer = view.IsShown;
+        }
+
+        if (ReducedMotion)
+        {
+            element.Scale = 1;
+            element.Translation = Vector2.Zero;
+            return;
         }
 
         switch (view.Transition)

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Whistlestop.Game.Core;
 using Whistlestop.Game.Simulation;
+using Whistlestop.Game.Ui.Framework;
 using Whistlestop.Runtime.Effects;
 using Whistlestop.Runtime.Navigation;
 using Whistlestop.Runtime.Objects;
@@ -58,6 +60,7 @@ internal static class PlatformLook
         var marker = Child(slot, "Upgrade marker", new Vector3(-9.2f, Deck, 0));
         var arrow = marker.AddComponent<MarkerVisual>();
         arrow.Offset = new Vector3(0, MarkerHeight, 0);
+        PaletteSwatch.On(arrow, MarkerColours.Upgrade, MarkerColours.SafeUpgrade);
 
         var built = Child(slot, "Platform", Vector3.Zero);
         Slab(built, new Vector3(EndStartX * 2, Deck, Width));
@@ -82,7 +85,7 @@ internal static class PlatformLook
         var gauge = built.AddComponent<GaugeVisual>();
         gauge.BindTo(fill, 1, PlatformHutController.Loading);
         gauge.Offset = new Vector3(-3, 3.4f, 0);
-        gauge.FillColor = CrowdGreen;
+        PaletteSwatch.On(gauge, CrowdGreen, UiTheme.SafeGood);
 
         var parts = new PlatformParts
         {

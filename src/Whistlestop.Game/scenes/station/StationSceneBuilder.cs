@@ -1,4 +1,5 @@
 using System.Numerics;
+using Whistlestop.Game.Core;
 using Whistlestop.Game.Simulation;
 using Whistlestop.Game.Ui.Framework;
 using Whistlestop.Game.Ui.Lists;
@@ -184,6 +185,7 @@ internal static class StationSceneBuilder
         var arrow = marker.AddComponent<MarkerVisual>();
         arrow.Offset = new Vector3(0, 12.5f, 0);
         arrow.Size = 1.3f;
+        PaletteSwatch.On(arrow, MarkerColours.Upgrade, MarkerColours.SafeUpgrade);
         var sparkle = building.AddComponent<VisualEffect>();
         sparkle.Style = EffectStyle.Sparkle;
         sparkle.Offset = new Vector3(2, 4, 0);

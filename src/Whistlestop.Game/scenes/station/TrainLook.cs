@@ -1,5 +1,7 @@
 using System.Numerics;
+using Whistlestop.Game.Core;
 using Whistlestop.Game.Simulation;
+using Whistlestop.Game.Ui.Framework;
 using Whistlestop.Runtime.Animation;
 using Whistlestop.Runtime.Audio;
 using Whistlestop.Runtime.Effects;
@@ -56,7 +58,7 @@ internal static class TrainLook
         var marker = Child(container, "Upgrade marker", new Vector3(CarSpacing, 0, 0));
         var arrow = marker.AddComponent<MarkerVisual>();
         arrow.Offset = new Vector3(0, MarkerHeight, 0);
-        arrow.Color = new RgbaColor(76, 150, 236);
+        PaletteSwatch.On(arrow, MarkerColours.TrainUpgrade, MarkerColours.SafeTrainUpgrade);
 
         var parts = new TrainParts
         {
@@ -124,6 +126,7 @@ internal static class TrainLook
         var gauge = whistleObject.AddComponent<GaugeVisual>();
         gauge.BindTo(renderer, 1, WhistleController.LoadingTime);
         gauge.Offset = new Vector3(0, 1.3f, 0);
+        PaletteSwatch.On(gauge, gauge.FillColor, UiTheme.SafeAccent);
         var look = whistleObject.AddComponent<WhistleLook>();
         look.animator = animator;
         look.marker = marker;

@@ -1,3 +1,4 @@
+using Whistlestop.Game.Core;
 using Whistlestop.Game.Simulation;
 using Whistlestop.Runtime.Animation;
 using Whistlestop.Runtime.Objects;
@@ -14,6 +15,11 @@ internal sealed class WhistleLook : Component
     private static readonly RgbaColor Ready = new(255, 204, 52);
     private static readonly RgbaColor Blowing = new(255, 140, 60);
 
+    // Gold and orange run together for eyes that confuse red and green: the colour-blind palette's ready whistle is
+    // sky blue and its blowing one vermilion.
+    private static readonly RgbaColor SafeReady = new(86, 180, 233);
+    private static readonly RgbaColor SafeBlowing = new(213, 94, 0);
+
     internal Animator? animator;
     internal MarkerVisual? marker;
     internal float size = 0.7f;
@@ -26,7 +32,9 @@ internal sealed class WhistleLook : Component
         }
 
         var blowing = animator.GetBool(WhistleController.Whistle);
-        marker.Color = blowing ? Blowing : animator.GetBool(WhistleController.Ready) ? Ready : Boarding;
+        var safe = AccessibilityManager.SafeColoursChosen;
+        marker.Color = blowing ? (safe ? SafeBlowing : Blowing)
+            : animator.GetBool(WhistleController.Ready) ? (safe ? SafeReady : Ready) : Boarding;
         marker.Size = blowing ? size * 1.3f : size;
     }
 }

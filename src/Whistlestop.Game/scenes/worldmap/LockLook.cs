@@ -1,4 +1,5 @@
 using System.Numerics;
+using Whistlestop.Game.Core;
 using Whistlestop.Runtime.Animation;
 using Whistlestop.Runtime.Objects;
 using Whistlestop.Runtime.Rendering;
@@ -16,13 +17,18 @@ internal static class LockLook
     private static readonly RgbaColor Steel = new(176, 184, 200);
     private static readonly RgbaColor Keyhole = new(70, 56, 40);
 
+    // Gold reads poorly against the grass for eyes that confuse green with yellow and red: the colour-blind palette's
+    // lock is blue.
+    private static readonly RgbaColor SafeBody = new(0, 114, 178);
+    private static readonly RgbaColor SafeBodyEdge = new(0, 78, 128);
+
     public static Animator Build(SceneObject parent, Vector3 position, float size)
     {
         var lockObject = Child(parent, "Lock", position);
         lockObject.Transform.LocalScale = new Vector3(size);
-        Box(lockObject, new Vector3(1.6f, 1.3f, 0.7f), Body, new Vector3(0, 0.65f, 0));
-        Box(lockObject, new Vector3(1.7f, 0.16f, 0.78f), BodyEdge, new Vector3(0, 0.1f, 0));
-        Box(lockObject, new Vector3(1.7f, 0.16f, 0.78f), BodyEdge, new Vector3(0, 1.2f, 0));
+        PaletteSwatch.On(Box(lockObject, new Vector3(1.6f, 1.3f, 0.7f), Body, new Vector3(0, 0.65f, 0)), Body, SafeBody);
+        PaletteSwatch.On(Box(lockObject, new Vector3(1.7f, 0.16f, 0.78f), BodyEdge, new Vector3(0, 0.1f, 0)), BodyEdge, SafeBodyEdge);
+        PaletteSwatch.On(Box(lockObject, new Vector3(1.7f, 0.16f, 0.78f), BodyEdge, new Vector3(0, 1.2f, 0)), BodyEdge, SafeBodyEdge);
         Shape(lockObject, ShapeKind.Cylinder, new Vector3(0.3f, 0.06f, 0.3f), Keyhole, new Vector3(0, 0.75f, 0.36f), rotation: new Vector3(90, 0, 0));
         Box(lockObject, new Vector3(0.12f, 0.34f, 0.06f), Keyhole, new Vector3(0, 0.52f, 0.36f));
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Whistlestop.Game.Core;
 using Whistlestop.Runtime.Objects;
 using Whistlestop.Runtime.Scenes;
 using Whistlestop.Runtime.Ui;
@@ -195,6 +196,7 @@ public static class UiFactory
         var track = Box(parent, name, UiTheme.Track, height / 2);
         var filling = Box(track.SceneObject, "Fill", fill, height / 2);
         filling.Element.Stretch();
+        PaletteSwatch.On(filling, fill, UiTheme.SafeFill(fill));
         return filling;
     }
 

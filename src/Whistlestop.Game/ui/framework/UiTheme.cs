@@ -71,6 +71,16 @@ public static class UiTheme
     /// <summary>The padlock's shackle, mixed into its own colour.</summary>
     public static readonly RgbaColor IconSteel = new(150, 156, 176);
 
+    /// <summary>The colour-blind palette's fillings of the bars, in place of <see cref="Good"/>, <see cref="Calm"/> and
+    /// <see cref="Accent"/>: a blue, a sky blue and an orange, which stay apart for eyes that confuse red and green.</summary>
+    public static readonly RgbaColor SafeGood = new(0, 114, 178);
+    public static readonly RgbaColor SafeCalm = new(86, 180, 233);
+    public static readonly RgbaColor SafeAccent = new(230, 159, 0);
+
+    /// <summary>A bar's filling in the colour-blind palette: the safe colour for the theme's own, any other as it is.</summary>
+    public static RgbaColor SafeFill(RgbaColor standard) =>
+        standard == Good ? SafeGood : standard == Calm ? SafeCalm : standard == Accent ? SafeAccent : standard;
+
     /// <summary>Corner radius of cards and panels, layout units.</summary>
     public const float CardRadius = 20;
 

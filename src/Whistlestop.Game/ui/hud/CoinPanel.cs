@@ -6,7 +6,8 @@ using Whistlestop.Runtime.Ui;
 
 namespace Whistlestop.Game.Ui.Hud;
 
-/// <summary>The coin counter at the top right, beside the settings, with the buff bar under it.</summary>
+/// <summary>The coin counter at the top right, beside the settings, with the coins per second after it and the buff
+/// bar under it.</summary>
 public static class CoinPanel
 {
     /// <summary>Room the counter at its least width and the settings button beside it take from the right edge; the
@@ -29,6 +30,10 @@ public static class CoinPanel
             .Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(36, 36));
         var coins = UiFactory.FittedLabel(card.SceneObject, "CoinText", "0", 28, UiTextAlign.Right, UiTheme.AccentDark);
         coins.Element.Grow = 1;
+
+        // The coins per second after the balance, smaller, as a note on it.
+        var rate = UiFactory.FittedLabel(card.SceneObject, "CoinsPerSecondText", "", UiTheme.SmallSize, UiTextAlign.Left, UiTheme.InkSoft);
+        rate.SceneObject.AddComponent<CoinRateLabel>().label = rate;
 
         // Under the card: the picture of the buff that ends last, the bar that empties with it, and on the bar the
         // number of running buffs and the time left, all within the room the heads-up bars keep.

@@ -46,7 +46,7 @@ public static class SaveSettingsPanel
     }
 
     /// <summary>An icon and a caption on one line, and below it the row that holds the choice's buttons.</summary>
-    private static SceneObject CaptionedRow(SceneObject body, string name, UiIconKind icon, string caption, float captionWidth)
+    internal static SceneObject CaptionedRow(SceneObject body, string name, UiIconKind icon, string caption, float captionWidth)
     {
         var line = UiFactory.Columns(body, name + "Caption", PanelParts.RowSpacing);
         line.Element.MinSize = new Vector2(0, 36);
@@ -58,7 +58,7 @@ public static class SaveSettingsPanel
         return row.SceneObject;
     }
 
-    private static UiButton GrowingButton(SceneObject row, string name, string caption, RgbaColor color)
+    internal static UiButton GrowingButton(SceneObject row, string name, string caption, RgbaColor color)
     {
         var button = UiFactory.TextButton(row, name, caption, color, new Vector2(0, ButtonHeight));
         button.Element.Grow = 1;

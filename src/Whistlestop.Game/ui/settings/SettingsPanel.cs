@@ -42,6 +42,9 @@ public static class SettingsPanel
         UiFactory.Spacer(footer);
 
         var settings = view.SceneObject.AddComponent<SettingsView>();
+        var seeing = SaveSettingsPanel.CaptionedRow(body, "Seeing", UiIconKind.Star, "Seeing", CaptionWidth);
+        settings.paletteButton = SaveSettingsPanel.GrowingButton(seeing, "PaletteButton", "Colour-blind colours", UiTheme.InkSoft);
+        settings.motionButton = SaveSettingsPanel.GrowingButton(seeing, "MotionButton", "Reduced motion", UiTheme.InkSoft);
         SaveSettingsPanel.Build(body, settings, CaptionWidth);
         settings.ShowAsPopUp();
         settings.closeSettingsView = close;

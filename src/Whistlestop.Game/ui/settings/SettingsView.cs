@@ -21,6 +21,8 @@ public sealed class SettingsView : View
     internal UiLabel? uiScaleText;
     internal UiButton? quitButton;
     internal List<UiButton> notationButtons = [];
+    internal UiButton? paletteButton;
+    internal UiButton? motionButton;
     internal UiButton? exportButton;
     internal UiButton? importButton;
     internal UiLabel? saveFileText;
@@ -36,6 +38,7 @@ public sealed class SettingsView : View
         uiScaleSlider?.Slider?.SetValueWithoutNotify(Host.UiScreen.UserScale);
         ShowScale(Host.UiScreen.UserScale);
         ShowNotation();
+        ShowAccessibility();
         ShowBackups();
         ShowSaveFileHint();
     }
@@ -83,6 +86,8 @@ public sealed class SettingsView : View
             Bind(notationButtons[i], () => ChooseNotation(notation));
         }
 
+        Bind(paletteButton, ToggleColourBlindSafe);
+        Bind(motionButton, ToggleReducedMotion);
         Bind(exportButton, ExportSaveFile);
         Bind(importButton, ImportNewestSaveFile);
         foreach (var row in backupRows)
@@ -96,6 +101,22 @@ public sealed class SettingsView : View
     {
         NumberNotationManager.Instance.SetNotation(notation);
         ShowNotation();
+    }
+
+    /// <summary>Switches between the standard and the colour-blind palette; the bars, locks and markers follow at once.</summary>
+    public void ToggleColourBlindSafe()
+    {
+        var manager = AccessibilityManager.Instance;
+        manager.SetColourBlindSafe(!manager.ColourBlindSafe);
+        ShowAccessibility();
+    }
+
+    /// <summary>Switches the pop-ups' and slides' movement off or on; the next panel shown follows.</summary>
+    public void ToggleReducedMotion()
+    {
+        var manager = AccessibilityManager.Instance;
+        manager.SetReducedMotion(!manager.ReducedMotion);
+        ShowAccessibility();
     }
 
     /// <summary>Lists the backups that still read, newest first, with their coins and stations.</summary>
@@ -130,6 +151,21 @@ public sealed class SettingsView : View
             {
                 box.Color = i == (int)chosen ? UiTheme.Accent : UiTheme.InkSoft;
             }
+        }
+    }
+
+    private void ShowAccessibility()
+    {
+        var manager = AccessibilityManager.Instance;
+        Light(paletteButton, manager.ColourBlindSafe);
+        Light(motionButton, manager.ReducedMotion);
+    }
+
+    private static void Light(UiButton? button, bool on)
+    {
+        if (button?.SceneObject.GetComponent<UiBox>() is { } box)
+        {
+            box.Color = on ? UiTheme.Accent : UiTheme.InkSoft;
         }
     }
 
