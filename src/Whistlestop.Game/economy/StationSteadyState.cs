@@ -1,3 +1,4 @@
+using Whistlestop.Game.Progress;
 using Whistlestop.Game.Simulation;
 
 namespace Whistlestop.Game.Economy;
@@ -36,6 +37,29 @@ public sealed class StationSteadyState
         }
 
         WhistleDelaySeconds = whistleDelaySeconds;
+    }
+
+    /// <summary>Seconds a timed wait of the game lasts: it ends in the first whole frame of the game's pace by which
+    /// its time has passed, the frame times added up as the routines add them.</summary>
+    public static double FramedSeconds(float seconds)
+    {
+        var frame = 1f / GameManager.TargetFrameRate;
+        var frames = Math.Max(1, (long)Math.Floor(seconds / (double)frame));
+        while (frames * (double)frame < seconds)
+        {
+            frames++;
+        }
+
+        return frames * (double)frame;
+    }
+
+    /// <summary>The share of a main building's passengers per second that its spawning delivers: each of its
+    /// <paramref name="ticksPerSecond"/> ticks pours one tick's worth, but waits whole frames, so a tick of a quarter
+    /// second at 30 frames a second lasts eight frames and brings 15 passengers in 16.</summary>
+    public static double SpawnedShare(float ticksPerSecond)
+    {
+        var interval = 1f / ticksPerSecond;
+        return interval / FramedSeconds(interval);
     }
 
     /// <summary>Seconds a train stands at the platform when its load waits there: one boarding step per share.</summary>

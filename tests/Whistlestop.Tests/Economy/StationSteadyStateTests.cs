@@ -41,6 +41,14 @@ public sealed class StationSteadyStateTests
     }
 
     [Theory]
+    [InlineData(1f, 1.0)] // 30 frames
+    [InlineData(3f, 1.0)] // 10 frames: a third of a second in single precision is just below ten frame times
+    [InlineData(4f, 15.0 / 16)] // a quarter second is 7.5 frames: each tick lasts 8
+    [InlineData(7f, 30.0 / 35)] // 4.3 frames: 5
+    public void The_spawning_brings_its_rate_only_where_its_tick_is_whole_frames_long(float ticksPerSecond, double share) =>
+        Assert.Equal(share, StationSteadyState.SpawnedShare(ticksPerSecond), 6);
+
+    [Theory]
     [InlineData(-1)]
     [InlineData(double.NaN)]
     public void A_whistle_delay_that_is_no_time_is_refused(double delay) =>

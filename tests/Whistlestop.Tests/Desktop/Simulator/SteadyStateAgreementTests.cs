@@ -30,6 +30,13 @@ public sealed class SteadyStateAgreementTests
         // A few levels and no conductor: the trains wait for the player's taps, 12 a minute at a look every 5 s.
         { "station 1 with a few levels", 1, 5, [new Bought(4, 6, false), new Bought(2, 3, false)], 12, 0.03 },
 
+        // Seven platforms at level 0 share the main building's few passengers: everyone boards, so the rate is what
+        // the spawning brings, a tick every whole frame after its quarter second.
+        { "station 2 with seven fresh platforms", 2, 0, [.. Enumerable.Repeat(new Bought(0, 0, true), 7)], 0, 0.02 },
+
+        // The greedy player's station 3 on its way to station 4: the trains could carry more than the spawning brings.
+        { "station 3 waiting for station 4", 3, 5, [new Bought(10, 15, true), new Bought(4, 8, true)], 0, 0.02 },
+
         // Late game: the main building at its top level, four platforms with conductors.
         { "station 5 late", 5, -1, [new Bought(20, 20, true), new Bought(20, 20, true), new Bought(20, 20, true), new Bought(10, 10, true)], 0, 0.02 },
     };
