@@ -95,7 +95,7 @@ internal static class Simulation
     /// player's tap as long as <see cref="WhistleDelaySeconds"/> says.</summary>
     public static IPurchaseStrategy StrategyFor(StrategyName name, double tapsPerMinute) => name switch
     {
-        StrategyName.GreedyPayback => new GreedyPaybackStrategy(WhistleDelaySeconds(tapsPerMinute)),
+        StrategyName.GreedyPayback => new GreedyPaybackStrategy(WhistleDelaySeconds(tapsPerMinute), TapsPerSecond(tapsPerMinute)),
         StrategyName.Cheapest => new CheapestStrategy(),
         _ => new IdleStrategy(),
     };
@@ -105,6 +105,10 @@ internal static class Simulation
     /// whichever is later, so it waits half of that span; for ever when the player does not tap.</summary>
     public static double WhistleDelaySeconds(double tapsPerMinute) =>
         tapsPerMinute > 0 ? Math.Max(LookSeconds, 60 / tapsPerMinute) / 2 : double.PositiveInfinity;
+
+    /// <summary>The most taps a second the scripted player gives (any, for one who does not tap: its trains wait for
+    /// ever all the same).</summary>
+    public static double TapsPerSecond(double tapsPerMinute) => tapsPerMinute > 0 ? tapsPerMinute / 60 : double.PositiveInfinity;
 
     // The game closed for the absence, then back to the front: the game offers the earnings of the time away, and the
     // player takes them.

@@ -35,9 +35,10 @@ public sealed class PurchaseAdvisor
 
     /// <param name="whistleDelaySeconds">Seconds between a full train without a conductor and the player's tap;
     /// <see cref="double.PositiveInfinity"/> for a player who never taps.</param>
-    public PurchaseAdvisor(double whistleDelaySeconds = AttendedWhistleSeconds)
+    /// <param name="tapsPerSecond">Taps a second the player gives at most; infinite for one who taps every full train.</param>
+    public PurchaseAdvisor(double whistleDelaySeconds = AttendedWhistleSeconds, double tapsPerSecond = double.PositiveInfinity)
     {
-        model = new StationSteadyState(whistleDelaySeconds);
+        model = new StationSteadyState(whistleDelaySeconds, tapsPerSecond);
     }
 
     /// <summary>The advices of the last refresh, station parts first in platform order, stations last.</summary>

@@ -39,6 +39,9 @@ public sealed class SteadyStateAgreementTests
 
         // Late game: the main building at its top level, four platforms with conductors.
         { "station 5 late", 5, -1, [new Bought(20, 20, true), new Bought(20, 20, true), new Bought(20, 20, true), new Bought(10, 10, true)], 0, 0.02 },
+
+        // The same without conductors: four trains want more than the 12 taps a minute the player gives.
+        { "station 5 late, tapped", 5, -1, [new Bought(20, 20, false), new Bought(20, 20, false), new Bought(20, 20, false), new Bought(10, 10, false)], 12, 0.03 },
     };
 
     [Theory]
@@ -50,7 +53,7 @@ public sealed class SteadyStateAgreementTests
         var time = new VirtualTime(game, eventToEvent: true);
         var player = new ScriptedPlayer(game, time, new IdleStrategy(), tapsPerMinute);
         player.Arrive(mapId);
-        var advisor = new PurchaseAdvisor(Whistlestop.Desktop.Simulator.Simulation.WhistleDelaySeconds(tapsPerMinute));
+        var advisor = new PurchaseAdvisor(Whistlestop.Desktop.Simulator.Simulation.WhistleDelaySeconds(tapsPerMinute), Whistlestop.Desktop.Simulator.Simulation.TapsPerSecond(tapsPerMinute));
         advisor.Refresh();
 
         Play(time, player, SettleSeconds);
