@@ -7,9 +7,9 @@ namespace Whistlestop.Desktop.Simulator;
 /// sees nothing that adds coins at all, the player does not sit on its coins for ever: it buys the cheapest, as a
 /// player would who has run out of better ideas.
 /// </summary>
-internal sealed class GreedyPaybackStrategy(double whistleDelaySeconds) : IPurchaseStrategy
+internal sealed class GreedyPaybackStrategy(double whistleDelaySeconds, double tapsPerSecond) : IPurchaseStrategy
 {
-    private readonly PurchaseAdvisor advisor = new(whistleDelaySeconds);
+    private readonly PurchaseAdvisor advisor = new(whistleDelaySeconds, tapsPerSecond);
     private readonly CheapestStrategy fallback = new();
 
     public Purchase? Choose(IReadOnlyList<Purchase> offer)

@@ -92,13 +92,23 @@ internal static class Simulation
     }
 
     /// <summary>The strategy of the name; the advisor of the greedy one expects a full train to wait for the
-    /// player's tap as long as the tap rate makes it (and never less than a look).</summary>
+    /// player's tap as long as <see cref="WhistleDelaySeconds"/> says.</summary>
     public static IPurchaseStrategy StrategyFor(StrategyName name, double tapsPerMinute) => name switch
     {
-        StrategyName.GreedyPayback => new GreedyPaybackStrategy(tapsPerMinute > 0 ? Math.Max(LookSeconds, 60 / tapsPerMinute) : double.PositiveInfinity),
+        StrategyName.GreedyPayback => new GreedyPaybackStrategy(WhistleDelaySeconds(tapsPerMinute), TapsPerSecond(tapsPerMinute)),
         StrategyName.Cheapest => new CheapestStrategy(),
         _ => new IdleStrategy(),
     };
+
+    /// <summary>Seconds a full train without a conductor waits, on average, for the scripted player's tap: a train
+    /// fills at any moment between two taps, and the player taps at its next look or as soon as the tap rate lets it,
+    /// whichever is later, so it waits half of that span; for ever when the player does not tap.</summary>
+    public static double WhistleDelaySeconds(double tapsPerMinute) =>
+        tapsPerMinute > 0 ? Math.Max(LookSeconds, 60 / tapsPerMinute) / 2 : double.PositiveInfinity;
+
+    /// <summary>The most taps a second the scripted player gives (any, for one who does not tap: its trains wait for
+    /// ever all the same).</summary>
+    public static double TapsPerSecond(double tapsPerMinute) => tapsPerMinute > 0 ? tapsPerMinute / 60 : double.PositiveInfinity;
 
     // The game closed for the absence, then back to the front: the game offers the earnings of the time away, and the
     // player takes them.

@@ -1,6 +1,8 @@
 using Whistlestop.Game.Balancing;
 using Whistlestop.Game.Progress;
+using Whistlestop.Game.Scenes.Station;
 using Whistlestop.Game.Simulation;
+using Whistlestop.Runtime.Hosting;
 
 namespace Whistlestop.Game.Economy;
 
@@ -9,7 +11,8 @@ namespace Whistlestop.Game.Economy;
 /// train's next level, each conductor not yet hired, the next platform) and the next station, each with
 /// its price, the coins per second it adds, its payback time and the time to afford it; and the one that has paid
 /// back soonest. Prices, levels and rates come from the sheet's queries, the buffs' factors and the income manager; the
-/// station's own earnings from <see cref="StationSteadyState"/>. A platform being built counts as built for what an
+/// station's own earnings from <see cref="StationSteadyState"/>, fed with what the main building's spawning ticks bring
+/// at the game's frame rate. A platform being built counts as built for what an
 /// upgrade adds (it soon will be), and not for the income now. A station is worth what it pays while the game runs
 /// elsewhere. Refreshing reuses its advices and allocates nothing once they exist (and the sheet's ids are known).
 /// </summary>
@@ -18,6 +21,9 @@ public sealed class PurchaseAdvisor
     /// <summary>A player at the screen sends a full train off within a few seconds of the whistle lighting up.</summary>
     public const double AttendedWhistleSeconds = 5;
 
+    // The stations' spawning ticks, for a station whose main building is not on show.
+    private static readonly float DefaultSpawnTickRate = new StationTuning().PassengerSpawnTickRate;
+
     private readonly StationSteadyState model;
     private readonly List<PurchaseAdvice> pool = [];
     private readonly List<PurchaseAdvice> advices = [];
@@ -25,12 +31,14 @@ public sealed class PurchaseAdvisor
     private PlatformFlow[] settled = new PlatformFlow[8];
     private PlatformFlow[] built = new PlatformFlow[8];
     private int flowCount;
+    private double spawnedShare = 1;
 
     /// <param name="whistleDelaySeconds">Seconds between a full train without a conductor and the player's tap;
     /// <see cref="double.PositiveInfinity"/> for a player who never taps.</param>
-    public PurchaseAdvisor(double whistleDelaySeconds = AttendedWhistleSeconds)
+    /// <param name="tapsPerSecond">Taps a second the player gives at most; infinite for one who taps every full train.</param>
+    public PurchaseAdvisor(double whistleDelaySeconds = AttendedWhistleSeconds, double tapsPerSecond = double.PositiveInfinity)
     {
-        model = new StationSteadyState(whistleDelaySeconds);
+        model = new StationSteadyState(whistleDelaySeconds, tapsPerSecond);
     }
 
     /// <summary>The advices of the last refresh, station parts first in platform order, stations last.</summary>
@@ -117,6 +125,8 @@ public sealed class PurchaseAdvisor
 
     private void AdviseStation(BalancingV3 sheet, int mapId, double coins)
     {
+        var building = RuntimeHost.Current?.FindActive<MainBuildingController>();
+        spawnedShare = StationSteadyState.SpawnedShare(building?.passengerSpawnTickRate ?? DefaultSpawnTickRate);
         var map = GameManager.Instance.PlayerProgress.MapProgressById[mapId];
         var passengers = PassengersPerSecond(sheet.GetCurrentMainBuildingLevelData(mapId));
         var nextPlatformId = GatherFlows(sheet, mapId, map);
@@ -233,8 +243,9 @@ public sealed class PurchaseAdvisor
         throw new KeyNotFoundException("Platform " + platformId + " has no flow");
     }
 
-    private static double PassengersPerSecond(MainBuildingLevelData? level) =>
-        (level?.PassengersPerSecond ?? 0) * (double)BuffManager.Instance.BuffMultiplier.PassengerPerSecondMultiplier;
+    // What the spawning brings of the level's rate (buff included): its ticks wait whole frames.
+    private double PassengersPerSecond(MainBuildingLevelData? level) =>
+        (level?.PassengersPerSecond ?? 0) * (double)BuffManager.Instance.BuffMultiplier.PassengerPerSecondMultiplier * spawnedShare;
 
     // The train's numbers as the boarding and the cycle take them: the load cut to whole passengers.
     private static void SetTrain(ref PlatformFlow flow, TrainLevelData train)

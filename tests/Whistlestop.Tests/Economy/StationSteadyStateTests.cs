@@ -41,8 +41,37 @@ public sealed class StationSteadyStateTests
     }
 
     [Theory]
+    [InlineData(double.PositiveInfinity, 2 * 10.0 / 225)] // both trains leave 4 s after they are full: every 225 s
+    [InlineData(1.0 / 150, 10.0 * 3 / 450)] // platform 1 takes its 1/225 a second, platform 2 the 1/450 left over
+    [InlineData(1.0 / 300, 10.0 / 300)] // platform 1 gets every tap, one each 300 s; platform 2's train stands for good
+    public void Short_of_taps_the_player_taps_the_platforms_in_their_order(double tapsPerSecond, double expected)
+    {
+        var model = new StationSteadyState(4, tapsPerSecond);
+        var first = new PlatformFlow { PlatformId = 1, Built = true, PlatformCapacity = 10, TrainLoad = 5, TicketPrice = 2, TimeUnit = 10 };
+        var tended = first with { PlatformId = 3, Conductor = true, TicketPrice = 0 };
+
+        // The conductor's train needs no tap (it earns nothing here, to keep the sum plain).
+        Assert.Equal(expected, model.CoinsPerSecond(2, [first, first with { PlatformId = 2 }, tended]), 12);
+    }
+
+    [Theory]
+    [InlineData(1f, 1.0)] // 30 frames
+    [InlineData(3f, 1.0)] // 10 frames: a third of a second in single precision is just below ten frame times
+    [InlineData(4f, 15.0 / 16)] // a quarter second is 7.5 frames: each tick lasts 8
+    [InlineData(7f, 30.0 / 35)] // 4.3 frames: 5
+    public void The_spawning_brings_its_rate_only_where_its_tick_is_whole_frames_long(float ticksPerSecond, double share) =>
+        Assert.Equal(share, StationSteadyState.SpawnedShare(ticksPerSecond), 6);
+
+    [Theory]
     [InlineData(-1)]
     [InlineData(double.NaN)]
     public void A_whistle_delay_that_is_no_time_is_refused(double delay) =>
         Assert.Throws<ArgumentOutOfRangeException>(() => new StationSteadyState(delay));
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-1)]
+    [InlineData(double.NaN)]
+    public void A_tap_rate_that_gives_no_taps_is_refused(double taps) =>
+        Assert.Throws<ArgumentOutOfRangeException>(() => new StationSteadyState(5, taps));
 }
