@@ -30,8 +30,8 @@ public sealed class RuntimeHost : IDisposable
     // still to start, and those with an Update or a LateUpdate of their own (most components have neither).
     private readonly List<Component> components = [];
     private readonly List<Component> unstarted = [];
-    private readonly List<Component> updating = [];
-    private readonly List<Component> lateUpdating = [];
+    private readonly FrameCallList updating;
+    private readonly FrameCallList lateUpdating;
     private readonly List<IFrameTicker> inputStage = [];
     private readonly List<IFrameTicker> lateStage = [];
     private Scene? contentScene;
@@ -55,6 +55,8 @@ public sealed class RuntimeHost : IDisposable
         Presented = services.Presented;
         Log.Sink = services.Log;
         Routines = new RoutineScheduler(() => Time.FrameCount);
+        updating = new FrameCallList(this, static c => c.CallUpdate());
+        lateUpdating = new FrameCallList(this, static c => c.CallLateUpdate());
         PersistentScene = new Scene("Persistent", this, persistent: true);
         PersistentScene.MarkLoaded();
         Picking = new PointerPicking(Pointer);
@@ -166,6 +168,10 @@ public sealed class RuntimeHost : IDisposable
     /// after this frame and quits, as when the window is closed.</summary>
     public bool QuitRequested { get; private set; }
 
+    /// <summary>Counts the changes to what is loaded, built, awake, started, active, enabled or destroyed: while it stands
+    /// still, the same components are ready for their frame calls.</summary>
+    internal long ActivityVersion { get; private set; }
+
     /// <summary>Raised after a scene has loaded: its objects have woken and enabled, their Start is still to come.</summary>
     public event Action<Scene>? SceneLoaded;
 
@@ -239,27 +245,12 @@ public sealed class RuntimeHost : IDisposable
         if (started)
         {
             unstarted.RemoveAll(StartedOrDestroyed);
+            ActivityVersion++;
         }
 
-        for (var i = 0; i < updating.Count; i++)
-        {
-            var component = updating[i];
-            if (component.Started && component.IsActiveAndEnabled)
-            {
-                component.CallUpdate();
-            }
-        }
-
+        updating.Run();
         Routines.Tick(deltaTime);
-
-        for (var i = 0; i < lateUpdating.Count; i++)
-        {
-            var component = lateUpdating[i];
-            if (component.Started && component.IsActiveAndEnabled)
-            {
-                component.CallLateUpdate();
-            }
-        }
+        lateUpdating.Run();
 
         for (var i = 0; i < lateStage.Count; i++)
         {
@@ -270,8 +261,8 @@ public sealed class RuntimeHost : IDisposable
         {
             components.RemoveAll(Destroyed);
             unstarted.RemoveAll(Destroyed);
-            updating.RemoveAll(Destroyed);
-            lateUpdating.RemoveAll(Destroyed);
+            updating.RemoveDestroyed();
+            lateUpdating.RemoveDestroyed();
             hasDestroyedComponents = false;
         }
     }
@@ -365,8 +356,16 @@ public sealed class RuntimeHost : IDisposable
         }
     }
 
-    internal void NoteDestroyed() => hasDestroyedComponents = true;
+    internal void NoteDestroyed()
+    {
+        hasDestroyedComponents = true;
+        ActivityVersion++;
+    }
 
     /// <summary>Something that decides whether a component may start has changed: the next frame looks again.</summary>
-    internal void NoteStartsMayBeDue() => startsPending = true;
+    internal void NoteStartsMayBeDue()
+    {
+        startsPending = true;
+        ActivityVersion++;
+    }
 }
