@@ -77,7 +77,8 @@ internal static class SimulationPlots
         };
         plot.Axes.Left.Label.Text = title + " (log scale)";
         plot.Axes.Left.Min = 0;
-        plot.ShowLegend(Alignment.UpperLeft);
+        // The lines rise to the right on a log scale: the lower right is empty, and the upper edge holds the markers.
+        plot.ShowLegend(Alignment.LowerRight);
         return plot;
     }
 

@@ -6,8 +6,8 @@ namespace Whistlestop.Runtime.Hosting;
 /// The components that have an Update (or a LateUpdate) of their own, in creation order, and the call the host makes
 /// on each of them every frame while it is started, active and enabled. Most of them sit in pools or hidden panels,
 /// so the list remembers which ones were ready when it last looked and, while nothing has been activated, enabled,
-/// started or destroyed since, calls only those. Once a call changes any of that, the rest of the frame asks each
-/// component in turn again, exactly as a walk over the whole list would.
+/// started or destroyed since, calls those without asking again. Once a call changes any of that, the rest of the
+/// frame asks each component in turn, exactly as a walk over the whole list would.
 /// </summary>
 internal sealed class FrameCallList(RuntimeHost host, Action<Component> call)
 {
@@ -46,11 +46,12 @@ internal sealed class FrameCallList(RuntimeHost host, Action<Component> call)
             FindReady();
         }
 
+        // While nothing changes, the members found ready are ready still: no need to ask them again.
         var version = host.ActivityVersion;
         for (var k = 0; k < ready.Count; k++)
         {
             var index = ready[k];
-            CallIfReady(members[index]);
+            call(members[index]);
             if (host.ActivityVersion != version)
             {
                 // Something this call did may have readied a member further on, or stopped one: look at each.
