@@ -27,7 +27,7 @@ public sealed class RuntimeHost : IDisposable
     private static readonly Predicate<Component> Destroyed = c => c.IsDestroyed;
 
     // Every component in creation order, and the same order kept in the shorter lists that each frame walks: those
-    // still to start, and those with an Update or a LateUpdate of their own (most components have neither).
+    // awake and still to start, and those with an Update or a LateUpdate of their own (most components have neither).
     private readonly List<Component> components = [];
     private readonly List<Component> unstarted = [];
     private readonly FrameCallList updating;
@@ -338,7 +338,10 @@ public sealed class RuntimeHost : IDisposable
     {
         component.CreationIndex = nextCreationIndex++;
         components.Add(component);
-        unstarted.Add(component);
+
+        // Room for every component to wait for its start at once, made now, so that a pool's copy woken mid-game
+        // grows nothing.
+        unstarted.EnsureCapacity(components.Count);
         startsPending = true;
         if (!Presented && component is IPresentationOnly)
         {
@@ -354,6 +357,19 @@ public sealed class RuntimeHost : IDisposable
         {
             lateUpdating.Add(component);
         }
+    }
+
+    /// <summary>The component has woken: from now on it may start. Those still asleep (most of a pool's copies) are not
+    /// looked at by the frames; the awake ones wait in creation order, as they start.</summary>
+    internal void NoteAwakened(Component component)
+    {
+        var at = unstarted.Count;
+        while (at > 0 && unstarted[at - 1].CreationIndex > component.CreationIndex)
+        {
+            at--;
+        }
+
+        unstarted.Insert(at, component);
     }
 
     internal void NoteDestroyed()
