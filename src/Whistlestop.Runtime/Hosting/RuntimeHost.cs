@@ -168,8 +168,8 @@ public sealed class RuntimeHost : IDisposable
     /// after this frame and quits, as when the window is closed.</summary>
     public bool QuitRequested { get; private set; }
 
-    /// <summary>Counts the changes to what is loaded, built, awake, started, active, enabled or destroyed: while it stands
-    /// still, the same components are ready for their frame calls.</summary>
+    /// <summary>Counts the changes to what is loaded, built, awake, started, active, enabled, parented or destroyed: while
+    /// it stands still, the same components are ready for their frame calls and every object has the same children.</summary>
     internal long ActivityVersion { get; private set; }
 
     /// <summary>Raised after a scene has loaded: its objects have woken and enabled, their Start is still to come.</summary>
@@ -371,6 +371,9 @@ public sealed class RuntimeHost : IDisposable
 
         unstarted.Insert(at, component);
     }
+
+    /// <summary>An object has left the hierarchy, components or not.</summary>
+    internal void NoteHierarchyChanged() => ActivityVersion++;
 
     internal void NoteDestroyed()
     {
