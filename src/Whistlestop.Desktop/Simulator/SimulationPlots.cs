@@ -14,6 +14,10 @@ internal static class SimulationPlots
     private const int Width = 1600;
     private const int Height = 900;
 
+    // A marker's label is about this share of the time axis wide, and this many pixels high.
+    private const double LabelWidthShare = 0.07;
+    private const float LabelRowHeight = 22;
+
     public static IReadOnlyList<string> Write(string folder, SimulationResult result)
     {
         var files = new List<string>
@@ -54,11 +58,15 @@ internal static class SimulationPlots
             }
         }
 
-        foreach (var milestone in result.Milestones.Where(m => m.What.StartsWith("Station", StringComparison.Ordinal)))
+        var stations = result.Milestones.Where(m => m.What.StartsWith("Station", StringComparison.Ordinal)).ToArray();
+        var span = result.Samples.Count > 0 ? result.Samples[^1].Hours : 0;
+        var rows = MarkerRows.Of(stations.Select(m => m.Hours).ToArray(), span * LabelWidthShare);
+        for (var i = 0; i < stations.Length; i++)
         {
-            var mark = plot.Add.VerticalLine(milestone.Hours, 1, Colors.Gray, LinePattern.Dashed);
-            mark.LabelText = milestone.What;
+            var mark = plot.Add.VerticalLine(stations[i].Hours, 1, Colors.Gray, LinePattern.Dashed);
+            mark.LabelText = stations[i].What;
             mark.LabelOppositeAxis = true;
+            mark.LabelOffsetY = rows[i] * LabelRowHeight;
         }
 
         plot.Axes.Left.TickGenerator = new NumericAutomatic
@@ -69,7 +77,8 @@ internal static class SimulationPlots
         };
         plot.Axes.Left.Label.Text = title + " (log scale)";
         plot.Axes.Left.Min = 0;
-        plot.ShowLegend(Alignment.UpperLeft);
+        // The lines rise to the right on a log scale: the lower right is empty, and the upper edge holds the markers.
+        plot.ShowLegend(Alignment.LowerRight);
         return plot;
     }
 

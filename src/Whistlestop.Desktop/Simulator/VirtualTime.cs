@@ -15,6 +15,10 @@ internal sealed class VirtualTime(SimulatedGame game, bool eventToEvent)
     /// <summary>The longest frame passed at once: the trains' gauges and the figures' walks may go no further.</summary>
     public const int MaxFramesAtOnce = 30 * 60;
 
+    // The platforms whose construction may end, gathered once: walking the progress' sorted tables every step costs
+    // more than the step. Only the player's doing (or a new progress) adds platforms, and the player disturbs.
+    private readonly List<PlatformProgress> platforms = [];
+    private SortedDictionary<int, MapProgress>? platformsOf;
     private long frames;
     private bool settling = true;
 
@@ -25,7 +29,11 @@ internal sealed class VirtualTime(SimulatedGame game, bool eventToEvent)
     public long Steps { get; private set; }
 
     /// <summary>The next frame runs at the game's pace: the caller has changed something the routines may wait on.</summary>
-    public void Disturb() => settling = true;
+    public void Disturb()
+    {
+        settling = true;
+        platformsOf = null;
+    }
 
     /// <summary>Runs whole frames until at least the given seconds have passed.</summary>
     public void RunFor(double seconds)
@@ -55,15 +63,24 @@ internal sealed class VirtualTime(SimulatedGame game, bool eventToEvent)
 
     private double SecondsToFirstConstructionEnd()
     {
-        var first = double.PositiveInfinity;
-        foreach (var map in GameManager.Instance.PlayerProgress.MapProgressById.Values)
+        var maps = GameManager.Instance.PlayerProgress.MapProgressById;
+        if (!ReferenceEquals(maps, platformsOf))
         {
-            foreach (var platform in map.PlatformProgressById.Values)
+            platforms.Clear();
+            foreach (var map in maps.Values)
             {
-                if (platform is { Unlocked: true, ConstructionFinished: false })
-                {
-                    first = Math.Min(first, platform.ConstructionFinishesAt - Epoch.Current());
-                }
+                platforms.AddRange(map.PlatformProgressById.Values);
+            }
+
+            platformsOf = maps;
+        }
+
+        var first = double.PositiveInfinity;
+        foreach (var platform in platforms)
+        {
+            if (platform is { Unlocked: true, ConstructionFinished: false })
+            {
+                first = Math.Min(first, platform.ConstructionFinishesAt - Epoch.Current());
             }
         }
 

@@ -28,11 +28,11 @@ public sealed class RuntimeHost : IDisposable
     private static readonly Predicate<Component> Destroyed = c => c.IsDestroyed;
 
     // Every component in creation order, and the same order kept in the shorter lists that each frame walks: those
-    // still to start, and those with an Update or a LateUpdate of their own (most components have neither).
+    // awake and still to start, and those with an Update or a LateUpdate of their own (most components have neither).
     private readonly List<Component> components = [];
     private readonly List<Component> unstarted = [];
-    private readonly List<Component> updating = [];
-    private readonly List<Component> lateUpdating = [];
+    private readonly FrameCallList updating;
+    private readonly FrameCallList lateUpdating;
     private readonly List<IFrameTicker> inputStage = [];
     private readonly List<IFrameTicker> lateStage = [];
     private Scene? contentScene;
@@ -57,6 +57,8 @@ public sealed class RuntimeHost : IDisposable
         Presented = services.Presented;
         Log.Sink = services.Log;
         Routines = new RoutineScheduler(() => Time.FrameCount);
+        updating = new FrameCallList(this, static c => c.CallUpdate());
+        lateUpdating = new FrameCallList(this, static c => c.CallLateUpdate());
         PersistentScene = new Scene("Persistent", this, persistent: true);
         PersistentScene.MarkLoaded();
         Picking = new PointerPicking(Pointer);
@@ -171,6 +173,10 @@ public sealed class RuntimeHost : IDisposable
     /// after this frame and quits, as when the window is closed.</summary>
     public bool QuitRequested { get; private set; }
 
+    /// <summary>Counts the changes to what is loaded, built, awake, started, active, enabled, parented or destroyed: while
+    /// it stands still, the same components are ready for their frame calls and every object has the same children.</summary>
+    internal long ActivityVersion { get; private set; }
+
     /// <summary>Raised after a scene has loaded: its objects have woken and enabled, their Start is still to come.</summary>
     public event Action<Scene>? SceneLoaded;
 
@@ -244,27 +250,12 @@ public sealed class RuntimeHost : IDisposable
         if (started)
         {
             unstarted.RemoveAll(StartedOrDestroyed);
+            ActivityVersion++;
         }
 
-        for (var i = 0; i < updating.Count; i++)
-        {
-            var component = updating[i];
-            if (component.Started && component.IsActiveAndEnabled)
-            {
-                component.CallUpdate();
-            }
-        }
-
+        updating.Run();
         Routines.Tick(deltaTime);
-
-        for (var i = 0; i < lateUpdating.Count; i++)
-        {
-            var component = lateUpdating[i];
-            if (component.Started && component.IsActiveAndEnabled)
-            {
-                component.CallLateUpdate();
-            }
-        }
+        lateUpdating.Run();
 
         for (var i = 0; i < lateStage.Count; i++)
         {
@@ -275,8 +266,8 @@ public sealed class RuntimeHost : IDisposable
         {
             components.RemoveAll(Destroyed);
             unstarted.RemoveAll(Destroyed);
-            updating.RemoveAll(Destroyed);
-            lateUpdating.RemoveAll(Destroyed);
+            updating.RemoveDestroyed();
+            lateUpdating.RemoveDestroyed();
             hasDestroyedComponents = false;
         }
     }
@@ -352,7 +343,10 @@ public sealed class RuntimeHost : IDisposable
     {
         component.CreationIndex = nextCreationIndex++;
         components.Add(component);
-        unstarted.Add(component);
+
+        // Room for every component to wait for its start at once, made now, so that a pool's copy woken mid-game
+        // grows nothing.
+        unstarted.EnsureCapacity(components.Count);
         startsPending = true;
         if (!Presented && component is IPresentationOnly)
         {
@@ -370,8 +364,32 @@ public sealed class RuntimeHost : IDisposable
         }
     }
 
-    internal void NoteDestroyed() => hasDestroyedComponents = true;
+    /// <summary>The component has woken: from now on it may start. Those still asleep (most of a pool's copies) are not
+    /// looked at by the frames; the awake ones wait in creation order, as they start.</summary>
+    internal void NoteAwakened(Component component)
+    {
+        var at = unstarted.Count;
+        while (at > 0 && unstarted[at - 1].CreationIndex > component.CreationIndex)
+        {
+            at--;
+        }
+
+        unstarted.Insert(at, component);
+    }
+
+    /// <summary>An object has left the hierarchy, components or not.</summary>
+    internal void NoteHierarchyChanged() => ActivityVersion++;
+
+    internal void NoteDestroyed()
+    {
+        hasDestroyedComponents = true;
+        ActivityVersion++;
+    }
 
     /// <summary>Something that decides whether a component may start has changed: the next frame looks again.</summary>
-    internal void NoteStartsMayBeDue() => startsPending = true;
+    internal void NoteStartsMayBeDue()
+    {
+        startsPending = true;
+        ActivityVersion++;
+    }
 }

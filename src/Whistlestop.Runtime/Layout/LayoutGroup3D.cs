@@ -10,6 +10,7 @@ public sealed class LayoutGroup3D : Component
 {
     private ulong lastPattern = ulong.MaxValue;
     private int lastChildCount = -1;
+    private long lookedAt = -1;
 
     /// <summary>Direction of the row in the object's local space; need not be normalised.</summary>
     public Vector3 Axis { get; set; } = Vector3.UnitX;
@@ -47,6 +48,13 @@ public sealed class LayoutGroup3D : Component
 
     protected override void LateUpdate()
     {
+        // Nothing switched on or off, added, moved elsewhere or destroyed since the last look: the row stands.
+        if (Host.ActivityVersion == lookedAt)
+        {
+            return;
+        }
+
+        lookedAt = Host.ActivityVersion;
         var pattern = ActivePattern(out var count);
         if (pattern != lastPattern || count != lastChildCount)
         {
@@ -54,7 +62,7 @@ public sealed class LayoutGroup3D : Component
         }
     }
 
-    // The active flags of the children as bits, folded for rows longer than 64; cheap enough to look at every frame.
+    // The active flags of the children as bits, folded for rows longer than 64.
     private ulong ActivePattern(out int count)
     {
         var children = SceneObject.Children;

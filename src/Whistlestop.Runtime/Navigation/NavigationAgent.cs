@@ -17,6 +17,8 @@ public sealed class NavigationAgent : Component
     private float currentSpeed;
     private long destinationFrame = -1;
     private Vector3 destination;
+    private Vector3 measuredFrom;
+    private int measuredCorner = -1;
 
     /// <summary>Top walking speed, units per second.</summary>
     public float Speed { get; set; } = 3.5f;
@@ -65,6 +67,7 @@ public sealed class NavigationAgent : Component
         destinationFrame = Host.Time.FrameCount;
         var found = Host.Navigation.FindPath(Transform.Position, target, corners);
         nextCorner = 0;
+        measuredCorner = -1;
         HasPath = found && corners.Count > 0;
         destination = HasPath ? corners[^1] : target;
         RemainingDistance = HasPath ? PathLength(Transform.Position) : 0;
@@ -80,6 +83,7 @@ public sealed class NavigationAgent : Component
     public void ResetPath()
     {
         corners.Clear();
+        measuredCorner = -1;
         HasPath = false;
         RemainingDistance = 0;
         Velocity = Vector3.Zero;
@@ -102,7 +106,9 @@ public sealed class NavigationAgent : Component
         }
 
         var position = Transform.Position;
-        var remaining = PathLength(position);
+
+        // Unless something moved the agent or a new path began since the last step, what is left is what that step measured.
+        var remaining = position == measuredFrom && nextCorner == measuredCorner ? RemainingDistance : PathLength(position);
         if (remaining <= StoppingDistance)
         {
             Arrive(remaining);
@@ -135,6 +141,8 @@ public sealed class NavigationAgent : Component
 
         position.Y = 0;
         Transform.Position = position;
+        measuredFrom = position;
+        measuredCorner = nextCorner;
         var moved = position - start;
         var direction = moved.LengthSquared() > 0 ? Vector3.Normalize(moved) : Vector3.Zero;
         Velocity = direction * currentSpeed;

@@ -125,6 +125,7 @@ public abstract partial class Component
         }
 
         Awakened = true;
+        SceneObject.Host.NoteAwakened(this);
         SceneObject.Host.NoteStartsMayBeDue();
         Awake();
     }

@@ -173,6 +173,7 @@ public sealed class SceneObject
         }
 
         IsDestroyed = true;
+        Host.NoteHierarchyChanged();
         if (Parent is not null)
         {
             Parent.children.Remove(this);

@@ -28,9 +28,16 @@ public sealed class Transform
                 return LocalPosition;
             }
 
-            var yaw = parent.Transform.WorldYawDegrees * (MathF.PI / 180f);
-            var rotated = Vector3.Transform(LocalPosition * parent.Transform.LocalScale, Quaternion.CreateFromYawPitchRoll(yaw, 0, 0));
-            return parent.Transform.Position + rotated;
+            // Most parents are not turned: their rotation is the identity, which leaves the offset as it is.
+            var parentTransform = parent.Transform;
+            var yaw = parentTransform.WorldYawDegrees;
+            var offset = LocalPosition * parentTransform.LocalScale;
+            if (yaw != 0)
+            {
+                offset = Vector3.Transform(offset, Quaternion.CreateFromYawPitchRoll(yaw * (MathF.PI / 180f), 0, 0));
+            }
+
+            return parentTransform.Position + offset;
         }
 
         set
@@ -42,9 +49,15 @@ public sealed class Transform
                 return;
             }
 
-            var yaw = parent.Transform.WorldYawDegrees * (MathF.PI / 180f);
-            var local = Vector3.Transform(value - parent.Transform.Position, Quaternion.CreateFromYawPitchRoll(-yaw, 0, 0));
-            var scale = parent.Transform.LocalScale;
+            var parentTransform = parent.Transform;
+            var yaw = parentTransform.WorldYawDegrees;
+            var local = value - parentTransform.Position;
+            if (yaw != 0)
+            {
+                local = Vector3.Transform(local, Quaternion.CreateFromYawPitchRoll(-yaw * (MathF.PI / 180f), 0, 0));
+            }
+
+            var scale = parentTransform.LocalScale;
             LocalPosition = new Vector3(local.X / scale.X, local.Y / scale.Y, local.Z / scale.Z);
         }
     }

@@ -126,11 +126,47 @@ public sealed class LifecycleTests
         Assert.Equal(["configured.Awake", "configured.OnEnable"], journal);
     }
 
+    [Theory]
+    [InlineData(true, new[] { "T.OnEnable", "T.Update", "T.LateUpdate" })]
+    [InlineData(false, new[] { "T.OnDisable" })]
+    public void An_object_switched_on_or_off_by_an_earlier_update_has_its_update_in_that_frame_only_while_on(bool on, string[] expected)
+    {
+        using var bare = new BareHost();
+        var journal = new List<string>();
+        var switcher = bare.Host.PersistentScene.CreateObject("switcher").AddComponent<Switcher>();
+        var target = bare.Host.PersistentScene.CreateObject("target");
+        Add(target, "T", journal);
+        bare.Step();
+        target.SetActive(!on);
+        bare.Step(2);
+        journal.Clear();
+
+        switcher.Target = (target, on);
+        bare.Step();
+
+        Assert.Equal(expected, journal);
+    }
+
     private static LifecycleRecorder Add(Whistlestop.Runtime.Objects.SceneObject sceneObject, string tag, List<string> journal)
     {
         var recorder = sceneObject.AddComponent<LifecycleRecorder>();
         recorder.Journal = journal;
         recorder.Tag = tag;
         return recorder;
+    }
+
+    /// <summary>Switches an object on or off in its next Update.</summary>
+    private sealed class Switcher : Whistlestop.Runtime.Objects.Component
+    {
+        internal (Whistlestop.Runtime.Objects.SceneObject Object, bool On)? Target;
+
+        protected override void Update()
+        {
+            if (Target is { } target)
+            {
+                target.Object.SetActive(target.On);
+                Target = null;
+            }
+        }
     }
 }

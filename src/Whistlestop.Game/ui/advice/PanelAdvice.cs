@@ -1,6 +1,7 @@
 using Whistlestop.Game.Core;
 using Whistlestop.Game.Economy;
 using Whistlestop.Game.Scenes;
+using Whistlestop.Runtime.Objects;
 using Whistlestop.Runtime.Scenes;
 
 namespace Whistlestop.Game.Ui.Advice;
@@ -11,7 +12,7 @@ namespace Whistlestop.Game.Ui.Advice;
 /// click. The labels ask for it through <see cref="Fresh"/> and write their texts again when its
 /// <see cref="Version"/> moves on.
 /// </summary>
-public sealed class PanelAdvice : MonoSingleton<PanelAdvice>
+public sealed class PanelAdvice : MonoSingleton<PanelAdvice>, IPresentationOnly
 {
     /// <summary>Seconds between two refreshes while nothing is bought.</summary>
     public const float RefreshSeconds = 1;

@@ -52,6 +52,20 @@ public sealed class LayoutGroup3DTests : IDisposable
     }
 
     [Fact]
+    public void A_child_destroyed_or_added_lays_the_row_out_again_by_the_next_frame()
+    {
+        bare.Step();
+        wagons[0].Destroy();
+        wagons.RemoveAt(0);
+        bare.Step();
+        Assert.Equal([1f, -2f], Xs());
+
+        wagons.Add(row.SceneObject.CreateChild("Wagon 4"));
+        bare.Step();
+        Assert.Equal([1f, -2f, -5f], Xs());
+    }
+
+    [Fact]
     public void Rebuild_places_the_children_at_once_along_any_axis()
     {
         row.Axis = new Vector3(0, 0, 2);

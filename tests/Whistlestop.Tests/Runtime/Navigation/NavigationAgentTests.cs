@@ -90,6 +90,23 @@ public sealed class NavigationAgentTests : IDisposable
     }
 
     [Fact]
+    public void An_agent_moved_by_someone_else_measures_its_path_from_where_it_now_stands()
+    {
+        agent.StoppingDistance = 4.5f;
+        agent.SetDestination(new Vector3(7, 0, 1));
+        bare.Step(4);
+        Assert.True(agent.HasPath);
+
+        // Carried to within its stopping distance: it stops where it was put instead of taking one more step.
+        agent.Transform.Position = new Vector3(6, 0, 1);
+        bare.Step();
+
+        Assert.False(agent.HasPath);
+        Assert.Equal(new Vector3(6, 0, 1), agent.Transform.Position);
+        Assert.Equal(1, agent.RemainingDistance, 4);
+    }
+
+    [Fact]
     public void The_path_counts_as_pending_only_in_the_frame_the_destination_was_set()
     {
         bare.Step();
