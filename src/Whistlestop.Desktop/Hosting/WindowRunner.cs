@@ -104,6 +104,9 @@ internal static class WindowRunner
 
         var sound = StationSoundPlayer.Open();
         var pacer = new FramePacer(session.BackgroundFps);
+
+        // Today's drawing keeps the graphics library's own frame cap, so that the two can be told apart.
+        var waiter = options.LegacyDrawing ? null : new TurnWaiter();
         while (!Raylib.WindowShouldClose() && !QuitSignals.Requested && !host.QuitRequested)
         {
             report.FrameBegins();
@@ -125,7 +128,7 @@ internal static class WindowRunner
             }
 
             pacer.Plan(TimeSpan.FromSeconds(frame == 0 ? GameSession.FrameSeconds : Raylib.GetFrameTime()), focused, shown, FocusedFps(session));
-            pacing = options.Uncapped ? ApplyUncapped(pacing) : ApplyPacing(session, pacer.TurnsPerSecond, pacing);
+            pacing = options.Uncapped ? ApplyUncapped(pacing) : ApplyPacing(session, waiter is null ? pacer.TurnsPerSecond : 0, pacing);
             host.UiScreen.SetWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             card.Update(host);
             contentView.BeforeStep(host);
@@ -161,6 +164,11 @@ internal static class WindowRunner
             }
 
             Raylib.EndDrawing();
+            if (!options.Uncapped)
+            {
+                waiter?.WaitOut(pacer.TurnsPerSecond);
+            }
+
             report.FrameDone(session.Game?.DownloadStatus ?? 0);
             if (last)
             {
@@ -270,6 +278,7 @@ internal static class WindowRunner
     private static int FocusedFps(GameSession session) =>
         session.Host.FramePacing.TargetFrameRate > 0 ? session.Host.FramePacing.TargetFrameRate : FramePacer.StepsPerSecond;
 
+    // target: the graphics library's frame cap; 0 where the loop waits out its turns itself.
     private static int ApplyPacing(GameSession session, int target, int applied)
     {
         var pacing = session.Host.FramePacing;
