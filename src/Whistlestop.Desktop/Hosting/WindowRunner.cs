@@ -79,7 +79,9 @@ internal static class WindowRunner
         Raylib.SetExitKey(KeyboardKey.Null);
         var font = GameFont.Load(options.LegacyDrawing);
         var contentView = new ContentSceneView(font, options.ClassicDraw, options.LegacyDrawing);
-        contentView.RenderScale = session.RenderScale.For(renderer);
+        var sceneScale = session.RenderScale.For(renderer);
+        var behindScale = session.RenderScale.Behind(renderer);
+        contentView.RenderScale = sceneScale;
         Log.Info(session.RenderScale.Describe(renderer));
         var card = new PlatformCardOpener(options.OpenPlatformCard);
         var painter = new UiPainter(font);
@@ -116,6 +118,7 @@ internal static class WindowRunner
                 hadFocus = focused;
                 Log.Info(focused ? "The window has the focus" : "The window lost the focus");
                 host.SetFocus(focused);
+                contentView.RenderScale = focused ? sceneScale : behindScale;
             }
 
             // A minimised or hidden window keeps the game's pace and hears its close at once, but draws nothing no
