@@ -79,7 +79,9 @@ internal static class WindowRunner
         Raylib.SetExitKey(KeyboardKey.Null);
         var font = GameFont.Load(options.LegacyDrawing);
         var contentView = new ContentSceneView(font, options.ClassicDraw, options.LegacyDrawing);
-        contentView.RenderScale = session.RenderScale.For(renderer);
+        var sceneScale = session.RenderScale.For(renderer);
+        var behindScale = session.RenderScale.Behind(renderer);
+        contentView.RenderScale = sceneScale;
         Log.Info(session.RenderScale.Describe(renderer));
         var card = new PlatformCardOpener(options.OpenPlatformCard);
         var painter = new UiPainter(font);
@@ -104,6 +106,9 @@ internal static class WindowRunner
 
         var sound = StationSoundPlayer.Open();
         var pacer = new FramePacer(session.BackgroundFps);
+
+        // Today's drawing keeps the graphics library's own frame cap, so that the two can be told apart.
+        var waiter = options.LegacyDrawing ? null : new TurnWaiter();
         while (!Raylib.WindowShouldClose() && !QuitSignals.Requested && !host.QuitRequested)
         {
             report.FrameBegins();
@@ -114,6 +119,7 @@ internal static class WindowRunner
                 hadFocus = focused;
                 Log.Info(focused ? "The window has the focus" : "The window lost the focus");
                 host.SetFocus(focused);
+                contentView.RenderScale = focused ? sceneScale : behindScale;
             }
 
             // A minimised or hidden window keeps the game's pace and hears its close at once, but draws nothing no
@@ -132,7 +138,7 @@ internal static class WindowRunner
             }
 
             pacer.Plan(TimeSpan.FromSeconds(frame == 0 ? GameSession.FrameSeconds : Raylib.GetFrameTime()), focused, shown, FocusedFps(session));
-            pacing = options.Uncapped ? ApplyUncapped(pacing) : ApplyPacing(session, pacer.TurnsPerSecond, pacing);
+            pacing = options.Uncapped ? ApplyUncapped(pacing) : ApplyPacing(session, waiter is null ? pacer.TurnsPerSecond : 0, pacing);
             host.UiScreen.SetWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             placement.Track();
             card.Update(host);
@@ -169,6 +175,11 @@ internal static class WindowRunner
             }
 
             Raylib.EndDrawing();
+            if (!options.Uncapped)
+            {
+                waiter?.WaitOut(pacer.TurnsPerSecond);
+            }
+
             report.FrameDone(session.Game?.DownloadStatus ?? 0);
             if (last)
             {
@@ -283,6 +294,7 @@ internal static class WindowRunner
     private static int FocusedFps(GameSession session) =>
         session.Host.FramePacing.TargetFrameRate > 0 ? session.Host.FramePacing.TargetFrameRate : FramePacer.StepsPerSecond;
 
+    // target: the graphics library's frame cap; 0 where the loop waits out its turns itself.
     private static int ApplyPacing(GameSession session, int target, int applied)
     {
         var pacing = session.Host.FramePacing;

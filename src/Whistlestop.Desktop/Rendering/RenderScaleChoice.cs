@@ -30,6 +30,11 @@ internal readonly record struct RenderScaleChoice
     /// <summary>The scale to draw at, once the driver is known by its name (null when it could not be asked).</summary>
     public float For(string? renderer) => Fixed ?? (GlRenderer.IsSoftware(renderer) ? Software : Max);
 
+    /// <summary>The scale to draw at while another window has the focus: where the driver draws in software and the
+    /// scale is left to it, the least, as the player glances at the window rather than looks at it; a scale the
+    /// player chose is kept.</summary>
+    public float Behind(string? renderer) => Fixed ?? (GlRenderer.IsSoftware(renderer) ? Min : Max);
+
     /// <summary>For the log: the scale and why.</summary>
     public string Describe(string? renderer) =>
         "Render scale of the scene: " + For(renderer).ToString("0.##", System.Globalization.CultureInfo.InvariantCulture)

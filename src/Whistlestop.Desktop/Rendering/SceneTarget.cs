@@ -22,6 +22,11 @@ internal sealed class SceneTarget : IDisposable
     public static (int Width, int Height) SizeFor(int windowWidth, int windowHeight, float scale) =>
         (Math.Max(1, (int)MathF.Round(windowWidth * scale)), Math.Max(1, (int)MathF.Round(windowHeight * scale)));
 
+    /// <summary>How the scene's pixels are stretched over the window's: at half size or less, each one simply over the
+    /// window's pixels it covers, two by two, which costs a driver drawing in software a fraction of blending four
+    /// neighbours for every window pixel; above it, blended, as uneven doubling would show as jagged steps.</summary>
+    public static TextureFilter FilterFor(float scale) => scale <= RenderScaleChoice.Min ? TextureFilter.Point : TextureFilter.Bilinear;
+
     /// <summary>Starts drawing into the texture, made to the window's present size; false (and nothing begun) at full
     /// scale.</summary>
     public bool Begin()
@@ -39,7 +44,7 @@ internal sealed class SceneTarget : IDisposable
             Release();
             var (targetWidth, targetHeight) = SizeFor(width, height, Scale);
             texture = Raylib.LoadRenderTexture(targetWidth, targetHeight);
-            Raylib.SetTextureFilter(texture.Texture, TextureFilter.Bilinear);
+            Raylib.SetTextureFilter(texture.Texture, FilterFor(Scale));
             (windowWidth, windowHeight, madeAt) = (width, height, Scale);
         }
 

@@ -110,23 +110,25 @@ public sealed class DesktopSettingsTests : IDisposable
         Assert.Equal(1, read.BackgroundFps);
     }
 
-    /// <summary>The scale a driver draws at: a fixed scale whatever the driver, auto lowered only in software.</summary>
+    /// <summary>The scale a driver draws at, in front and behind other windows: a fixed scale whatever the driver and
+    /// the focus, auto lowered only in software, and lowered further there while the window is behind.</summary>
     [Theory]
-    [InlineData("0.5", "llvmpipe (LLVM 15.0.6, 256 bits)", 0.5f)]
-    [InlineData("1", "llvmpipe (LLVM 15.0.6, 256 bits)", 1f)]
-    [InlineData("0.8", "NVIDIA GeForce RTX 3060/PCIe/SSE2", 0.8f)]
-    [InlineData("\"auto\"", "llvmpipe (LLVM 15.0.6, 256 bits)", RenderScaleChoice.Software)]
-    [InlineData("\" Auto \"", "softpipe", RenderScaleChoice.Software)]
-    [InlineData("\"auto\"", "NVIDIA GeForce RTX 3060/PCIe/SSE2", 1f)]
-    [InlineData("\"auto\"", null, 1f)]
-    [InlineData("null", "llvmpipe (LLVM 15.0.6, 256 bits)", RenderScaleChoice.Software)]
-    public void The_render_scale_is_the_one_asked_for_or_lowered_by_auto_only_where_the_driver_draws_in_software(string given, string? renderer, float drawn)
+    [InlineData("0.5", "llvmpipe (LLVM 15.0.6, 256 bits)", 0.5f, 0.5f)]
+    [InlineData("1", "llvmpipe (LLVM 15.0.6, 256 bits)", 1f, 1f)]
+    [InlineData("0.8", "NVIDIA GeForce RTX 3060/PCIe/SSE2", 0.8f, 0.8f)]
+    [InlineData("\"auto\"", "llvmpipe (LLVM 15.0.6, 256 bits)", RenderScaleChoice.Software, RenderScaleChoice.Min)]
+    [InlineData("\" Auto \"", "softpipe", RenderScaleChoice.Software, RenderScaleChoice.Min)]
+    [InlineData("\"auto\"", "NVIDIA GeForce RTX 3060/PCIe/SSE2", 1f, 1f)]
+    [InlineData("\"auto\"", null, 1f, 1f)]
+    [InlineData("null", "llvmpipe (LLVM 15.0.6, 256 bits)", RenderScaleChoice.Software, RenderScaleChoice.Min)]
+    public void The_render_scale_is_the_one_asked_for_or_lowered_by_auto_only_where_the_driver_draws_in_software(string given, string? renderer, float drawn, float behind)
     {
         System.IO.File.WriteAllText(File, "{ \"RenderScale\": " + given + " }");
 
         var read = DesktopSettings.Load(File, out var problems);
 
         Assert.Empty(problems);
-        Assert.Equal(drawn, (read.RenderScale ?? RenderScaleChoice.Auto).For(renderer));
+        var choice = read.RenderScale ?? RenderScaleChoice.Auto;
+        Assert.Equal((drawn, behind), (choice.For(renderer), choice.Behind(renderer)));
     }
 }
