@@ -51,7 +51,7 @@ public sealed class StatisticsPanelTests : IDisposable
         Assert.Equal("Time played: 3 min", UiDriver.Find<UiLabel>(Statistics, "TimePlayed").Text);
         var stationLine = UiDriver.Find<UiLabel>(Statistics, "Station1");
         Assert.StartsWith("Map 1: ", stationLine.Text, StringComparison.Ordinal);
-        Assert.Contains(" trains · ", stationLine.Text, StringComparison.Ordinal);
+        Assert.Matches(@"^Map 1: \d+ passengers · \d+ trains · \d+ coins from tickets · 3 min$", stationLine.Text);
         Assert.False(UiDriver.Find<UiLabel>(Statistics, "Station2").SceneObject.ActiveInHierarchy);
 
         var samples = statistics.Samples.Count;

@@ -37,9 +37,9 @@ public static class SettingsPanel
         // Credits and Quit side by side, centred under the rows.
         var footer = UiFactory.Columns(card, "Footer", 16).SceneObject;
         UiFactory.Spacer(footer);
-        var credits = UiFactory.TextButton(footer, "CreditsButton", "Credits", UiTheme.Calm, new Vector2(150, 50));
-        var statistics = UiFactory.TextButton(footer, "StatisticsButton", "Statistics", UiTheme.Good, new Vector2(170, 50));
-        var quit = UiFactory.TextButton(footer, "QuitButton", "Quit", UiTheme.InkSoft, new Vector2(120, 50));
+        var credits = UiFactory.TextButton(footer, "CreditsButton", "Credits", UiTheme.Calm, new Vector2(140, 50));
+        var statistics = UiFactory.TextButton(footer, "StatisticsButton", "Statistics", UiTheme.Good, new Vector2(160, 50));
+        var quit = UiFactory.TextButton(footer, "QuitButton", "Quit", UiTheme.InkSoft, new Vector2(100, 50));
         UiFactory.Spacer(footer);
 
         var settings = view.SceneObject.AddComponent<SettingsView>();

@@ -107,7 +107,10 @@ public sealed class StatisticsView : View
         }
     }
 
-    private static string Amount(double value) => GameUtil.GetNumValueInGameFormatString(Math.Floor(value), false);
+    // Counts and coins earned are whole things: no cents below a thousand.
+    private static string Amount(double value) => value < 1000
+        ? Text((long)Math.Max(0, Math.Floor(value)))
+        : GameUtil.GetNumValueInGameFormatString(value, false);
 
     private static string Text(long value) => value.ToString(CultureInfo.InvariantCulture);
 }
