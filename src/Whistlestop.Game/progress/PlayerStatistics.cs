@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Whistlestop.Game.Progress;
 
 /// <summary>
@@ -34,6 +36,7 @@ public sealed class PlayerStatistics
     public List<StatisticsSample> Samples = [];
 
     /// <summary>Whole minutes played.</summary>
+    [JsonIgnore]
     public long Minute => (long)(PlayedSeconds / 60);
 
     /// <summary>The station's figures, made empty the first time it is asked for.</summary>

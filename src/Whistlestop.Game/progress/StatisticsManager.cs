@@ -71,6 +71,9 @@ public sealed class StatisticsManager : MonoSingleton<StatisticsManager>
         }
     }
 
+    // The seconds since the last whole minute would be lost otherwise.
+    protected override void OnApplicationQuit() => Write();
+
     /// <summary>Clears the history in memory and in the store; nothing is written again until the next run.</summary>
     public void Forget()
     {

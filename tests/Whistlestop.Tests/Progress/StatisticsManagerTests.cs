@@ -64,13 +64,15 @@ public sealed class StatisticsManagerTests
             game.RunFor(150);
             before = StatisticsManager.Instance.Statistics;
             Assert.Equal(2, before.Samples.Count);
+            game.Host.Quit();
         }
 
         using (var again = new HeadlessGame(store))
         {
             var read = StatisticsManager.Instance.Statistics;
             Assert.Equal(before.Samples.Select(s => (s.Minute, s.Earned, s.Trains)), read.Samples.Select(s => (s.Minute, s.Earned, s.Trains)));
-            Assert.InRange(read.PlayedSeconds, 120, before.PlayedSeconds);
+            Assert.Equal(before.PlayedSeconds, read.PlayedSeconds, 6);
+            Assert.Equal(before.Stations.Keys, read.Stations.Keys);
 
             SaveGameManager.Instance.DeleteAll();
             Assert.False(store.HasKey(StatisticsManager.StatisticsKey));
