@@ -126,7 +126,14 @@ internal sealed class SimulatedGame : IDisposable
 
     public void Dispose()
     {
+        // A game left behind ends as a player's does: the progress and the statistics are written as they stand, not
+        // as the last timed save left them.
         var store = Host.Store;
+        if (store is SqliteKeyValueStore)
+        {
+            Host.Quit();
+        }
+
         Host.Dispose();
         (store as IDisposable)?.Dispose();
     }

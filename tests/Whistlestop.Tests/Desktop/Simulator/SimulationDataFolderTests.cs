@@ -17,13 +17,13 @@ public sealed class SimulationDataFolderTests : IDisposable
     private SimulationOptions Options(string dataFolder) => new()
     {
         WorkbookFolder = RepositoryFolders.BundledWorkbook,
-        Hours = 0.1,
+        Hours = 0.11,
         Strategy = StrategyName.Cheapest,
         DataFolder = dataFolder,
     };
 
     [Fact]
-    public void Six_minutes_leave_a_store_with_the_progress_and_a_sample_a_minute_of_what_was_earned()
+    public void Six_minutes_and_a_half_leave_a_store_with_the_progress_and_a_sample_a_minute_and_every_coin_earned_to_the_end()
     {
         var data = Path.Combine(folder, "week");
         var result = Whistlestop.Desktop.Simulator.Simulation.Run(Options(data));
@@ -33,7 +33,9 @@ public sealed class SimulationDataFolderTests : IDisposable
         var statistics = StatisticsManager.Read(store);
         Assert.InRange(statistics.Samples.Count, 5, 6);
         Assert.True(statistics.Trains > 0 && statistics.Passengers > 0, "no trains or passengers were counted");
-        Assert.Equal(result.Samples[^1].Earned, statistics.Samples[^1].Earned, 0.01 * result.Samples[^1].Earned);
+
+        // The run ends 36 s into its seventh minute: the coins of those seconds are kept too.
+        Assert.Equal(result.Earned, statistics.Earned, 1e-6 * result.Earned);
     }
 
     [Fact]
