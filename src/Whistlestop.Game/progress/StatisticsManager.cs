@@ -71,8 +71,15 @@ public sealed class StatisticsManager : MonoSingleton<StatisticsManager>
         }
     }
 
-    // The seconds since the last whole minute would be lost otherwise.
-    protected override void OnApplicationQuit() => Write();
+    // The seconds since the last whole minute would be lost otherwise. A game left within its first minute has no
+    // history worth a line yet, and writes none.
+    protected override void OnApplicationQuit()
+    {
+        if (Statistics.Samples.Count > 0)
+        {
+            Write();
+        }
+    }
 
     /// <summary>Clears the history in memory and in the store; nothing is written again until the next run.</summary>
     public void Forget()
