@@ -114,6 +114,11 @@ internal sealed class UiPainter(GameFont font)
             DrawSlider(slider, pixels, units, item.Alpha, look);
         }
 
+        if (element.Polyline is { IsActiveAndEnabled: true, Count: > 1 } line)
+        {
+            DrawPolyline(line, pixels, units, item.Alpha, look);
+        }
+
         if (element.Icon is { IsActiveAndEnabled: true, Kind: not UiIconKind.None } icon)
         {
             var side = MathF.Min(pixels.Width, pixels.Height);
@@ -182,6 +187,38 @@ internal sealed class UiPainter(GameFont font)
         var face = slider.IsDragging ? Palette.SliderHandleHeld : Palette.SliderHandle;
         Raylib.DrawCircleV(centre, handle - MathF.Max(2, handle * 0.22f), Shade.Faded(face, alpha));
     }
+
+    /// <summary>Each segment is a thin rotated rectangle from the shapes' texture (the atlas of the text), so that a
+    /// graph stays in the batch of the card around it, as raylib's own lines would not; a small square at each joint
+    /// fills the notch between two segments at an angle.</summary>
+    private static void DrawPolyline(UiPolyline line, Rectangle pixels, float units, float alpha, UiButtonLook look)
+    {
+        var thickness = MathF.Max(1, line.Thickness * units);
+        var color = Tint(Shade.Of(line.Color, alpha), look);
+        var points = line.Points;
+        var previous = ToPixel(points[0], pixels);
+        for (var i = 1; i < points.Length; i++)
+        {
+            var next = ToPixel(points[i], pixels);
+            var along = next - previous;
+            var length = along.Length();
+            if (length > 0.01f)
+            {
+                var angle = MathF.Atan2(along.Y, along.X) * (180 / MathF.PI);
+                Raylib.DrawRectanglePro(new Rectangle(previous.X, previous.Y, length, thickness), new Vector2(0, thickness / 2), angle, color);
+            }
+
+            if (i < points.Length - 1)
+            {
+                Raylib.DrawRectangleV(next - new Vector2(thickness / 2), new Vector2(thickness), color);
+            }
+
+            previous = next;
+        }
+    }
+
+    private static Vector2 ToPixel(Vector2 point, Rectangle pixels) =>
+        new(pixels.X + (point.X * pixels.Width), pixels.Y + ((1 - point.Y) * pixels.Height));
 
     /// <summary>A thin bar in the list's gutter, its thumb as long as the share of the content in view and as far down
     /// as the list is scrolled: the hint that there is more below.</summary>

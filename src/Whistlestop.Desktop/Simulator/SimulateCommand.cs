@@ -20,9 +20,10 @@ internal static class SimulateCommand
         var frameByFrame = new Option<bool>("--frame-by-frame") { Description = "Run every frame at the game's pace, figures and effects included, instead of from event to event (slow; for comparison)" };
         var seed = new Option<int>("--seed") { Description = "Seed of the game's random draws", DefaultValueFactory = _ => 1 };
         var output = new Option<string>("--out") { Description = "Folder for the time series (CSV) and the plots (PNG)" };
+        var dataDir = new Option<string>("--data-dir") { Description = "Leave the simulated game (its progress and statistics) in this new or empty folder, to open with the game's --data-dir" };
         var command = new Command("simulate", "Run the game's economy on virtual time with a scripted player and report its pace")
         {
-            workbook, hours, strategy, taps, absence, station, frameByFrame, seed, output,
+            workbook, hours, strategy, taps, absence, station, frameByFrame, seed, output, dataDir,
         };
         command.SetAction(result =>
         {
@@ -46,6 +47,7 @@ internal static class SimulateCommand
                 FullyBoughtStation = result.GetResult(station) is null ? null : result.GetValue(station),
                 FrameByFrame = result.GetValue(frameByFrame),
                 Seed = result.GetValue(seed),
+                DataFolder = result.GetValue(dataDir),
             };
             return Run(options, result.GetValue(output));
         });

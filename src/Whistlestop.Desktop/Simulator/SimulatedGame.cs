@@ -58,12 +58,13 @@ internal sealed class SimulatedGame : IDisposable
     /// no per-frame work.
     /// </summary>
     /// <exception cref="BalancingService.Workbooks.WorkbookException">The workbook cannot be served.</exception>
-    public static SimulatedGame Start(string workbookFolder, int seed, bool presented)
+    /// <exception cref="IOException">The data folder already holds a game, or its store cannot be made.</exception>
+    public static SimulatedGame Start(string workbookFolder, int seed, bool presented, string? dataFolder = null)
     {
         var settings = new GameSettings { BalancingUrl = ServiceAddress.ToString() };
         var service = new InProcessBalancing(workbookFolder, settings.BalancingPass);
         var log = new SimulationLog();
-        var store = new MemoryKeyValueStore();
+        var store = OpenStore(dataFolder);
         store.SetBool(SaveGameManager.FtueKey, true);
         var clock = new SettableWallClock(new DateTime(2026, 12, 23, 8, 0, 0, DateTimeKind.Utc));
         var host = new RuntimeHost(new HostServices
@@ -95,6 +96,24 @@ internal sealed class SimulatedGame : IDisposable
         }
     }
 
+    // A store left behind in a folder must never be a player's own game written over.
+    private static IKeyValueStore OpenStore(string? dataFolder)
+    {
+        if (dataFolder is null)
+        {
+            return new MemoryKeyValueStore();
+        }
+
+        var file = Path.Combine(dataFolder, SaveGameManager.StoreFileName);
+        if (File.Exists(file))
+        {
+            throw new IOException(dataFolder + " already holds a game (" + SaveGameManager.StoreFileName + "); give an empty or new folder");
+        }
+
+        Directory.CreateDirectory(dataFolder);
+        return SqliteKeyValueStore.Open(file);
+    }
+
     /// <summary>One frame of the given frame time; the wall clock moves with it.</summary>
     public void Step(float seconds)
     {
@@ -105,5 +124,17 @@ internal sealed class SimulatedGame : IDisposable
     /// <summary>The game's last log lines, for a message about what went wrong.</summary>
     public string[] LastLogLines() => log.Last();
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        // A game left behind ends as a player's does: the progress and the statistics are written as they stand, not
+        // as the last timed save left them.
+        var store = Host.Store;
+        if (store is SqliteKeyValueStore)
+        {
+            Host.Quit();
+        }
+
+        Host.Dispose();
+        (store as IDisposable)?.Dispose();
+    }
 }

@@ -26,7 +26,7 @@ internal static class Simulation
 
     private static SimulationResult RunGame(SimulationOptions options, Action<double>? progress, IPurchaseStrategy? strategy)
     {
-        using var game = SimulatedGame.Start(options.WorkbookFolder, options.Seed, presented: options.FrameByFrame);
+        using var game = SimulatedGame.Start(options.WorkbookFolder, options.Seed, presented: options.FrameByFrame, options.DataFolder);
         var time = new VirtualTime(game, eventToEvent: !options.FrameByFrame);
         var player = new ScriptedPlayer(game, time, strategy ?? StrategyFor(options.Strategy, options.TapsPerMinute), options.TapsPerMinute);
         var columns = LevelColumns(game.Sheet);

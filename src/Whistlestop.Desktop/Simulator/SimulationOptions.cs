@@ -28,4 +28,8 @@ internal sealed record SimulationOptions
 
     /// <summary>Seconds of play between two samples of the time series.</summary>
     public double SampleSeconds { get; init; } = 60;
+
+    /// <summary>A folder to leave the game's store in (its progress and the statistics' history), to be opened by
+    /// the game afterwards; null keeps the store in memory.</summary>
+    public string? DataFolder { get; init; }
 }

@@ -26,6 +26,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
     internal WrenGameEvent? updateDebugViewEvent;
     internal WrenGameEvent? startActiveIncomeEvent;
     internal WrenFloatEvent? coinUpdateEvent;
+    internal WrenFloatEvent? coinsAddedEvent;
     internal WrenGameEvent? leveledUpMainBuildingEvent;
     internal WrenFloatEvent? leveledUpPlatformEvent;
     internal WrenFloatEvent? unlockedPlatformEvent;
@@ -66,6 +67,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
         if (!double.IsNaN(toAdd))
         {
             PlayerProgress.CoinsValue = Math.Clamp(sum, -double.MaxValue, double.MaxValue);
+            coinsAddedEvent?.Raise((float)toAdd);
         }
 
         coinUpdateEvent?.Raise((float)PlayerProgress.CoinsValue);

@@ -132,13 +132,15 @@ public sealed partial class SaveGameManager : MonoSingleton<SaveGameManager>
         }
     }
 
-    /// <summary>Deletes the cached sheet, the last login, the progress and the tutorial mark, in this order.</summary>
+    /// <summary>Deletes the cached sheet, the last login, the progress, the tutorial mark and the statistics, in this
+    /// order.</summary>
     public void DeleteAll()
     {
         DeleteBalancingData();
         DeleteLastLogin();
         DeletePlayerProgress();
         DeleteFTUEPlayedStatus();
+        StatisticsManager.Instance.Forget();
     }
 
     public void DeleteBalancingData()

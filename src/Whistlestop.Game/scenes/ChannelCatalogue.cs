@@ -14,6 +14,15 @@ public sealed class ChannelCatalogue
     public readonly WrenFloatEvent changeMapEvent = new();
     public readonly WrenFloatEvent changePlatformEvent = new();
     public readonly WrenFloatEvent coinUpdateEvent = new();
+
+    /// <summary>Coins added to the balance, by the amount added (the statistics count them as earned).</summary>
+    public readonly WrenFloatEvent coinsAddedEvent = new();
+
+    /// <summary>Passengers who boarded in one step of a train's boarding, by their number.</summary>
+    public readonly WrenFloatEvent boardedPassengersEvent = new();
+
+    /// <summary>Coins the tickets of one boarding step paid.</summary>
+    public readonly WrenFloatEvent ticketCoinsEvent = new();
     public readonly WrenFloatEvent constructionUpdateOnMapEvent = new();
     public readonly WrenFloatEvent downloadStatusChangedEvent = new();
     public readonly WrenGameEvent ftueStepMadeEvent = new();

@@ -80,6 +80,7 @@ public static class PersistentSceneBuilder
         gameManager.updateDebugViewEvent = channels.updateDebugViewEvent;
         gameManager.startActiveIncomeEvent = channels.startActiveIncomeEvent;
         gameManager.coinUpdateEvent = channels.coinUpdateEvent;
+        gameManager.coinsAddedEvent = channels.coinsAddedEvent;
         gameManager.leveledUpMainBuildingEvent = channels.leveledUpMainBuildingEvent;
         gameManager.leveledUpPlatformEvent = channels.leveledUpPlatformEvent;
         gameManager.unlockedPlatformEvent = channels.unlockedPlatformEvent;
@@ -100,6 +101,14 @@ public static class PersistentSceneBuilder
         income.mapLoadedEvent = channels.mapLoadedEvent;
         income.updateDebugViewEvent = channels.updateDebugViewEvent;
         income.inGameTickRate = InGameIncomeSeconds;
+
+        var statistics = scene.CreateObject("StatisticsManager").AddComponent<StatisticsManager>();
+        statistics.coinsAddedEvent = channels.coinsAddedEvent;
+        statistics.boardedPassengersEvent = channels.boardedPassengersEvent;
+        statistics.ticketCoinsEvent = channels.ticketCoinsEvent;
+        statistics.trainIsFullEvent = channels.trainIsFullEvent;
+        statistics.mapLoadedEvent = channels.mapLoadedEvent;
+        statistics.worldMapLoadedEvent = channels.worldMapLoadedEvent;
 
         scene.CreateObject("SaveGameManager").AddComponent<SaveGameManager>().openWorldMapEvent = channels.openWorldMapEvent;
         AudioSceneBuilder.Build(scene, channels);

@@ -8,6 +8,7 @@ using Whistlestop.Game.Ui.PlatformCard;
 using Whistlestop.Game.Ui.Settings;
 using Whistlestop.Game.Ui.StartUp;
 using Whistlestop.Game.Ui.StationPanels;
+using Whistlestop.Game.Ui.Statistics;
 using Whistlestop.Game.Ui.Videos;
 using Whistlestop.Game.Ui.WorldMapOffer;
 using Whistlestop.Runtime.Scenes;
@@ -43,6 +44,7 @@ public static class UiSceneBuilder
         var keyHints = ShortcutsPanel.Build(scene);
         SettingsPanel.Build(scene);
         CreditsPanel.Build(scene);
+        StatisticsPanel.Build(scene);
         MainBuildingPanel.Build(scene, channels);
         ConductorPanel.Build(scene, channels);
         ShortenConstructionPanel.Build(scene, channels);

@@ -69,6 +69,8 @@ public sealed partial class PlatformController
         data.ReadyPassengers -= tenPercentOfCapacity;
         data.BoardedPassengers += tenPercentOfCapacity;
         var ticket = currentTrainLevelData!.TicketPrice * (double)BuffManager.Instance.BuffMultiplier.TicketPriceMultiplier;
+        boardedPassengersEvent?.Raise((float)tenPercentOfCapacity);
+        ticketCoinsEvent?.Raise((float)(tenPercentOfCapacity * ticket));
         gameManager!.AddCoins(tenPercentOfCapacity * ticket);
 
         var fraction = data.BoardedPassengers / data.MaxTrainCapacity;

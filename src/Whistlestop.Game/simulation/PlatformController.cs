@@ -34,6 +34,8 @@ public sealed partial class PlatformController : Component
     internal WrenObjectEvent? passengerEnteredEvent;
     internal WrenFloatEvent? unlockedConductorEvent;
     internal WrenFloatEvent? trainIsFullEvent;
+    internal WrenFloatEvent? boardedPassengersEvent;
+    internal WrenFloatEvent? ticketCoinsEvent;
     internal WrenGameEvent? updateDebugViewEvent;
     internal WrenFloatEvent? constructionUpdateOnMapEvent;
     // Room for the most figures a platform shows (twice ten at its top level), so that a filling platform does not

@@ -82,6 +82,8 @@ public sealed class UiElement : Component
 
     public UiSlider? Slider { get; internal set; }
 
+    public UiPolyline? Polyline { get; internal set; }
+
     public UiStack? Stack { get; internal set; }
 
     public UiScrollList? Scroll { get; internal set; }

@@ -33,7 +33,7 @@ public sealed class PanelLayoutTests
     [
         ViewNames.PlatformDetailView, ViewNames.UnlockStationView, ViewNames.SettingsView, ViewNames.ShortenConstructionView,
         ViewNames.PlatformsView, ViewNames.TrainsView, ViewNames.MainBuildingView, ViewNames.ConductorView, ViewNames.CreditsView,
-        ViewNames.CoinsEarnedView,
+        ViewNames.CoinsEarnedView, ViewNames.StatisticsView,
     ];
 
     [Theory]

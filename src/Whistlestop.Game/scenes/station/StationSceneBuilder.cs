@@ -111,6 +111,8 @@ internal static class StationSceneBuilder
         controller.passengerEnteredEvent = channels.passengerEnteredEvent;
         controller.unlockedConductorEvent = channels.unlockedConductorEvent;
         controller.trainIsFullEvent = channels.trainIsFullEvent;
+        controller.boardedPassengersEvent = channels.boardedPassengersEvent;
+        controller.ticketCoinsEvent = channels.ticketCoinsEvent;
         controller.updateDebugViewEvent = channels.updateDebugViewEvent;
         controller.constructionUpdateOnMapEvent = channels.constructionUpdateOnMapEvent;
 

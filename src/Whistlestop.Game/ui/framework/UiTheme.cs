@@ -81,6 +81,13 @@ public static class UiTheme
     public static RgbaColor SafeFill(RgbaColor standard) =>
         standard == Good ? SafeGood : standard == Calm ? SafeCalm : standard == Accent ? SafeAccent : standard;
 
+    /// <summary>The statistics' graphs: the ground each line is drawn on, and the line of each figure.</summary>
+    public static readonly RgbaColor GraphGround = new(242, 236, 226);
+    public static readonly RgbaColor GraphCoinsPerHour = new(214, 104, 40);
+    public static readonly RgbaColor GraphEarned = new(72, 158, 82);
+    public static readonly RgbaColor GraphPassengers = new(82, 132, 222);
+    public static readonly RgbaColor GraphTrains = new(222, 72, 58);
+
     /// <summary>Corner radius of cards and panels, layout units.</summary>
     public const float CardRadius = 20;
 

@@ -15,6 +15,7 @@ public static class ViewNames
     public const string StationTabsView = "StationTabsView";
     public const string SettingsView = "SettingsView";
     public const string CreditsView = "CreditsView";
+    public const string StatisticsView = "StatisticsView";
     public const string CoinView = "CoinView";
     public const string TopBarView = "TopBarView";
     public const string TopBarOverworldView = "TopBarOverworldView";

@@ -37,8 +37,9 @@ public static class SettingsPanel
         // Credits and Quit side by side, centred under the rows.
         var footer = UiFactory.Columns(card, "Footer", 16).SceneObject;
         UiFactory.Spacer(footer);
-        var credits = UiFactory.TextButton(footer, "CreditsButton", "Credits", UiTheme.Calm, new Vector2(200, 50));
-        var quit = UiFactory.TextButton(footer, "QuitButton", "Quit", UiTheme.InkSoft, new Vector2(120, 50));
+        var credits = UiFactory.TextButton(footer, "CreditsButton", "Credits", UiTheme.Calm, new Vector2(140, 50));
+        var statistics = UiFactory.TextButton(footer, "StatisticsButton", "Statistics", UiTheme.Good, new Vector2(160, 50));
+        var quit = UiFactory.TextButton(footer, "QuitButton", "Quit", UiTheme.InkSoft, new Vector2(100, 50));
         UiFactory.Spacer(footer);
 
         var settings = view.SceneObject.AddComponent<SettingsView>();
@@ -49,6 +50,7 @@ public static class SettingsPanel
         settings.ShowAsPopUp();
         settings.closeSettingsView = close;
         settings.openCreditsView = credits;
+        settings.openStatisticsView = statistics;
         settings.backgroundMusicSlider = music;
         settings.effectsAndAmbienceSlider = effects;
         settings.uiScaleSlider = size;

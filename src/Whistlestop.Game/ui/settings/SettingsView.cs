@@ -15,6 +15,7 @@ public sealed class SettingsView : View
 {
     internal UiButton? closeSettingsView;
     internal UiButton? openCreditsView;
+    internal UiButton? openStatisticsView;
     internal SliderDrag? backgroundMusicSlider;
     internal SliderDrag? effectsAndAmbienceSlider;
     internal SliderDrag? uiScaleSlider;
@@ -76,6 +77,7 @@ public sealed class SettingsView : View
         Bind(closeSettingsView, () => HideView(ViewNames.SettingsView, instant: false));
         Bind(quitButton, Host.RequestQuit);
         Bind(openCreditsView, () => ShowView(ViewNames.CreditsView, instant: true));
+        Bind(openStatisticsView, () => ShowView(ViewNames.StatisticsView, instant: true));
         Bind(backgroundMusicSlider, VolumeSlidersChanged);
         Bind(effectsAndAmbienceSlider, VolumeSlidersChanged);
         Bind(uiScaleSlider, UiScaleSliderReleased);
