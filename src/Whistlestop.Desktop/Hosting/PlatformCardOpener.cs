@@ -1,5 +1,5 @@
 using Whistlestop.Game.Ui.Framework;
-using Whistlestop.Game.Progress;
+using Whistlestop.Game.Ui.PlatformCard;
 using Whistlestop.Runtime.Hosting;
 using Whistlestop.Runtime.Logging;
 
@@ -20,8 +20,7 @@ internal sealed class PlatformCardOpener(int? platformId)
         }
 
         opened = true;
-        GameManager.Instance.CurrentlySelectedPlatformId = id;
-        host.Views.Show(View.ViewsCategory, ViewNames.PlatformDetailView, instant: true);
+        PlatformDetailView.Open(host, id);
         Log.Info("Opened the card of platform " + id + ", as the command line asks");
     }
 }

@@ -1,3 +1,5 @@
+using Whistlestop.Game.Economy;
+
 namespace Whistlestop.Desktop.Simulator;
 
 /// <summary>Buys whatever costs least, the next station among the rest.</summary>

@@ -22,8 +22,7 @@ internal sealed class GreedyPaybackStrategy(double whistleDelaySeconds, double t
 
         foreach (var purchase in offer)
         {
-            var id = purchase.Kind == PurchaseKind.Station ? purchase.MapId : purchase.PlatformId;
-            if (purchase.Kind == best.Kind && id == best.TargetId)
+            if (purchase.Kind == best.Kind && purchase.TargetId == best.TargetId)
             {
                 return purchase;
             }

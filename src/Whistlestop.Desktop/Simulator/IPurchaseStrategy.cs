@@ -1,3 +1,5 @@
+using Whistlestop.Game.Economy;
+
 namespace Whistlestop.Desktop.Simulator;
 
 /// <summary>How the scripted player picks what to save for next.</summary>

@@ -1,3 +1,5 @@
+using Whistlestop.Game.Economy;
+
 namespace Whistlestop.Desktop.Simulator;
 
 /// <summary>Buys nothing: the station earns as it stands.</summary>

@@ -80,29 +80,13 @@ internal sealed class ScriptedPlayer(SimulatedGame game, VirtualTime time, IPurc
     {
         var channels = game.Game.Channels;
         var before = game.Progress.CoinsValue;
-        switch (purchase.Kind)
+        if (purchase.Kind == PurchaseKind.Station)
         {
-            case PurchaseKind.MainBuildingLevel:
-                channels.levelUpMainBuildingEvent.Raise();
-                break;
-            case PurchaseKind.PlatformLevel:
-                channels.levelUpPlatformEvent.Raise(purchase.PlatformId);
-                break;
-            case PurchaseKind.TrainLevel:
-                channels.levelUpTrainEvent.Raise(purchase.PlatformId);
-                break;
-            case PurchaseKind.Platform:
-                channels.unlockPlatformEvent.Raise(purchase.PlatformId);
-                break;
-            case PurchaseKind.Conductor:
-                channels.unlockConductorEvent.Raise(purchase.PlatformId);
-                break;
-            case PurchaseKind.Station:
-                game.Game.WorldMap.Load();
-                channels.unlockMapEvent.Raise(purchase.MapId);
-                break;
+            // Stations are bought on the world map, as a player goes there to buy one.
+            game.Game.WorldMap.Load();
         }
 
+        PurchaseRequest.Raise(channels, purchase.Kind, purchase.TargetId);
         var paid = before - game.Progress.CoinsValue;
         if (paid <= 0)
         {

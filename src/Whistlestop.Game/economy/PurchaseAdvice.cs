@@ -32,32 +32,7 @@ public sealed class PurchaseAdvice
 
     /// <summary>Asks the game manager for the purchase, as the panels' buttons do. Purchases of a station's parts are
     /// made at the loaded station.</summary>
-    public void Request(ChannelCatalogue channels)
-    {
-        switch (Kind)
-        {
-            case PurchaseKind.MainBuildingLevel:
-                channels.levelUpMainBuildingEvent.Raise();
-                break;
-            case PurchaseKind.PlatformLevel:
-                channels.levelUpPlatformEvent.Raise(TargetId);
-                break;
-            case PurchaseKind.TrainLevel:
-                channels.levelUpTrainEvent.Raise(TargetId);
-                break;
-            case PurchaseKind.Conductor:
-                channels.unlockConductorEvent.Raise(TargetId);
-                break;
-            case PurchaseKind.Platform:
-                channels.unlockPlatformEvent.Raise(TargetId);
-                break;
-            case PurchaseKind.Station:
-                channels.unlockMapEvent.Raise(TargetId);
-                break;
-            default:
-                throw new InvalidOperationException("No request for " + Kind);
-        }
-    }
+    public void Request(ChannelCatalogue channels) => PurchaseRequest.Raise(channels, Kind, TargetId);
 
     internal void Set(PurchaseKind kind, int targetId, double price, double added, double coins, double income)
     {

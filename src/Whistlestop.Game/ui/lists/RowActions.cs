@@ -7,11 +7,7 @@ namespace Whistlestop.Game.Ui.Lists;
 /// <summary>What the rows of the platform and train lists do alike.</summary>
 internal static class RowActions
 {
-    public static void OpenDetailView(RuntimeHost host, int platformId)
-    {
-        GameManager.Instance.CurrentlySelectedPlatformId = platformId;
-        host.Views.Show(View.ViewsCategory, ViewNames.PlatformDetailView, instant: true);
-    }
+    public static void OpenDetailView(RuntimeHost host, int platformId) => Ui.PlatformCard.PlatformDetailView.Open(host, platformId);
 
     public static void OpenConductorView(RuntimeHost host, int platformId)
     {

@@ -17,6 +17,13 @@ namespace Whistlestop.Game.Ui.PlatformCard;
 /// </summary>
 public sealed class PlatformDetailView : View
 {
+    /// <summary>Selects the platform and shows its card, as a row of the platforms list does.</summary>
+    public static void Open(Whistlestop.Runtime.Hosting.RuntimeHost host, int platformId)
+    {
+        GameManager.Instance.CurrentlySelectedPlatformId = platformId;
+        host.Views.Show(ViewsCategory, ViewNames.PlatformDetailView, instant: true);
+    }
+
     internal UiLabel? platformIdText;
     internal UiLabel? platformLevelText;
     internal UiLabel? trainLevelText;

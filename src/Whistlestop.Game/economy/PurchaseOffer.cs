@@ -1,15 +1,14 @@
 using Whistlestop.Game.Balancing;
-using Whistlestop.Game.Economy;
 using Whistlestop.Game.Progress;
 
-namespace Whistlestop.Desktop.Simulator;
+namespace Whistlestop.Game.Economy;
 
 /// <summary>
 /// What the panels offer the player on the station on show, with the prices the game asks, and the next station of
 /// the world map: the platforms in their order, one at a time while another is being built, as the platforms list
 /// offers them.
 /// </summary>
-internal static class PurchaseOffer
+public static class PurchaseOffer
 {
     public static List<Purchase> On(int mapId)
     {
