@@ -277,18 +277,31 @@ public sealed class ShortenConstructionPanelTests
         var view = OpenFromSite(station);
         game.RunFor(3);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        game.Step(60);
-        var offer = GC.GetAllocatedBytesForCurrentThread() - before;
+        var offer = FewestBytesInTwoSeconds(game);
 
         StationPanelTests.Driver(game).Click(UiDriver.Find<UiElement>(view, "WatchAdButton"));
         game.RunFor(2);
         Assert.True(game.Host.RewardedVideos.IsShowing);
-        before = GC.GetAllocatedBytesForCurrentThread();
-        game.Step(60);
-        var video = GC.GetAllocatedBytesForCurrentThread() - before;
+        var video = FewestBytesInTwoSeconds(game);
+        Assert.True(game.Host.RewardedVideos.IsShowing);
 
         Assert.Equal((0L, 0L), (offer, video));
+    }
+
+    /// <summary>The least allocated in any of three spans of two seconds, each with two changes of the countdown's
+    /// text. Work done every frame or at each change shows in every span; the runtime's own rare allocation on the
+    /// test's thread (seen once in a full run on a busy machine: 616 bytes in one span) does not make it fail.</summary>
+    private static long FewestBytesInTwoSeconds(HeadlessGame game)
+    {
+        var fewest = long.MaxValue;
+        for (var span = 0; span < 3; span++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            game.Step(60);
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        return fewest;
     }
 
     private static StationGame Building(int minutesLeft, bool watched, bool alsoPlatformThree = false)
