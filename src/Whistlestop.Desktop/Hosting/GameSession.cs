@@ -40,6 +40,7 @@ internal sealed class GameSession : IDisposable
     private readonly IReadOnlyList<SettingsProblem> settingsProblems;
     private EmbeddedBalancing? balancing;
     private string? untoldCrashReport;
+    private DataFolderLock? folderLock;
     private TestCrash testCrash;
     private int framesSinceStartUp;
 
@@ -99,6 +100,13 @@ internal sealed class GameSession : IDisposable
             return null;
         }
 
+        // Claimed before anything is written there, so that a second start leaves the first one's log alone too.
+        var folderLock = DataFolderLock.Take(dataDirectory, out error);
+        if (folderLock is null)
+        {
+            return null;
+        }
+
         var clock = new SystemWallClock();
         FileLogSink log;
         try
@@ -107,6 +115,7 @@ internal sealed class GameSession : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            folderLock.Dispose();
             error = "The log file in " + dataDirectory + " cannot be opened: " + e.Message;
             return null;
         }
@@ -130,6 +139,7 @@ internal sealed class GameSession : IDisposable
         {
             Log.Sink = ConsoleLogSink.Shared;
             log.Dispose();
+            folderLock.Dispose();
             error = e.Message;
             return null;
         }
@@ -172,6 +182,7 @@ internal sealed class GameSession : IDisposable
         return new GameSession(store, log, web, balancingStart, settings, host, options.Map, settingsProblems, stepClock, fileSettings.BackgroundFps ?? DefaultBackgroundFps)
         {
             untoldCrashReport = untoldCrash,
+            folderLock = folderLock,
             DesktopNotifier = desktopNotifier,
             testCrash = options.TestCrash,
             RenderScale = fileSettings.RenderScale ?? RenderScaleChoice.Auto,
@@ -248,6 +259,7 @@ internal sealed class GameSession : IDisposable
         (balancing ?? WaitQuietly(balancingStart))?.Dispose();
         store.Dispose();
         log.Dispose();
+        folderLock?.Dispose();
     }
 
     /// <summary>The line each run's log begins with: which game, when (local time, with its offset from the lines'

@@ -17,6 +17,15 @@ internal static class SaveFileCommand
             return Refuse("There is no saved game in " + folder + " (no " + SaveGameManager.StoreFileName + ")");
         }
 
+        // A game running on this folder would save its own progress over an import at its next save. An export
+        // only reads, and may run beside the game.
+        string? running = null;
+        using var folderLock = importFile is null ? null : DataFolderLock.Take(folder, out running);
+        if (running is not null)
+        {
+            return Refuse(running);
+        }
+
         // Read and checked before the store is even opened: a refused file changes nothing.
         SaveFileRead? toImport = null;
         if (importFile is not null)

@@ -45,6 +45,7 @@ internal static class WindowRunner
             session?.Dispose();
             if (ready)
             {
+                OpeningRefusal.Show(error ?? "");
                 Raylib.CloseWindow();
             }
 

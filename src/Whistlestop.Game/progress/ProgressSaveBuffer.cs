@@ -5,8 +5,8 @@ using Whistlestop.Runtime.Serialization;
 namespace Whistlestop.Game.Progress;
 
 /// <summary>
-/// Serialises the progress into one reused buffer and remembers the bytes last stored, so that the frequent saves
-/// write the store only when the progress has changed.
+/// Serialises a saved value (the progress, the history) into one reused buffer and remembers the bytes last stored,
+/// so that the frequent saves write the store only when the value has changed and leave no large text behind.
 /// </summary>
 internal sealed class ProgressSaveBuffer
 {
@@ -23,12 +23,12 @@ internal sealed class ProgressSaveBuffer
     /// <summary>The UTF-8 text of the last <see cref="Serialize"/>; good until the next.</summary>
     public ReadOnlyMemory<byte> Written => buffer.WrittenMemory;
 
-    /// <summary>Serialises the progress in the game's JSON form; true when it differs from what was last stored.</summary>
-    public bool Serialize(PlayerProgress progress)
+    /// <summary>Serialises the value in the game's JSON form; true when it differs from what was last stored.</summary>
+    public bool Serialize<T>(T value)
     {
         buffer.ResetWrittenCount();
         writer.Reset(buffer);
-        JsonSerializer.Serialize(writer, progress, GameJson.Options);
+        JsonSerializer.Serialize(writer, value, GameJson.Options);
         writer.Flush();
         return storedLength < 0 || !buffer.WrittenSpan.SequenceEqual(stored.AsSpan(0, storedLength));
     }

@@ -25,6 +25,9 @@ public sealed class StatisticsManager : MonoSingleton<StatisticsManager>
     // The world map, or no station yet: nothing is counted for a station.
     private const int NoStation = -1;
 
+    // A week of samples is a few hundred kilobytes of text: written from one reused buffer, not a new string a minute.
+    private readonly ProgressSaveBuffer writeBuffer = new();
+
     private int station = NoStation;
     private StationStatistics? stationFigures;
 
@@ -125,7 +128,8 @@ public sealed class StatisticsManager : MonoSingleton<StatisticsManager>
     {
         if (!forgotten)
         {
-            Host.Store.SetString(StatisticsKey, GameJson.Serialize(Statistics));
+            writeBuffer.Serialize(Statistics);
+            Host.Store.SetUtf8String(StatisticsKey, writeBuffer.Written);
         }
     }
 

@@ -1,6 +1,9 @@
 using System.Text.RegularExpressions;
 using Whistlestop.Desktop;
 using Whistlestop.Desktop.Hosting;
+using Whistlestop.Game.Progress;
+using Whistlestop.Runtime.Serialization;
+using Whistlestop.Runtime.Storage;
 using Whistlestop.Tests.Support;
 
 namespace Whistlestop.Tests.Desktop;
@@ -68,6 +71,50 @@ public sealed partial class GameSessionTests : IDisposable
     private static partial Regex Heading();
 
     /// <summary>Opens a session, starts its game and steps a frame, by which the mistyped setting has its toast.</summary>
+    [Fact]
+    public void A_running_game_holds_its_data_folder_against_a_second_game_and_an_import_but_not_an_export()
+    {
+        var data = Path.Combine(folder, "data");
+        var settings = Path.Combine(folder, "settings.json");
+        var exported = Path.Combine(folder, "exported.json");
+        var saveFile = Path.Combine(folder, "saved.json");
+        File.WriteAllText(saveFile, SaveFile.Write(SaveFileCommandTests.Progress(5000), new DateTime(2026, 12, 24, 0, 0, 0, DateTimeKind.Utc)));
+        Directory.CreateDirectory(data);
+        var storeFile = Path.Combine(data, SaveGameManager.StoreFileName);
+        using (var store = SqliteKeyValueStore.Open(storeFile))
+        {
+            store.SetString(SaveGameManager.PlayerProgressKey, GameJson.Serialize(SaveFileCommandTests.Progress(40)));
+        }
+
+        double StoredCoins()
+        {
+            using var store = SqliteKeyValueStore.Open(storeFile);
+            return GameJson.Deserialize<PlayerProgress>(store.GetString(SaveGameManager.PlayerProgressKey))!.CoinsValue;
+        }
+
+        using (var first = GameSession.Open(new DesktopOptions { DataDirectory = data, SettingsFile = settings }, out var error))
+        {
+            Assert.True(first is not null, error);
+            Assert.True(first.StartGame(out error), error);
+            first.Step(GameSession.FrameSeconds);
+            var logLines = File.ReadAllLines(Path.Combine(data, "whistlestop.log")).Length;
+
+            Assert.Null(GameSession.Open(new DesktopOptions { DataDirectory = data, SettingsFile = settings }, out error));
+            Assert.Equal("Whistlestop is already running on the data folder " + data + "; close it first", error);
+            Assert.Equal(logLines, File.ReadAllLines(Path.Combine(data, "whistlestop.log")).Length);
+
+            Assert.Equal(0, DesktopCommandLine.Run(["--data-dir", data, "--export", exported], _ => 99));
+            Assert.Equal(1, DesktopCommandLine.Run(["--data-dir", data, "--import", saveFile], _ => 99));
+            Assert.NotEqual(5000, StoredCoins());
+        }
+
+        // Once the game has ended, the folder is free again.
+        Assert.Equal(0, DesktopCommandLine.Run(["--data-dir", data, "--import", saveFile], _ => 99));
+        Assert.Equal(5000, StoredCoins());
+        using var next = GameSession.Open(new DesktopOptions { DataDirectory = data, SettingsFile = settings }, out var again);
+        Assert.True(next is not null, again);
+    }
+
     private static void Run(string data, string settings)
     {
         using var session = GameSession.Open(new DesktopOptions { DataDirectory = data, SettingsFile = settings }, out var error);

@@ -16,7 +16,7 @@ public sealed class SaveFileCommandTests : IDisposable
 
     private static int Run(params string[] args) => DesktopCommandLine.Run(args, _ => 99);
 
-    private static PlayerProgress Progress(double coins)
+    internal static PlayerProgress Progress(double coins)
     {
         var progress = new PlayerProgress { CoinsValue = coins };
         progress.MapProgressById[1] = new MapProgress { Unlocked = true };
