@@ -19,8 +19,12 @@ internal static class BalancingCommand
 
         var oldSource = new Argument<string>("OLD") { Description = "The sheet before: a workbook folder, or a data folder or store file" };
         var newSource = new Argument<string>("NEW") { Description = "The sheet after, likewise" };
-        var diff = new Command("diff", "List every number that changed between two balancing sheets and estimate the effect on the pace") { oldSource, newSource };
-        diff.SetAction(result => Diff(result.GetValue(oldSource)!, result.GetValue(newSource)!, Console.Out));
+        var simulate = new Option<bool>("--simulate")
+        {
+            Description = "Also run the game over both workbook folders with the player of the pacing targets (in the new README.md, else the old) and show each target before and after; takes a minute or so",
+        };
+        var diff = new Command("diff", "List every number that changed between two balancing sheets and estimate the effect on the pace") { oldSource, newSource, simulate };
+        diff.SetAction(result => Diff(result.GetValue(oldSource)!, result.GetValue(newSource)!, Console.Out, result.GetValue(simulate)));
 
         return new Command("balancing", "Check and compare balancing sheets") { lint, diff };
     }
@@ -53,7 +57,7 @@ internal static class BalancingCommand
         return errors > 0 ? Errors : Clean;
     }
 
-    public static int Diff(string oldPath, string newPath, TextWriter output)
+    public static int Diff(string oldPath, string newPath, TextWriter output, bool simulate = false)
     {
         var before = SheetSource.Read(oldPath);
         var after = SheetSource.Read(newPath);
@@ -74,6 +78,11 @@ internal static class BalancingCommand
 
         output.WriteLine(changes.Count + " number(s) changed");
         PacingReport.Write(before.Sheet!, after.Sheet!, output);
+        if (simulate && !PacingComparison.Write(before, after, output, folder => Console.Error.WriteLine("Running the game over " + folder + "...")))
+        {
+            return Errors;
+        }
+
         return Clean;
     }
 }

@@ -87,6 +87,41 @@ public sealed class BalancingCommandTests : IDisposable
     }
 
     [Fact]
+    public void A_simulated_diff_runs_the_game_over_both_workbooks_and_holds_the_edit_to_the_old_targets_when_the_new_sets_none()
+    {
+        var before = Edited("before");
+        File.WriteAllText(Path.Combine(before, "README.md"), "## Pacing targets\n\n| Milestone | Time | Tolerance |\n|---|---|---|\n| Platform 2 of station 1 | 1m 10s | 50 % |\n");
+        var after = Edited("after", ("constants.json", "StartCoins", 10000));
+        File.WriteAllText(Path.Combine(after, "README.md"), "# A workbook without targets\n");
+        using var output = new StringWriter();
+
+        Assert.Equal(BalancingCommand.Clean, BalancingCommand.Diff(before, after, output, simulate: true));
+
+        var line = Assert.Single(output.ToString().Split(Environment.NewLine), l => l.StartsWith("  Platform 2 of station 1: ", StringComparison.Ordinal));
+        Assert.Matches(@"^  Platform 2 of station 1: 1m [0-9]{2}s -> 0m 0[0-9]s \(target 1m 10s ± 50 %: met -> missed\)$", line);
+    }
+
+    [Fact]
+    public void A_simulated_diff_needs_two_workbook_folders_with_targets_and_says_why_not()
+    {
+        var data = Directory.CreateDirectory(Path.Combine(root, "data")).FullName;
+        using (var store = SqliteKeyValueStore.Open(Path.Combine(data, SheetSource.StoreFileName)))
+        {
+            store.SetString(BalancingManager.BalancingKey, GameJson.Serialize(StationGame.BundledSheet()));
+        }
+
+        var plain = Edited("plain");
+        File.WriteAllText(Path.Combine(plain, "README.md"), "# No targets\n");
+
+        foreach (var (other, why) in new[] { (data, "error: --simulate needs two workbook folders"), (plain, "error: neither workbook's README.md has readable pacing targets") })
+        {
+            using var output = new StringWriter();
+            Assert.Equal(BalancingCommand.Errors, BalancingCommand.Diff(plain, other, output, simulate: true));
+            Assert.Contains(why, output.ToString(), StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
     public async Task The_service_refuses_a_workbook_with_lint_errors_and_logs_the_warnings_of_one_it_serves()
     {
         var refusal = await Assert.ThrowsAsync<WorkbookException>(() => Start(Edited("broken", ("constants.json", "TrainSpikeCostLevel", 0)), new CapturedLog()));
