@@ -23,6 +23,9 @@ public sealed class IncomeManager : MonoSingleton<IncomeManager>
 
     internal WrenGameEvent? worldMapLoadedEvent;
     internal WrenFloatEvent? mapLoadedEvent;
+
+    // Only the debug station says so: its map is the loaded one, and its debug trains earn for it.
+    internal WrenFloatEvent? changeMapEvent;
     internal WrenGameEvent? updateDebugViewEvent;
 
     /// <summary>Seconds between two in-game payments; positive.</summary>
@@ -179,6 +182,7 @@ public sealed class IncomeManager : MonoSingleton<IncomeManager>
     {
         Bind(worldMapLoadedEvent, () => Recalculate(WorldMap));
         Bind(mapLoadedEvent, mapId => Recalculate((int)mapId));
+        Bind(changeMapEvent, mapId => Recalculate((int)mapId));
     }
 
     // A window that comes back to the front is a return: its absence is offered, unless an offer is up already or the

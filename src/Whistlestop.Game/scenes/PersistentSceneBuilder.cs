@@ -99,6 +99,7 @@ public static class PersistentSceneBuilder
         var income = scene.CreateObject("IncomeManager").AddComponent<IncomeManager>();
         income.worldMapLoadedEvent = channels.worldMapLoadedEvent;
         income.mapLoadedEvent = channels.mapLoadedEvent;
+        income.changeMapEvent = channels.changeMapEvent;
         income.updateDebugViewEvent = channels.updateDebugViewEvent;
         income.inGameTickRate = InGameIncomeSeconds;
 

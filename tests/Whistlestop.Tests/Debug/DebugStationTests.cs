@@ -1,5 +1,6 @@
 using System.Numerics;
 using Whistlestop.Game.Debug;
+using Whistlestop.Game.Economy;
 using Whistlestop.Game.Progress;
 using Whistlestop.Game.Scenes.DebugStation;
 using Whistlestop.Game.Ui.Framework;
@@ -51,6 +52,8 @@ public sealed class DebugStationTests
 
         Assert.Equal([2f], changes);
         Assert.Equal(2, GameManager.Instance.CurrentlyLoadedMapId);
+        // The debug trains earn for map 2 now, so the in-game income pays for the others, map 1 among them.
+        Assert.Equal(2, IncomeManager.Instance.currentMap);
         Assert.Equal("2", debug.Panel.Figure("mapId"));
         // Of map 2 only the first platform is bought, as every map's first is from the start.
         Assert.Equal(
