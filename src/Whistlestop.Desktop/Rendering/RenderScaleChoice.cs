@@ -12,9 +12,10 @@ internal readonly record struct RenderScaleChoice
 
     public const float Max = 1;
 
-    /// <summary>The scale chosen where the driver draws in software: a little over half the pixels, for a picture
-    /// that still reads at a glance.</summary>
-    public const float Software = 0.75f;
+    /// <summary>The scale chosen where the driver draws in software: half the width, each of the scene's pixels laid
+    /// over two by two of the window's. Any scale between it and the whole costs more than drawing the scene whole, as
+    /// stretching it blended over every pixel of the window costs such a driver about as much as the pixels saved.</summary>
+    public const float Software = Min;
 
     private RenderScaleChoice(float? fixedScale) => Fixed = fixedScale;
 

@@ -21,6 +21,7 @@ internal sealed class SceneBatcher : IDisposable
     private const int ForgetAfterFrames = 300;
     private const int ReserveHeadroom = 64;
     private const int CellsReserved = 256;
+    private const int SmallSpheres = 5;
 
     // The most solids a marker (two) or a playing effect (eight pieces) adds to a pass, of whatever kind.
     private const int SolidsPerMarker = 2;
@@ -28,7 +29,8 @@ internal sealed class SceneBatcher : IDisposable
 
     private readonly UnitGeometry geometry;
     private readonly BatchShaders shaders;
-    private readonly InstanceBatch[] batches = new InstanceBatch[5];
+    // One for each kind of solid, and the small spheres last.
+    private readonly InstanceBatch[] batches = new InstanceBatch[6];
     private readonly int[] copiesByKind = new int[5];
     private readonly Dictionary<SceneObject, TrackedObject> tracked = [];
     private readonly Stack<TrackedObject> spare = new();
@@ -51,6 +53,8 @@ internal sealed class SceneBatcher : IDisposable
         {
             batches[(int)kind] = new InstanceBatch(geometry.Get(kind), shaders);
         }
+
+        batches[SmallSpheres] = new InstanceBatch(geometry.For(ShapeKind.Sphere, Matrix4x4.Identity), shaders);
     }
 
     /// <summary>Vertices of the solids drawn this frame, each instance's and each merged cell's own.</summary>
@@ -177,7 +181,7 @@ internal sealed class SceneBatcher : IDisposable
             + new Vector3(world.M31, world.M32, world.M33).LengthSquared();
         if (frustum.MaySee(world.Translation, 0.5f * MathF.Sqrt(axes)))
         {
-            batches[(int)kind].Add(world, colour);
+            batches[geometry.DrawsSmall(kind, world) ? SmallSpheres : (int)kind].Add(world, colour);
         }
     }
 
@@ -346,10 +350,13 @@ internal sealed class SceneBatcher : IDisposable
             spare.Push(new TrackedObject());
         }
 
-        for (var kind = 0; kind < batches.Length; kind++)
+        for (var kind = 0; kind < copiesByKind.Length; kind++)
         {
             batches[kind].Reserve((copiesByKind[kind] * 2) + extraSolids + ReserveHeadroom);
         }
+
+        // Any sphere may be drawn small.
+        batches[SmallSpheres].Reserve((copiesByKind[(int)ShapeKind.Sphere] * 2) + extraSolids + ReserveHeadroom);
     }
 
     private StaticCell CellAt(Vector3 position)

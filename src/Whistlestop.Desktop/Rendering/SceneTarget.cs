@@ -10,6 +10,9 @@ namespace Whistlestop.Desktop.Rendering;
 /// </summary>
 internal sealed class SceneTarget : IDisposable
 {
+    private const uint ReadFramebuffer = 0x8CA8;
+    private const uint DrawFramebuffer = 0x8CA9;
+
     private RenderTexture2D texture;
     private int windowWidth;
     private int windowHeight;
@@ -56,6 +59,14 @@ internal sealed class SceneTarget : IDisposable
     public void End()
     {
         Raylib.EndTextureMode();
+        if (FilterFor(Scale) == TextureFilter.Point && FramebufferBlit.Available)
+        {
+            Rlgl.BindFramebuffer(ReadFramebuffer, texture.Id);
+            Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+            FramebufferBlit.Nearest(texture.Texture.Width, texture.Texture.Height, windowWidth, windowHeight);
+            Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+            return;
+        }
 
         // Copied as it is, without blending: the scene's translucent shadows left the texture's own alpha below one
         // in places, and blended, the window's last picture would show through there.

@@ -97,11 +97,11 @@ internal sealed class StaticCell : IDisposable
                 }
 
                 var colour = ShapeTransforms.Shade(shape.Color, member.Saturation);
-                var solid = geometry.Get(shape.Shape);
                 var copies = Math.Max(shape.RepeatCount, 1);
                 for (var copy = 0; copy < copies; copy++)
                 {
                     var world = ShapeTransforms.CopyMatrix(shape, copy, member.Matrix);
+                    var solid = geometry.For(shape.Shape, world);
                     if (shape.Shadow)
                     {
                         shadows.Add(ShapeTransforms.ShadowOf(shape, world, member.Matrix));

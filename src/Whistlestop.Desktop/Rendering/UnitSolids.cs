@@ -17,6 +17,12 @@ internal static class UnitSolids
     /// <summary>Bands of a sphere from pole to pole: unlike a straight side, its outline needs them.</summary>
     public const int SphereStacks = 10;
 
+    /// <summary>Slices and bands of a small sphere (a head, a lamp's globe, a tub of flowers): a few pixels across at
+    /// the camera's nearest, where the full count only adds triangles smaller than a pixel.</summary>
+    public const int SmallSphereSlices = 8;
+
+    public const int SmallSphereStacks = 6;
+
     public static SolidMesh Box()
     {
         var solid = new Builder();
@@ -88,17 +94,17 @@ internal static class UnitSolids
     }
 
     /// <summary>Radius 0.5 about the origin, its poles on the z axis.</summary>
-    public static SolidMesh Sphere()
+    public static SolidMesh Sphere(int slices = Slices, int stacks = SphereStacks)
     {
         var solid = new Builder();
         var north = solid.Count;
         solid.Vertex(new Vector3(0, 0, 0.5f), Vector3.UnitZ);
-        for (var stack = 1; stack < SphereStacks; stack++)
+        for (var stack = 1; stack < stacks; stack++)
         {
-            var polar = stack * MathF.PI / SphereStacks;
-            for (var i = 0; i < Slices; i++)
+            var polar = stack * MathF.PI / stacks;
+            for (var i = 0; i < slices; i++)
             {
-                var around = i * MathF.Tau / Slices;
+                var around = i * MathF.Tau / slices;
                 var direction = new Vector3(MathF.Sin(polar) * MathF.Cos(around), MathF.Sin(polar) * MathF.Sin(around), MathF.Cos(polar));
                 solid.Vertex(direction * 0.5f, direction);
             }
@@ -106,16 +112,16 @@ internal static class UnitSolids
 
         var south = solid.Count;
         solid.Vertex(new Vector3(0, 0, -0.5f), -Vector3.UnitZ);
-        int Ring(int stack, int slice) => north + 1 + ((stack - 1) * Slices) + (slice % Slices);
-        for (var i = 0; i < Slices; i++)
+        int Ring(int stack, int slice) => north + 1 + ((stack - 1) * slices) + (slice % slices);
+        for (var i = 0; i < slices; i++)
         {
             solid.Triangle(north, Ring(1, i), Ring(1, i + 1));
-            for (var stack = 1; stack < SphereStacks - 1; stack++)
+            for (var stack = 1; stack < stacks - 1; stack++)
             {
                 solid.Quad(Ring(stack, i), Ring(stack + 1, i), Ring(stack + 1, i + 1), Ring(stack, i + 1));
             }
 
-            solid.Triangle(south, Ring(SphereStacks - 1, i + 1), Ring(SphereStacks - 1, i));
+            solid.Triangle(south, Ring(stacks - 1, i + 1), Ring(stacks - 1, i));
         }
 
         return solid.Build();
