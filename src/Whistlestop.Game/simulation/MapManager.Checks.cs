@@ -15,6 +15,8 @@ public sealed partial class MapManager
     private int[] shuffleOrder = [];
     private readonly ReseedableRandom shuffleRandom = new(0);
     private MapProgress? mapProgress;
+    private int shuffleSeed;
+    private int shuffleCount = -1;
 
     /// <summary>
     /// The id of a bought, built platform whose waiting passengers are below its capacity (the sheet's, without the
@@ -22,8 +24,35 @@ public sealed partial class MapManager
     /// </summary>
     public int GetRandomFreePlatform()
     {
-        shuffleRandom.Reseed(unchecked((int)Host.Clock.TickCountMilliseconds));
         var count = platformControllers.Count;
+        var seed = unchecked((int)Host.Clock.TickCountMilliseconds);
+
+        // One spawn tick asks several times within the same millisecond: the same seed draws the same order, and
+        // seeding the generator costs more than the rest of the choice.
+        if (seed != shuffleSeed || count != shuffleCount)
+        {
+            Shuffle(seed, count);
+        }
+
+        var sheet = BalancingManager.Instance.BalancingSheet;
+        var platforms = GameManager.Instance.PlayerProgress.MapProgressById[MapData.MapId].PlatformProgressById;
+        for (var i = 0; i < count; i++)
+        {
+            var data = platformControllers[shuffleOrder[i]].PlatformData;
+            var progress = platforms[data.PlatformId];
+            if (progress.Unlocked && progress.ConstructionFinished
+                && data.ReadyPassengers < sheet.GetCurrentPlatformLevelData(MapData.MapId, data.PlatformId).Capacity)
+            {
+                return data.PlatformId;
+            }
+        }
+
+        return -1;
+    }
+
+    private void Shuffle(int seed, int count)
+    {
+        shuffleRandom.Reseed(seed);
         for (var i = 0; i < count; i++)
         {
             shuffleKeys[i] = shuffleRandom.Next();
@@ -45,20 +74,8 @@ public sealed partial class MapManager
             shuffleOrder[j + 1] = order;
         }
 
-        var sheet = BalancingManager.Instance.BalancingSheet;
-        var platforms = GameManager.Instance.PlayerProgress.MapProgressById[MapData.MapId].PlatformProgressById;
-        for (var i = 0; i < count; i++)
-        {
-            var data = platformControllers[shuffleOrder[i]].PlatformData;
-            var progress = platforms[data.PlatformId];
-            if (progress.Unlocked && progress.ConstructionFinished
-                && data.ReadyPassengers < sheet.GetCurrentPlatformLevelData(MapData.MapId, data.PlatformId).Capacity)
-            {
-                return data.PlatformId;
-            }
-        }
-
-        return -1;
+        shuffleSeed = seed;
+        shuffleCount = count;
     }
 
     protected override void Update()

@@ -57,8 +57,8 @@ public sealed class RuntimeHost : IDisposable
         Presented = services.Presented;
         Log.Sink = services.Log;
         Routines = new RoutineScheduler(() => Time.FrameCount);
-        updating = new FrameCallList(this, static c => c.CallUpdate());
-        lateUpdating = new FrameCallList(this, static c => c.CallLateUpdate());
+        updating = new FrameCallList(this, late: false);
+        lateUpdating = new FrameCallList(this, late: true);
         PersistentScene = new Scene("Persistent", this, persistent: true);
         PersistentScene.MarkLoaded();
         Picking = new PointerPicking(Pointer);
