@@ -132,20 +132,18 @@ public sealed partial class MapManager
         var coins = GameManager.Instance.PlayerProgress.CoinsValue;
         var mapId = MapData.MapId;
 
-        markers.SetMainBuildingLevelNotifications(false);
+        // Each marker is set once, to what the whole check says: switching it off and on again every second would
+        // disable and enable its tap target and bindings, and make every frame after look anew for what to update.
         var nextBuilding = sheet.GetNextMainBuildingLevelData(mapId);
-        if (nextBuilding is not null && coins > nextBuilding.Cost)
-        {
-            markers.SetMainBuildingLevelNotifications(true);
-        }
-
-        CheckPlatformMarkers(markers, sheet, coins, mapId);
-        CheckTrainMarkers(markers, sheet, coins, mapId);
+        markers.SetMainBuildingLevelNotifications(nextBuilding is not null && coins > nextBuilding.Cost);
+        markers.SetPlatformLevelNotifications(PlatformMarkerShown(sheet, coins, mapId));
+        markers.SetTrainLevelNotifications(TrainMarkerShown(sheet, coins, mapId));
     }
 
-    private void CheckPlatformMarkers(LevelUpNotificationManager markers, BalancingV3 sheet, double coins, int mapId)
+    // A platform at its top level hides the marker whatever came before it in the list.
+    private bool PlatformMarkerShown(BalancingV3 sheet, double coins, int mapId)
     {
-        markers.SetPlatformLevelNotifications(false);
+        var shown = false;
         for (var i = 0; i < progressPlatformIds.Length; i++)
         {
             var platformId = progressPlatformIds[i];
@@ -154,38 +152,35 @@ public sealed partial class MapManager
                 var next = sheet.GetNextPlatformLevelData(mapId, platformId);
                 if (next is null)
                 {
-                    markers.SetPlatformLevelNotifications(false);
-                    return;
+                    return false;
                 }
 
-                if (coins > next.Cost)
-                {
-                    markers.SetPlatformLevelNotifications(true);
-                }
+                shown |= coins > next.Cost;
             }
-            else if (coins > sheet.GetPlatformInfo(mapId, platformId)!.UnlockPrice)
+            else
             {
-                markers.SetPlatformLevelNotifications(true);
+                shown |= coins > sheet.GetPlatformInfo(mapId, platformId)!.UnlockPrice;
             }
         }
+
+        return shown;
     }
 
-    private void CheckTrainMarkers(LevelUpNotificationManager markers, BalancingV3 sheet, double coins, int mapId)
+    // Likewise a train at its top level.
+    private bool TrainMarkerShown(BalancingV3 sheet, double coins, int mapId)
     {
-        markers.SetTrainLevelNotifications(false);
+        var shown = false;
         for (var i = 0; i < progressPlatformIds.Length; i++)
         {
             var next = sheet.GetNextTrainLevelData(mapId, progressPlatformIds[i]);
             if (next is null)
             {
-                markers.SetTrainLevelNotifications(false);
-                return;
+                return false;
             }
 
-            if (coins > next.Cost)
-            {
-                markers.SetTrainLevelNotifications(true);
-            }
+            shown |= coins > next.Cost;
         }
+
+        return shown;
     }
 }

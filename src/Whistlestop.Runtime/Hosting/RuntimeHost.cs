@@ -377,8 +377,9 @@ public sealed class RuntimeHost : IDisposable
         unstarted.Insert(at, component);
     }
 
-    /// <summary>An object has left the hierarchy, components or not.</summary>
-    internal void NoteHierarchyChanged() => ActivityVersion++;
+    /// <summary>What is active, enabled, parented or destroyed has changed, in a way that makes no component ready to
+    /// start by itself (whatever does goes through an awakening or an enabling too).</summary>
+    internal void NoteActivityChanged() => ActivityVersion++;
 
     internal void NoteDestroyed()
     {

@@ -138,7 +138,7 @@ public sealed class SceneObject
         }
 
         Parent = parent;
-        Host.NoteStartsMayBeDue();
+        Host.NoteActivityChanged();
         if (parent is not null)
         {
             parent.children.Add(this);
@@ -162,7 +162,7 @@ public sealed class SceneObject
 
         var wasActive = ActiveInHierarchy;
         activeSelf = value;
-        Host.NoteStartsMayBeDue();
+        Host.NoteActivityChanged();
         ApplyActivationChange(wasActive);
     }
 
@@ -190,7 +190,7 @@ public sealed class SceneObject
         }
 
         IsDestroyed = true;
-        Host.NoteHierarchyChanged();
+        Host.NoteActivityChanged();
         if (Parent is not null)
         {
             Parent.children.Remove(this);

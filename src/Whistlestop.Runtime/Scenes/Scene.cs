@@ -96,6 +96,6 @@ public sealed class Scene
         }
 
         IsLoaded = false;
-        Host.NoteHierarchyChanged();
+        Host.NoteActivityChanged();
     }
 }
