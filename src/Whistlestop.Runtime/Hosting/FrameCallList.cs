@@ -66,7 +66,10 @@ internal sealed class FrameCallList(RuntimeHost host, bool late)
         }
     }
 
-    private static bool IsReady(Component component) => component.Started && component.IsActiveAndEnabled;
+    // Enabled in the lifecycle's sense: OnEnable has run and OnDisable not since, which is what being active and
+    // enabled comes to whenever a frame call can be made (each change of either runs one or the other at once), and
+    // asks no parent.
+    private static bool IsReady(Component component) => component.Started && component.OnEnableCalled && !component.IsDestroyed;
 
     private void CallIfReady(Component component)
     {
