@@ -94,22 +94,6 @@ public sealed partial class MapManager
         }
     }
 
-    /// <summary>The summed current capacities of the map's bought platforms (the sheet query's sum, without garbage).</summary>
-    internal long GetCompleteCapacityOfMap()
-    {
-        var sheet = BalancingManager.Instance.BalancingSheet;
-        long sum = 0;
-        for (var i = 0; i < sheetPlatformIds.Length; i++)
-        {
-            if (mapProgress!.PlatformProgressById[sheetPlatformIds[i]].Unlocked)
-            {
-                sum += sheet.GetCapacityOfPlatform(MapData.MapId, sheetPlatformIds[i]);
-            }
-        }
-
-        return sum;
-    }
-
     private void CacheMapShape(MapInfo mapInfo)
     {
         mapProgress = GameManager.Instance.PlayerProgress.MapProgressById[MapData.MapId];
