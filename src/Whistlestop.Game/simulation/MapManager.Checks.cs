@@ -15,6 +15,7 @@ public sealed partial class MapManager
     private int[] shuffleOrder = [];
     private readonly ReseedableRandom shuffleRandom = new(0);
     private MapProgress? mapProgress;
+    private PlatformLevelLookup[] levels = [];
     private int shuffleSeed;
     private int shuffleCount = -1;
 
@@ -25,29 +26,52 @@ public sealed partial class MapManager
     public int GetRandomFreePlatform()
     {
         var count = platformControllers.Count;
-        var seed = unchecked((int)Host.Clock.TickCountMilliseconds);
+        var sheet = BalancingManager.Instance.BalancingSheet;
+        var platforms = GameManager.Instance.PlayerProgress.MapProgressById[MapData.MapId].PlatformProgressById;
 
-        // One spawn tick asks several times within the same millisecond: the same seed draws the same order, and
-        // seeding the generator costs more than the rest of the choice.
+        // The order matters only among two or more platforms with room: with none or one the answer is the same in
+        // any order, and drawing the order costs more than the rest of the choice (a busy station is full most of
+        // the time).
+        var free = 0;
+        var onlyFree = -1;
+        for (var i = 0; i < count && free < 2; i++)
+        {
+            if (HasRoom(sheet, platforms, i))
+            {
+                free++;
+                onlyFree = platformControllers[i].PlatformData.PlatformId;
+            }
+        }
+
+        if (free < 2)
+        {
+            return onlyFree;
+        }
+
+        // One spawn tick asks several times within the same millisecond: the same seed draws the same order.
+        var seed = unchecked((int)Host.Clock.TickCountMilliseconds);
         if (seed != shuffleSeed || count != shuffleCount)
         {
             Shuffle(seed, count);
         }
 
-        var sheet = BalancingManager.Instance.BalancingSheet;
-        var platforms = GameManager.Instance.PlayerProgress.MapProgressById[MapData.MapId].PlatformProgressById;
         for (var i = 0; i < count; i++)
         {
-            var data = platformControllers[shuffleOrder[i]].PlatformData;
-            var progress = platforms[data.PlatformId];
-            if (progress.Unlocked && progress.ConstructionFinished
-                && data.ReadyPassengers < sheet.GetCurrentPlatformLevelData(MapData.MapId, data.PlatformId).Capacity)
+            if (HasRoom(sheet, platforms, shuffleOrder[i]))
             {
-                return data.PlatformId;
+                return platformControllers[shuffleOrder[i]].PlatformData.PlatformId;
             }
         }
 
         return -1;
+    }
+
+    private bool HasRoom(BalancingV3 sheet, SortedDictionary<int, PlatformProgress> platforms, int index)
+    {
+        var data = platformControllers[index].PlatformData;
+        var progress = platforms[data.PlatformId];
+        return progress.Unlocked && progress.ConstructionFinished
+            && data.ReadyPassengers < levels[index].Of(sheet, MapData.MapId, data.PlatformId, progress.Level).Capacity;
     }
 
     private void Shuffle(int seed, int count)

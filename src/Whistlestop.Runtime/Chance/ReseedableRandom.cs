@@ -41,21 +41,21 @@ public sealed class ReseedableRandom
             mj = seedArray[ii];
         }
 
+        // Each entry takes off the one 31 places on, counted round the 55 from 1, here as the two stretches before and
+        // after the count wraps: the spawning seeds a generator several times a second.
+        var entries = seedArray.AsSpan(0, 56);
         for (var k = 1; k < 5; k++)
         {
-            for (var i = 1; i < 56; i++)
+            for (var i = 1; i < 25; i++)
             {
-                var n = i + 30;
-                if (n >= 55)
-                {
-                    n -= 55;
-                }
+                var value = entries[i] - entries[i + 31];
+                entries[i] = value < 0 ? value + Big : value;
+            }
 
-                seedArray[i] -= seedArray[1 + n];
-                if (seedArray[i] < 0)
-                {
-                    seedArray[i] += Big;
-                }
+            for (var i = 25; i < 56; i++)
+            {
+                var value = entries[i] - entries[i - 24];
+                entries[i] = value < 0 ? value + Big : value;
             }
         }
 
