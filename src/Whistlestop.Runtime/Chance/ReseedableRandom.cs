@@ -32,11 +32,7 @@ public sealed class ReseedableRandom
             }
 
             seedArray[ii] = mk;
-            mk = mj - mk;
-            if (mk < 0)
-            {
-                mk += Big;
-            }
+            mk = Positive(mj - mk);
 
             mj = seedArray[ii];
         }
@@ -48,14 +44,12 @@ public sealed class ReseedableRandom
         {
             for (var i = 1; i < 25; i++)
             {
-                var value = entries[i] - entries[i + 31];
-                entries[i] = value < 0 ? value + Big : value;
+                entries[i] = Positive(entries[i] - entries[i + 31]);
             }
 
             for (var i = 25; i < 56; i++)
             {
-                var value = entries[i] - entries[i - 24];
-                entries[i] = value < 0 ? value + Big : value;
+                entries[i] = Positive(entries[i] - entries[i - 24]);
             }
         }
 
@@ -84,14 +78,14 @@ public sealed class ReseedableRandom
             value--;
         }
 
-        if (value < 0)
-        {
-            value += Big;
-        }
-
+        value = Positive(value);
         seedArray[index] = value;
         next = index;
         nextPrime = indexPrime;
         return value;
     }
+
+    // A negative difference is taken round by the modulus, without a branch: its sign is a coin toss, and a mispredicted
+    // branch at each of the seeding's some 270 steps cost more than the steps themselves.
+    private static int Positive(int difference) => difference + (Big & (difference >> 31));
 }
