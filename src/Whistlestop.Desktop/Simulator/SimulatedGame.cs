@@ -6,6 +6,7 @@ using Whistlestop.Game.Scenes;
 using Whistlestop.Game.Simulation;
 using Whistlestop.Runtime.Chance;
 using Whistlestop.Runtime.Hosting;
+using Whistlestop.Runtime.Scenes;
 using Whistlestop.Runtime.Storage;
 using Whistlestop.Runtime.Time;
 
@@ -26,6 +27,8 @@ internal sealed class SimulatedGame : IDisposable
     private static readonly Uri ServiceAddress = new("http://balancing.simulated/exec");
 
     private readonly SimulationLog log;
+    private MapManager? station;
+    private Scene? stationScene;
 
     private SimulatedGame(RuntimeHost host, SettableWallClock clock, WhistlestopGame game, SimulationLog log)
     {
@@ -49,7 +52,26 @@ internal sealed class SimulatedGame : IDisposable
     public int LoadedMap => GameManager.Instance.CurrentlyLoadedMapId;
 
     /// <summary>The station's manager while a station is on show.</summary>
-    public MapManager? Station => LoadedMap > 0 ? Host.FindActive<MapManager>() : null;
+    public MapManager? Station
+    {
+        get
+        {
+            if (LoadedMap <= 0)
+            {
+                return null;
+            }
+
+            // The player looks every few seconds, and a search walks every component of the game: the manager found
+            // stands while the same scene is on show and the manager is still active in it.
+            if (station is null || stationScene != Host.ContentScene || station.IsDestroyed || !station.SceneObject.ActiveInHierarchy)
+            {
+                station = Host.FindActive<MapManager>();
+                stationScene = Host.ContentScene;
+            }
+
+            return station;
+        }
+    }
 
     /// <summary>
     /// Starts a new player on the workbook's sheet, downloaded as the game downloads it, and runs frames until the

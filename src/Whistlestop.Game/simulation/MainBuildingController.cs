@@ -34,7 +34,6 @@ public sealed class MainBuildingController : Component
     internal MapManager? mapManager;
     internal RoutineHandle? passengerSpawningCor;
     internal bool isRunning;
-    internal long passengerCapacity;
     internal double passengersPerSecond;
     internal double passengersPerTickRate;
     internal bool isApplicationQuitting;
@@ -92,7 +91,6 @@ public sealed class MainBuildingController : Component
     /// <summary>One spawning tick: the rate of the building's level (buff included) for one tick, poured into platforms.</summary>
     internal void SpawnTick()
     {
-        passengerCapacity = mapManager!.GetCompleteCapacityOfMap();
         passengersPerSecond = balancingManager!.BalancingSheet.GetPassengersPerSecondOfMap(MapId)
             * (double)BuffManager.Instance.BuffMultiplier.PassengerPerSecondMultiplier;
         passengersPerTickRate = passengersPerSecond / passengerSpawnTickRate;

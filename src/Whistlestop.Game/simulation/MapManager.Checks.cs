@@ -15,6 +15,9 @@ public sealed partial class MapManager
     private int[] shuffleOrder = [];
     private readonly ReseedableRandom shuffleRandom = new(0);
     private MapProgress? mapProgress;
+    private PlatformLevelLookup[] levels = [];
+    private int shuffleSeed;
+    private int shuffleCount = -1;
 
     /// <summary>
     /// The id of a bought, built platform whose waiting passengers are below its capacity (the sheet's, without the
@@ -22,8 +25,58 @@ public sealed partial class MapManager
     /// </summary>
     public int GetRandomFreePlatform()
     {
-        shuffleRandom.Reseed(unchecked((int)Host.Clock.TickCountMilliseconds));
         var count = platformControllers.Count;
+        var sheet = BalancingManager.Instance.BalancingSheet;
+        var platforms = GameManager.Instance.PlayerProgress.MapProgressById[MapData.MapId].PlatformProgressById;
+
+        // The order matters only among two or more platforms with room: with none or one the answer is the same in
+        // any order, and drawing the order costs more than the rest of the choice (a busy station is full most of
+        // the time).
+        var free = 0;
+        var onlyFree = -1;
+        for (var i = 0; i < count && free < 2; i++)
+        {
+            if (HasRoom(sheet, platforms, i))
+            {
+                free++;
+                onlyFree = platformControllers[i].PlatformData.PlatformId;
+            }
+        }
+
+        if (free < 2)
+        {
+            return onlyFree;
+        }
+
+        // One spawn tick asks several times within the same millisecond: the same seed draws the same order.
+        var seed = unchecked((int)Host.Clock.TickCountMilliseconds);
+        if (seed != shuffleSeed || count != shuffleCount)
+        {
+            Shuffle(seed, count);
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            if (HasRoom(sheet, platforms, shuffleOrder[i]))
+            {
+                return platformControllers[shuffleOrder[i]].PlatformData.PlatformId;
+            }
+        }
+
+        return -1;
+    }
+
+    private bool HasRoom(BalancingV3 sheet, SortedDictionary<int, PlatformProgress> platforms, int index)
+    {
+        var data = platformControllers[index].PlatformData;
+        var progress = platforms[data.PlatformId];
+        return progress.Unlocked && progress.ConstructionFinished
+            && data.ReadyPassengers < levels[index].Of(sheet, MapData.MapId, data.PlatformId, progress.Level).Capacity;
+    }
+
+    private void Shuffle(int seed, int count)
+    {
+        shuffleRandom.Reseed(seed);
         for (var i = 0; i < count; i++)
         {
             shuffleKeys[i] = shuffleRandom.Next();
@@ -45,20 +98,8 @@ public sealed partial class MapManager
             shuffleOrder[j + 1] = order;
         }
 
-        var sheet = BalancingManager.Instance.BalancingSheet;
-        var platforms = GameManager.Instance.PlayerProgress.MapProgressById[MapData.MapId].PlatformProgressById;
-        for (var i = 0; i < count; i++)
-        {
-            var data = platformControllers[shuffleOrder[i]].PlatformData;
-            var progress = platforms[data.PlatformId];
-            if (progress.Unlocked && progress.ConstructionFinished
-                && data.ReadyPassengers < sheet.GetCurrentPlatformLevelData(MapData.MapId, data.PlatformId).Capacity)
-            {
-                return data.PlatformId;
-            }
-        }
-
-        return -1;
+        shuffleSeed = seed;
+        shuffleCount = count;
     }
 
     protected override void Update()
@@ -75,22 +116,6 @@ public sealed partial class MapManager
             controlMapSecondTimer = whole;
             CheckMarkers();
         }
-    }
-
-    /// <summary>The summed current capacities of the map's bought platforms (the sheet query's sum, without garbage).</summary>
-    internal long GetCompleteCapacityOfMap()
-    {
-        var sheet = BalancingManager.Instance.BalancingSheet;
-        long sum = 0;
-        for (var i = 0; i < sheetPlatformIds.Length; i++)
-        {
-            if (mapProgress!.PlatformProgressById[sheetPlatformIds[i]].Unlocked)
-            {
-                sum += sheet.GetCapacityOfPlatform(MapData.MapId, sheetPlatformIds[i]);
-            }
-        }
-
-        return sum;
     }
 
     private void CacheMapShape(MapInfo mapInfo)
@@ -115,20 +140,18 @@ public sealed partial class MapManager
         var coins = GameManager.Instance.PlayerProgress.CoinsValue;
         var mapId = MapData.MapId;
 
-        markers.SetMainBuildingLevelNotifications(false);
+        // Each marker is set once, to what the whole check says: switching it off and on again every second would
+        // disable and enable its tap target and bindings, and make every frame after look anew for what to update.
         var nextBuilding = sheet.GetNextMainBuildingLevelData(mapId);
-        if (nextBuilding is not null && coins > nextBuilding.Cost)
-        {
-            markers.SetMainBuildingLevelNotifications(true);
-        }
-
-        CheckPlatformMarkers(markers, sheet, coins, mapId);
-        CheckTrainMarkers(markers, sheet, coins, mapId);
+        markers.SetMainBuildingLevelNotifications(nextBuilding is not null && coins > nextBuilding.Cost);
+        markers.SetPlatformLevelNotifications(PlatformMarkerShown(sheet, coins, mapId));
+        markers.SetTrainLevelNotifications(TrainMarkerShown(sheet, coins, mapId));
     }
 
-    private void CheckPlatformMarkers(LevelUpNotificationManager markers, BalancingV3 sheet, double coins, int mapId)
+    // A platform at its top level hides the marker whatever came before it in the list.
+    private bool PlatformMarkerShown(BalancingV3 sheet, double coins, int mapId)
     {
-        markers.SetPlatformLevelNotifications(false);
+        var shown = false;
         for (var i = 0; i < progressPlatformIds.Length; i++)
         {
             var platformId = progressPlatformIds[i];
@@ -137,38 +160,35 @@ public sealed partial class MapManager
                 var next = sheet.GetNextPlatformLevelData(mapId, platformId);
                 if (next is null)
                 {
-                    markers.SetPlatformLevelNotifications(false);
-                    return;
+                    return false;
                 }
 
-                if (coins > next.Cost)
-                {
-                    markers.SetPlatformLevelNotifications(true);
-                }
+                shown |= coins > next.Cost;
             }
-            else if (coins > sheet.GetPlatformInfo(mapId, platformId)!.UnlockPrice)
+            else
             {
-                markers.SetPlatformLevelNotifications(true);
+                shown |= coins > sheet.GetPlatformInfo(mapId, platformId)!.UnlockPrice;
             }
         }
+
+        return shown;
     }
 
-    private void CheckTrainMarkers(LevelUpNotificationManager markers, BalancingV3 sheet, double coins, int mapId)
+    // Likewise a train at its top level.
+    private bool TrainMarkerShown(BalancingV3 sheet, double coins, int mapId)
     {
-        markers.SetTrainLevelNotifications(false);
+        var shown = false;
         for (var i = 0; i < progressPlatformIds.Length; i++)
         {
             var next = sheet.GetNextTrainLevelData(mapId, progressPlatformIds[i]);
             if (next is null)
             {
-                markers.SetTrainLevelNotifications(false);
-                return;
+                return false;
             }
 
-            if (coins > next.Cost)
-            {
-                markers.SetTrainLevelNotifications(true);
-            }
+            shown |= coins > next.Cost;
         }
+
+        return shown;
     }
 }

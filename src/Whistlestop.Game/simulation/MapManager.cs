@@ -38,6 +38,7 @@ public sealed partial class MapManager : Component
         sceneLoadedHandler = OnSceneLoaded;
         shuffleKeys = new int[platformControllers.Count];
         shuffleOrder = new int[platformControllers.Count];
+        levels = new PlatformLevelLookup[platformControllers.Count];
     }
 
     protected override void DeclareBindings()

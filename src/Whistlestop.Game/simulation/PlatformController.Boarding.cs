@@ -19,6 +19,7 @@ public sealed partial class PlatformController
     // The controller's own, made with it: a static one would be made at the first boarding step of the run, mid-game.
     private readonly WaitForSeconds boardingStepWait = new(BoardingStepSeconds);
     private WaitUntil? trainNotFull;
+    private WaitUntil? trainFilling;
     private double tenPercentOfCapacity;
     private double lastPassengerTrigger;
 
@@ -27,9 +28,13 @@ public sealed partial class PlatformController
     // after every routine started before it, so the first cycle's end does start one, once: from then on boarding
     // runs after the train's cycle in each frame and sees the train's status change in the frame it changes, as a
     // routine restarted every cycle would.
+    // While the train is away, a cycle started every frame would find no train to fill and start again the next
+    // frame: the cycle is started once as the train leaves (the boarded count empties then) and again in the frame
+    // the train stands filling, which is all that those frames' starts came to.
     private IEnumerator Boarding(bool restartAfterFirstCycle)
     {
         trainNotFull ??= new WaitUntil(() => PlatformData.CurrentTrainStatus != TrainStatus.Full);
+        trainFilling ??= new WaitUntil(() => PlatformData.CurrentTrainStatus == TrainStatus.Filling);
         while (true)
         {
             StartBoardingCycle();
@@ -44,6 +49,12 @@ public sealed partial class PlatformController
             {
                 platformCor = StartRoutine(Boarding(restartAfterFirstCycle: false));
                 yield break;
+            }
+
+            StartBoardingCycle();
+            if (PlatformData.CurrentTrainStatus != TrainStatus.Filling)
+            {
+                yield return trainFilling;
             }
         }
     }

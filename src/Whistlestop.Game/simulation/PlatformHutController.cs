@@ -4,7 +4,7 @@ using Whistlestop.Runtime.Rendering;
 namespace Whistlestop.Game.Simulation;
 
 /// <summary>A platform's fill display: material 1's "loading" eases toward the waiting passengers' share of the room.</summary>
-public sealed class PlatformHutController : Component
+public sealed class PlatformHutController : Component, IPresentationOnly
 {
     public const string Loading = "loading";
 

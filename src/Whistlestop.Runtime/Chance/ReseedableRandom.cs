@@ -32,30 +32,24 @@ public sealed class ReseedableRandom
             }
 
             seedArray[ii] = mk;
-            mk = mj - mk;
-            if (mk < 0)
-            {
-                mk += Big;
-            }
+            mk = Positive(mj - mk);
 
             mj = seedArray[ii];
         }
 
+        // Each entry takes off the one 31 places on, counted round the 55 from 1, here as the two stretches before and
+        // after the count wraps: the spawning seeds a generator several times a second.
+        var entries = seedArray.AsSpan(0, 56);
         for (var k = 1; k < 5; k++)
         {
-            for (var i = 1; i < 56; i++)
+            for (var i = 1; i < 25; i++)
             {
-                var n = i + 30;
-                if (n >= 55)
-                {
-                    n -= 55;
-                }
+                entries[i] = Positive(entries[i] - entries[i + 31]);
+            }
 
-                seedArray[i] -= seedArray[1 + n];
-                if (seedArray[i] < 0)
-                {
-                    seedArray[i] += Big;
-                }
+            for (var i = 25; i < 56; i++)
+            {
+                entries[i] = Positive(entries[i] - entries[i - 24]);
             }
         }
 
@@ -84,14 +78,14 @@ public sealed class ReseedableRandom
             value--;
         }
 
-        if (value < 0)
-        {
-            value += Big;
-        }
-
+        value = Positive(value);
         seedArray[index] = value;
         next = index;
         nextPrime = indexPrime;
         return value;
     }
+
+    // A negative difference is taken round by the modulus, without a branch: its sign is a coin toss, and a mispredicted
+    // branch at each of the seeding's some 270 steps cost more than the steps themselves.
+    private static int Positive(int difference) => difference + (Big & (difference >> 31));
 }

@@ -7,9 +7,10 @@ namespace Whistlestop.Runtime.Hosting;
 /// on each of them every frame while it is started, active and enabled. Most of them sit in pools or hidden panels,
 /// so the list remembers which ones were ready when it last looked and, while nothing has been activated, enabled,
 /// started or destroyed since, calls those without asking again. Once a call changes any of that, the rest of the
-/// frame asks each component in turn, exactly as a walk over the whole list would.
+/// frame asks each component in turn, exactly as a walk over the whole list would. The late list makes the LateUpdate
+/// calls, the other the Update calls.
 /// </summary>
-internal sealed class FrameCallList(RuntimeHost host, Action<Component> call)
+internal sealed class FrameCallList(RuntimeHost host, bool late)
 {
     private static readonly Predicate<Component> Destroyed = c => c.IsDestroyed;
 
@@ -51,7 +52,7 @@ internal sealed class FrameCallList(RuntimeHost host, Action<Component> call)
         for (var k = 0; k < ready.Count; k++)
         {
             var index = ready[k];
-            call(members[index]);
+            Call(members[index]);
             if (host.ActivityVersion != version)
             {
                 // Something this call did may have readied a member further on, or stopped one: look at each.
@@ -65,13 +66,29 @@ internal sealed class FrameCallList(RuntimeHost host, Action<Component> call)
         }
     }
 
-    private static bool IsReady(Component component) => component.Started && component.IsActiveAndEnabled;
+    // Enabled in the lifecycle's sense: OnEnable has run and OnDisable not since, which is what being active and
+    // enabled comes to whenever a frame call can be made (each change of either runs one or the other at once), and
+    // asks no parent.
+    private static bool IsReady(Component component) => component.Started && component.OnEnableCalled && !component.IsDestroyed;
 
     private void CallIfReady(Component component)
     {
         if (IsReady(component))
         {
-            call(component);
+            Call(component);
+        }
+    }
+
+    // A plain branch rather than a delegate: the call is made some seventy times a frame.
+    private void Call(Component component)
+    {
+        if (late)
+        {
+            component.CallLateUpdate();
+        }
+        else
+        {
+            component.CallUpdate();
         }
     }
 

@@ -57,8 +57,8 @@ public sealed class RuntimeHost : IDisposable
         Presented = services.Presented;
         Log.Sink = services.Log;
         Routines = new RoutineScheduler(() => Time.FrameCount);
-        updating = new FrameCallList(this, static c => c.CallUpdate());
-        lateUpdating = new FrameCallList(this, static c => c.CallLateUpdate());
+        updating = new FrameCallList(this, late: false);
+        lateUpdating = new FrameCallList(this, late: true);
         PersistentScene = new Scene("Persistent", this, persistent: true);
         PersistentScene.MarkLoaded();
         Picking = new PointerPicking(Pointer);
@@ -377,8 +377,9 @@ public sealed class RuntimeHost : IDisposable
         unstarted.Insert(at, component);
     }
 
-    /// <summary>An object has left the hierarchy, components or not.</summary>
-    internal void NoteHierarchyChanged() => ActivityVersion++;
+    /// <summary>What is active, enabled, parented or destroyed has changed, in a way that makes no component ready to
+    /// start by itself (whatever does goes through an awakening or an enabling too).</summary>
+    internal void NoteActivityChanged() => ActivityVersion++;
 
     internal void NoteDestroyed()
     {

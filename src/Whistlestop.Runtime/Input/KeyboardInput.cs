@@ -12,6 +12,9 @@ public sealed class KeyboardInput : IFrameTicker
     /// <summary>A press of the key, for the next frame.</summary>
     public void Press(Key key) => pending |= Bit(key);
 
+    /// <summary>Whether any key was pressed since the last frame (and not yet taken).</summary>
+    public bool AnyPressed => pressed != 0;
+
     /// <summary>Whether the key was pressed since the last frame.</summary>
     public bool WasPressed(Key key) => (pressed & Bit(key)) != 0;
 

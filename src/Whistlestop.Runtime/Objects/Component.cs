@@ -46,7 +46,10 @@ public abstract partial class Component
             }
 
             enabled = value;
-            SceneObject.Host.NoteStartsMayBeDue();
+
+            // Enabled on an active object, it is enabled below (and may start from then); anything else changes only
+            // what is ready for the frame calls.
+            SceneObject.Host.NoteActivityChanged();
             if (SceneObject.ActiveInHierarchy && Awakened && !IsDestroyed)
             {
                 if (value)
@@ -133,7 +136,17 @@ public abstract partial class Component
     internal void CallOnEnable()
     {
         OnEnableCalled = true;
-        SceneObject.Host.NoteStartsMayBeDue();
+
+        // Every way to becoming ready to start passes here (or through the awakening): one already started needs no
+        // look at the components waiting to start, as a pooled copy coming out again does not.
+        if (Started)
+        {
+            SceneObject.Host.NoteActivityChanged();
+        }
+        else
+        {
+            SceneObject.Host.NoteStartsMayBeDue();
+        }
         JoinBindings();
         OnEnable();
     }

@@ -9,6 +9,8 @@ public sealed class SceneObject
     private readonly List<SceneObject> children = [];
     private readonly List<Component> components = [];
     private bool activeSelf = true;
+    private bool activeInHierarchy;
+    private long activeAsOf = -1;
 
     internal SceneObject(string name, Scene scene)
     {
@@ -39,8 +41,22 @@ public sealed class SceneObject
     internal bool IsBeingBuilt { get; set; }
 
     /// <summary>Active itself and all its parents, in a loaded scene.</summary>
-    public bool ActiveInHierarchy =>
-        activeSelf && !IsDestroyed && !IsBeingBuilt && Scene.IsLoaded && (Parent?.ActiveInHierarchy ?? true);
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            // Every frame asks this of hundreds of components, each a walk up the parents; what it depends on changes
+            // only with the host's activity count, so the answer stands while the count does.
+            var version = Host.ActivityVersion;
+            if (activeAsOf != version)
+            {
+                activeInHierarchy = activeSelf && !IsDestroyed && !IsBeingBuilt && Scene.IsLoaded && (Parent?.ActiveInHierarchy ?? true);
+                activeAsOf = version;
+            }
+
+            return activeInHierarchy;
+        }
+    }
 
     /// <summary>Adds a component; in a loaded scene on an active object it wakes and enables at once.</summary>
     public T AddComponent<T>()
@@ -122,7 +138,7 @@ public sealed class SceneObject
         }
 
         Parent = parent;
-        Host.NoteStartsMayBeDue();
+        Host.NoteActivityChanged();
         if (parent is not null)
         {
             parent.children.Add(this);
@@ -133,6 +149,7 @@ public sealed class SceneObject
             Scene.AddRoot(this);
         }
 
+        Transform.NoteParentChanged();
         ApplyActivationChange(wasActive);
     }
 
@@ -145,7 +162,7 @@ public sealed class SceneObject
 
         var wasActive = ActiveInHierarchy;
         activeSelf = value;
-        Host.NoteStartsMayBeDue();
+        Host.NoteActivityChanged();
         ApplyActivationChange(wasActive);
     }
 
@@ -173,7 +190,7 @@ public sealed class SceneObject
         }
 
         IsDestroyed = true;
-        Host.NoteHierarchyChanged();
+        Host.NoteActivityChanged();
         if (Parent is not null)
         {
             Parent.children.Remove(this);

@@ -7,6 +7,8 @@ namespace Whistlestop.Runtime.Routines;
 /// <summary>Runs every live routine of a host once per frame.</summary>
 public sealed class RoutineScheduler
 {
+    private static readonly Predicate<RoutineHandle> IsDone = r => r.IsDone;
+
     private readonly List<RoutineHandle> routines = [];
     private readonly Func<long> currentFrame;
 
@@ -36,12 +38,12 @@ public sealed class RoutineScheduler
                 continue;
             }
 
-            switch (handle.Waiting)
+            switch (handle.WaitKind)
             {
-                case WaitForSeconds wait:
-                    first = MathF.Min(first, (float)(wait.Seconds - handle.Waited));
+                case RoutineWait.Seconds:
+                    first = MathF.Min(first, (float)(((WaitForSeconds)handle.Waiting!).Seconds - handle.Waited));
                     break;
-                case WaitUntil or RoutineHandle:
+                case RoutineWait.Condition or RoutineWait.Routine:
                     break;
                 default:
                     return 0;
@@ -101,27 +103,27 @@ public sealed class RoutineScheduler
             if (IsWaitOver(handle, deltaTime))
             {
                 // A condition found true at its first check is a routine that polls every frame, not a change.
-                resumed += handle.Waiting is WaitUntil && frame - handle.YieldFrame <= 1 ? 0 : 1;
+                resumed += handle.WaitKind == RoutineWait.Condition && frame - handle.YieldFrame <= 1 ? 0 : 1;
                 Advance(handle);
             }
         }
 
         ResumedInLastTick = resumed;
 
-        routines.RemoveAll(r => r.IsDone);
+        routines.RemoveAll(IsDone);
     }
 
     private static bool IsWaitOver(RoutineHandle handle, float deltaTime)
     {
-        switch (handle.Waiting)
+        switch (handle.WaitKind)
         {
-            case WaitForSeconds wait:
+            case RoutineWait.Seconds:
                 handle.Waited += deltaTime;
-                return handle.Waited >= wait.Seconds;
-            case WaitUntil until:
-                return until.Condition();
-            case RoutineHandle inner:
-                return inner.IsDone;
+                return handle.Waited >= ((WaitForSeconds)handle.Waiting!).Seconds;
+            case RoutineWait.Condition:
+                return ((WaitUntil)handle.Waiting!).Condition();
+            case RoutineWait.Routine:
+                return ((RoutineHandle)handle.Waiting!).IsDone;
             default:
                 return true;
         }
@@ -141,7 +143,7 @@ public sealed class RoutineScheduler
             return;
         }
 
-        handle.Waiting = handle.Body.Current;
+        handle.WaitFor(handle.Body.Current);
         handle.Waited = 0;
         handle.YieldFrame = currentFrame();
     }

@@ -48,11 +48,12 @@ public sealed class Scene
         finally
         {
             building = null;
-            Host.NoteStartsMayBeDue();
             foreach (var sceneObject in created)
             {
                 sceneObject.IsBeingBuilt = false;
             }
+
+            Host.NoteStartsMayBeDue();
         }
 
         if (IsLoaded)
@@ -95,5 +96,6 @@ public sealed class Scene
         }
 
         IsLoaded = false;
+        Host.NoteActivityChanged();
     }
 }

@@ -1,3 +1,4 @@
+using Whistlestop.Game.Balancing;
 using Whistlestop.Game.Economy;
 using Whistlestop.Game.Progress;
 using Whistlestop.Game.Simulation;
@@ -60,6 +61,38 @@ public sealed class BoardingTests
         data.CurrentTrainStatus = TrainStatus.Departing;
         station.Game.Step(2, 0.1f);
         Assert.Equal(0, data.BoardedPassengers);
+    }
+
+    [Fact]
+    public void A_train_back_from_each_trip_boards_from_the_frame_it_stands_filling_at_the_capacity_of_then()
+    {
+        using var station = Open(40, 1f, 1000);
+        var data = station.Data(1);
+        var capacities = new List<double>();
+        for (var trip = 1; trip <= 3; trip++)
+        {
+            station.Game.Step(12, 0.1f);
+            Assert.Equal(TrainStatus.Full, data.CurrentTrainStatus);
+            capacities.Add(data.MaxTrainCapacity);
+
+            data.CurrentTrainStatus = TrainStatus.Departing;
+            station.Game.Step(2, 0.1f);
+            Assert.Equal(0, data.BoardedPassengers);
+
+            // Away, with a bigger train meanwhile: nothing boards, and the count stays empty.
+            data.CurrentTrainStatus = TrainStatus.Waiting;
+            BalancingManager.Instance.BalancingSheet.MapInfos[1].PlatformsInfo!.PlatformInfos[1].TrainLevelDatas[0].Capacity = 40 + (trip * 20);
+            station.Game.Step(30, 0.1f);
+            Assert.Equal(0, data.BoardedPassengers);
+
+            data.CurrentTrainStatus = TrainStatus.Filling;
+            station.Game.Step(1, 0.1f);
+            Assert.Equal(40 + (trip * 20), data.MaxTrainCapacity);
+            station.Game.Step(1, 0.1f);
+            Assert.Equal(data.MaxTrainCapacity * PlatformController.StepShare, data.BoardedPassengers, 9);
+        }
+
+        Assert.Equal([40.0, 60.0, 80.0], capacities);
     }
 
     [Theory]

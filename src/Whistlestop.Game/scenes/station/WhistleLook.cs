@@ -9,7 +9,7 @@ namespace Whistlestop.Game.Scenes.Station;
 
 /// <summary>Colours the whistle by its animation states: pale while the train boards, gold once it is ready (full), and
 /// bigger while it blows at departure.</summary>
-internal sealed class WhistleLook : Component
+internal sealed class WhistleLook : Component, IPresentationOnly
 {
     private static readonly RgbaColor Boarding = new(214, 222, 236);
     private static readonly RgbaColor Ready = new(255, 204, 52);

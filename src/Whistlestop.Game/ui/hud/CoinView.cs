@@ -46,7 +46,9 @@ public sealed class CoinView : View
     /// <summary>Shows the balance of the progress; the payload is not used.</summary>
     public void UpdateCoinValue(float changeValue)
     {
-        if (coinText is null || !GameManager.HasInstance)
+        // Every boarding step of every platform changes the balance: writing it out as text is worth it only where
+        // someone reads it.
+        if (coinText is null || !GameManager.HasInstance || !Host.Presented)
         {
             return;
         }

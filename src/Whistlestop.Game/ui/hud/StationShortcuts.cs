@@ -44,6 +44,12 @@ public sealed class StationShortcuts : Component
 
     protected override void Update()
     {
+        // Everything below answers a key of this frame: most frames have none.
+        if (!Host.Keys.AnyPressed)
+        {
+            return;
+        }
+
         // The debug station has the developer's panel for its purchases, and B of its own.
         if (!GameManager.HasInstance || GameManager.Instance.CurrentlyLoadedMapId < 1 || Host.ContentScene?.Name == DebugStationLoader.SceneName)
         {

@@ -4,7 +4,7 @@ using Whistlestop.Runtime.Ui;
 namespace Whistlestop.Game.Ui.Hud;
 
 /// <summary>Lights a tab while the view it opens is shown: a warm face and an orange caption.</summary>
-public sealed class TabLight : Runtime.Objects.Component
+public sealed class TabLight : Runtime.Objects.Component, Runtime.Objects.IPresentationOnly
 {
     internal string view = "";
     internal UiLabel? label;
