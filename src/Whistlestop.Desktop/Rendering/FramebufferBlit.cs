@@ -8,6 +8,7 @@ namespace Whistlestop.Desktop.Rendering;
 internal static unsafe class FramebufferBlit
 {
     private const uint ColourBuffer = 0x4000;
+    private const uint DepthBuffer = 0x100;
     private const uint NearestFilter = 0x2600;
 
     // Where the entry point is exported as it is, and where it must be asked for (the system's GL library on Windows
@@ -33,6 +34,11 @@ internal static unsafe class FramebufferBlit
     /// the pixels it covers, unblended. Call only when <see cref="Available"/>.</summary>
     public static void Nearest(int sourceWidth, int sourceHeight, int width, int height) =>
         blit(0, 0, sourceWidth, sourceHeight, 0, 0, width, height, ColourBuffer, NearestFilter);
+
+    /// <summary>Copies the colour and depth of the bound read framebuffer onto the bound draw framebuffer of the same
+    /// size and formats, pixel for pixel. Call only when <see cref="Available"/>.</summary>
+    public static void ColourAndDepth(int width, int height) =>
+        blit(0, 0, width, height, 0, 0, width, height, ColourBuffer | DepthBuffer, NearestFilter);
 
     private static void LookUp()
     {

@@ -38,6 +38,7 @@ internal sealed class SceneBatcher : IDisposable
     private readonly Dictionary<long, StaticCell> cellsByKey = new(CellsReserved);
     private readonly List<StaticCell> cells = new(CellsReserved);
     private readonly MergedMeshBuilder merger = new();
+    private readonly SceneryPicture picture = new();
     private Scene? scene;
     private int frame;
     private Frustum frustum;
@@ -153,13 +154,13 @@ internal sealed class SceneBatcher : IDisposable
             }
         }
 
-        shaders.BeginMerged(viewProjection);
+        picture.Key.BeginCells();
         for (var i = 0; i < cells.Count; i++)
         {
             var cell = cells[i];
             if (cell.IsBaked && frustum.MaySee(cell.Min, cell.Max))
             {
-                calls += cell.Draw();
+                picture.Key.AddCell(i, cell.Bakes);
                 VerticesDrawn += cell.VertexCount;
                 var cellShadows = cell.Shadows;
                 for (var s = 0; s < cellShadows.Count; s++)
@@ -169,7 +170,21 @@ internal sealed class SceneBatcher : IDisposable
             }
         }
 
-        BatchShaders.End();
+        if (!picture.TryRestore(viewProjection))
+        {
+            shaders.BeginMerged(viewProjection);
+            for (var i = 0; i < cells.Count; i++)
+            {
+                var cell = cells[i];
+                if (cell.IsBaked && frustum.MaySee(cell.Min, cell.Max))
+                {
+                    calls += cell.Draw();
+                }
+            }
+
+            BatchShaders.End();
+            picture.Keep(viewProjection);
+        }
         return calls + FlushInstances(viewProjection);
     }
 
@@ -243,6 +258,7 @@ internal sealed class SceneBatcher : IDisposable
     public void Dispose()
     {
         Forget();
+        picture.Dispose();
         shaders.Dispose();
         for (var i = 0; i < batches.Length; i++)
         {
@@ -374,6 +390,7 @@ internal sealed class SceneBatcher : IDisposable
 
     private void Forget()
     {
+        picture.Key.Forget();
         for (var i = 0; i < cells.Count; i++)
         {
             cells[i].Dispose();

@@ -34,6 +34,9 @@ internal sealed class StaticCell : IDisposable
     /// <summary>The merged mesh is up to date with its members and may be drawn instead of them.</summary>
     public bool IsBaked { get; private set; }
 
+    /// <summary>How many times the merged mesh was built: a picture of it is out of date once this moves on.</summary>
+    public int Bakes { get; private set; }
+
     /// <summary>Members met in this frame's walk over the scene.</summary>
     public int Seen { get; set; }
 
@@ -131,6 +134,7 @@ internal sealed class StaticCell : IDisposable
         mesh.Upload(builder.Vertices);
         mesh.UploadIndices(builder.Indices);
         IsBaked = true;
+        Bakes++;
     }
 
     /// <summary>Draws the merged mesh (the merged shader bound); returns the draw calls made.</summary>
