@@ -3,10 +3,8 @@ using Whistlestop.Game.Balancing;
 using Whistlestop.Game.Economy;
 using Whistlestop.Game.Progress;
 using Whistlestop.Game.Scenes;
-using Whistlestop.Game.Simulation;
 using Whistlestop.Runtime.Chance;
 using Whistlestop.Runtime.Hosting;
-using Whistlestop.Runtime.Scenes;
 using Whistlestop.Runtime.Storage;
 using Whistlestop.Runtime.Time;
 
@@ -27,8 +25,6 @@ internal sealed class SimulatedGame : IDisposable
     private static readonly Uri ServiceAddress = new("http://balancing.simulated/exec");
 
     private readonly SimulationLog log;
-    private MapManager? station;
-    private Scene? stationScene;
 
     private SimulatedGame(RuntimeHost host, SettableWallClock clock, WhistlestopGame game, SimulationLog log)
     {
@@ -50,28 +46,6 @@ internal sealed class SimulatedGame : IDisposable
 
     /// <summary>The id of the station on show, or 0 on the world map.</summary>
     public int LoadedMap => GameManager.Instance.CurrentlyLoadedMapId;
-
-    /// <summary>The station's manager while a station is on show.</summary>
-    public MapManager? Station
-    {
-        get
-        {
-            if (LoadedMap <= 0)
-            {
-                return null;
-            }
-
-            // The player looks every few seconds, and a search walks every component of the game: the manager found
-            // stands while the same scene is on show and the manager is still active in it.
-            if (station is null || stationScene != Host.ContentScene || station.IsDestroyed || !station.SceneObject.ActiveInHierarchy)
-            {
-                station = Host.FindActive<MapManager>();
-                stationScene = Host.ContentScene;
-            }
-
-            return station;
-        }
-    }
 
     /// <summary>
     /// Starts a new player on the workbook's sheet, downloaded as the game downloads it, and runs frames until the

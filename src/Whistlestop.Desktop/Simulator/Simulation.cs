@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Whistlestop.Game.Autoplay;
 using Whistlestop.Game.Balancing;
 using Whistlestop.Game.Economy;
 
@@ -28,7 +29,7 @@ internal static class Simulation
     {
         using var game = SimulatedGame.Start(options.WorkbookFolder, options.Seed, presented: options.FrameByFrame, options.DataFolder);
         var time = new VirtualTime(game, eventToEvent: !options.FrameByFrame);
-        var player = new ScriptedPlayer(game, time, strategy ?? StrategyFor(options.Strategy, options.TapsPerMinute), options.TapsPerMinute);
+        var player = new ScriptedPlayer(game.Game, strategy ?? StrategyFor(options.Strategy, options.TapsPerMinute), options.TapsPerMinute, time.Disturb, () => string.Join(" | ", game.LastLogLines()));
         var columns = LevelColumns(game.Sheet);
         var samples = new List<SimulationSample>();
         var milestones = new List<Milestone>();
@@ -72,7 +73,7 @@ internal static class Simulation
             if (Now() >= nextAbsence)
             {
                 var before = game.Progress.CoinsValue;
-                away += GoAway(game, time, Math.Min(absence, end - Now()));
+                away += GoAway(game, time, player, Math.Min(absence, end - Now()));
                 returns.Add(game.Progress.CoinsValue - before);
                 nextAbsence += Day;
             }
@@ -112,13 +113,12 @@ internal static class Simulation
 
     // The game closed for the absence, then back to the front: the game offers the earnings of the time away, and the
     // player takes them.
-    private static double GoAway(SimulatedGame game, VirtualTime time, double seconds)
+    private static double GoAway(SimulatedGame game, VirtualTime time, ScriptedPlayer player, double seconds)
     {
         game.Host.SetFocus(false);
         time.PassAway(TimeSpan.FromSeconds(seconds));
         game.Host.SetFocus(true);
-        IncomeManager.Instance.BookIdleIncomeCoinsEarned();
-        time.Disturb();
+        player.TakeOfflineEarnings();
         return seconds;
     }
 

@@ -1,6 +1,3 @@
-using Whistlestop.Game.Core;
-using Whistlestop.Game.Progress;
-
 namespace Whistlestop.Desktop.Simulator;
 
 /// <summary>
@@ -15,10 +12,6 @@ internal sealed class VirtualTime(SimulatedGame game, bool eventToEvent)
     /// <summary>The longest frame passed at once: the trains' gauges and the figures' walks may go no further.</summary>
     public const int MaxFramesAtOnce = 30 * 60;
 
-    // The platforms whose construction may end, gathered once: walking the progress' sorted tables every step costs
-    // more than the step. Only the player's doing (or a new progress) adds platforms, and the player disturbs.
-    private readonly List<PlatformProgress> platforms = [];
-    private SortedDictionary<int, MapProgress>? platformsOf;
     private long frames;
     private bool settling = true;
 
@@ -32,7 +25,7 @@ internal sealed class VirtualTime(SimulatedGame game, bool eventToEvent)
     public void Disturb()
     {
         settling = true;
-        platformsOf = null;
+        game.Game.Constructions.Forget();
     }
 
     /// <summary>Runs whole frames until at least the given seconds have passed.</summary>
@@ -57,33 +50,7 @@ internal sealed class VirtualTime(SimulatedGame game, bool eventToEvent)
     {
         var ahead = game.Host.Routines.SecondsToFirstTimedResume();
         var quiet = float.IsPositiveInfinity(ahead) ? MaxFramesAtOnce : (long)Math.Floor(ahead / SimulatedGame.Frame) - 1;
-        var untilBuilt = SecondsToFirstConstructionEnd() / SimulatedGame.Frame - 1;
+        var untilBuilt = game.Game.Constructions.SecondsToFirstEnd() / SimulatedGame.Frame - 1;
         return Math.Clamp(Math.Min(Math.Min(quiet, (long)Math.Floor(untilBuilt)), Math.Min(framesLeft, MaxFramesAtOnce)), 1, MaxFramesAtOnce);
-    }
-
-    private double SecondsToFirstConstructionEnd()
-    {
-        var maps = GameManager.Instance.PlayerProgress.MapProgressById;
-        if (!ReferenceEquals(maps, platformsOf))
-        {
-            platforms.Clear();
-            foreach (var map in maps.Values)
-            {
-                platforms.AddRange(map.PlatformProgressById.Values);
-            }
-
-            platformsOf = maps;
-        }
-
-        var first = double.PositiveInfinity;
-        foreach (var platform in platforms)
-        {
-            if (platform is { Unlocked: true, ConstructionFinished: false })
-            {
-                first = Math.Min(first, platform.ConstructionFinishesAt - Epoch.Current());
-            }
-        }
-
-        return first;
     }
 }

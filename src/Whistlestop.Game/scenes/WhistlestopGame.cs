@@ -1,4 +1,5 @@
 using Whistlestop.Game.Balancing;
+using Whistlestop.Game.Economy;
 using Whistlestop.Game.Progress;
 using Whistlestop.Game.Scenes.Station;
 using Whistlestop.Game.Scenes.WorldMap;
@@ -32,6 +33,9 @@ public sealed class WhistlestopGame
 
     /// <summary>Loads the world map, where the game starts and where each station's map button leads back.</summary>
     public WorldMapSceneLoader WorldMap { get; }
+
+    /// <summary>When the next construction ends, for runs that move time in long strides.</summary>
+    public ConstructionSchedule Constructions { get; } = new();
 
     /// <summary>Builds the managers' scene on the host; the game then runs as the host steps.</summary>
     public static WhistlestopGame Start(RuntimeHost host, GameSettings settings)

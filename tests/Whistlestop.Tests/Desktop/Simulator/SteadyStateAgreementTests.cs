@@ -1,4 +1,5 @@
 using Whistlestop.Desktop.Simulator;
+using Whistlestop.Game.Autoplay;
 using Whistlestop.Game.Balancing;
 using Whistlestop.Game.Economy;
 using Whistlestop.Tests.BalancingService;
@@ -51,7 +52,7 @@ public sealed class SteadyStateAgreementTests
         using var game = SimulatedGame.Start(RepositoryFolders.BundledWorkbook, seed: 1, presented: false);
         SetUp(game, mapId, building, platforms);
         var time = new VirtualTime(game, eventToEvent: true);
-        var player = new ScriptedPlayer(game, time, new IdleStrategy(), tapsPerMinute);
+        var player = new ScriptedPlayer(game.Game, new IdleStrategy(), tapsPerMinute, time.Disturb, () => "");
         player.Arrive(mapId);
         var advisor = new PurchaseAdvisor(Whistlestop.Desktop.Simulator.Simulation.WhistleDelaySeconds(tapsPerMinute), Whistlestop.Desktop.Simulator.Simulation.TapsPerSecond(tapsPerMinute));
         advisor.Refresh();

@@ -1,4 +1,5 @@
 using Whistlestop.Desktop.Simulator;
+using Whistlestop.Game.Autoplay;
 using Whistlestop.Tests.BalancingService;
 using Whistlestop.Tests.Support;
 
@@ -14,9 +15,9 @@ public sealed class UnwatchedGameTests
     {
         using var game = SimulatedGame.Start(RepositoryFolders.BundledWorkbook, seed: 1, presented: false);
         var time = new VirtualTime(game, eventToEvent: true);
-        var player = new ScriptedPlayer(game, time, new IdleStrategy(), tapsPerMinute: 60);
+        var player = new ScriptedPlayer(game.Game, new IdleStrategy(), tapsPerMinute: 60, disturbed: time.Disturb, refusalDetail: () => "");
         player.Arrive(1);
-        var templates = game.Station!.mainBuildingController!.passengerPrefabs;
+        var templates = player.Station!.mainBuildingController!.passengerPrefabs;
         int Made() => templates.Sum(game.Host.Pool.CountMade);
         void Play(int minutes)
         {

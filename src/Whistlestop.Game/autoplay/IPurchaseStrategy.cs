@@ -1,6 +1,6 @@
 using Whistlestop.Game.Economy;
 
-namespace Whistlestop.Desktop.Simulator;
+namespace Whistlestop.Game.Autoplay;
 
 /// <summary>How the scripted player picks what to save for next.</summary>
 internal interface IPurchaseStrategy

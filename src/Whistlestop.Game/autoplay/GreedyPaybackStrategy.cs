@@ -1,6 +1,6 @@
 using Whistlestop.Game.Economy;
 
-namespace Whistlestop.Desktop.Simulator;
+namespace Whistlestop.Game.Autoplay;
 
 /// <summary>
 /// Buys whatever the game's purchase advisor says pays back soonest, and saves for it until then. Where the advisor

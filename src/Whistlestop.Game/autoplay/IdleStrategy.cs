@@ -1,6 +1,6 @@
 using Whistlestop.Game.Economy;
 
-namespace Whistlestop.Desktop.Simulator;
+namespace Whistlestop.Game.Autoplay;
 
 /// <summary>Buys nothing: the station earns as it stands.</summary>
 internal sealed class IdleStrategy : IPurchaseStrategy

@@ -1,6 +1,6 @@
 using Whistlestop.Game.Economy;
 
-namespace Whistlestop.Desktop.Simulator;
+namespace Whistlestop.Game.Autoplay;
 
 /// <summary>Buys whatever costs least, the next station among the rest.</summary>
 internal sealed class CheapestStrategy : IPurchaseStrategy
