@@ -66,8 +66,12 @@ internal static class RoundedShapes
     public static Rectangle Inset(Rectangle rect, float by) =>
         new(rect.X + by, rect.Y + by, rect.Width - (2 * by), rect.Height - (2 * by));
 
+    /// <summary>The corner radius <see cref="Fill"/> draws for <paramref name="radius"/>: no more than half the
+    /// shorter side.</summary>
+    public static float Radius(Rectangle rect, float radius) => Roundness(rect, radius) * MathF.Min(rect.Width, rect.Height) / 2;
+
     // Raylib's own choice gives small corners a single segment, which looks cut off rather than round.
-    private static int Segments(float radius) => Math.Clamp((int)(radius / 2), 6, 24);
+    public static int Segments(float radius) => Math.Clamp((int)(radius / 2), 6, 24);
 
     private static float Roundness(Rectangle rect, float radius)
     {

@@ -26,6 +26,10 @@ internal sealed class UiPainter(GameFont font)
     private float scale = 1;
     private UiRect clip;
 
+    // The scissor in force: the window's whole canvas unless a list clips what is drawn.
+    private PixelBox scissor;
+    private bool scissored;
+
     public GameFont Font => font;
 
     public void Draw(UiScreen screen, UiLayout layout)
@@ -39,6 +43,8 @@ internal sealed class UiPainter(GameFont font)
 
         var canvas = screen.Canvas;
         clip = canvas;
+        scissor = Whole(canvas);
+        scissored = false;
         scopeDepth = -1;
         var items = layout.Items;
         for (var i = 0; i < items.Count; i++)
@@ -69,14 +75,20 @@ internal sealed class UiPainter(GameFont font)
         clip = wanted;
         if (wanted.X <= canvas.X && wanted.Y <= canvas.Y && wanted.Right >= canvas.Right && wanted.Bottom >= canvas.Bottom)
         {
+            scissor = Whole(canvas);
+            scissored = false;
             Raylib.EndScissorMode();
             return;
         }
 
-        var left = (int)MathF.Floor(wanted.X * scale);
-        var top = (int)MathF.Floor(wanted.Y * scale);
-        Raylib.BeginScissorMode(left, top, (int)MathF.Ceiling(wanted.Right * scale) - left, (int)MathF.Ceiling(wanted.Bottom * scale) - top);
+        scissor = Whole(wanted);
+        scissored = true;
+        Raylib.BeginScissorMode(scissor.Left, scissor.Top, scissor.Width, scissor.Height);
     }
+
+    // Every pixel the rectangle touches.
+    private PixelBox Whole(UiRect rect) =>
+        new((int)MathF.Floor(rect.X * scale), (int)MathF.Floor(rect.Y * scale), (int)MathF.Ceiling(rect.Right * scale), (int)MathF.Ceiling(rect.Bottom * scale));
 
     private void Draw(in UiDrawItem item)
     {
@@ -160,7 +172,15 @@ internal sealed class UiPainter(GameFont font)
         if (filled.Width > 0.5f)
         {
             // A short fill keeps round ends by shrinking its corners rather than bulging past its length.
-            RoundedShapes.Fill(filled, MathF.Min(radius, filled.Width / 2), color);
+            var corner = MathF.Min(radius, filled.Width / 2);
+            if (!font.Brush.Legacy && ClearedFill.Fits(filled, color))
+            {
+                ClearedFill.Fill(filled, RoundedShapes.Radius(filled, corner), color, scissor, scissored, RoundedShapes.Segments(corner));
+            }
+            else
+            {
+                RoundedShapes.Fill(filled, corner, color);
+            }
         }
 
         if (box.OutlineWidth > 0)

@@ -61,11 +61,13 @@ public sealed class AccessibilityWindowTests : IDisposable
         var files = Directory.GetFiles(shots, "whistlestop-*.png").Order(StringComparer.Ordinal).ToArray();
         Assert.Equal(2, files.Length);
         var (before, after) = (PngImage.Read(files[0]), PngImage.Read(files[1]));
-        // The trees and the grass hold some of the arrows' green too: what counts is what the switch took away.
+        // The trees and the grass hold some of the arrows' green too: what counts is what the switch took away. The
+        // yellow arrows gain about 150 to 180 pixels near their colour, the scene drawn at half size and the arrows
+        // bobbing; a frame's count wanders by about 20 without the switch.
         var (greenBefore, greenAfter) = (Count(before, StandardArrow), Count(after, StandardArrow));
         var (yellowBefore, yellowAfter) = (Count(before, SafeArrow), Count(after, SafeArrow));
         Assert.True(greenBefore - greenAfter > 150, "the green arrows stayed: " + greenBefore + " then " + greenAfter);
-        Assert.True(yellowAfter - yellowBefore > 150, "no yellow arrows came: " + yellowBefore + " then " + yellowAfter);
+        Assert.True(yellowAfter - yellowBefore > 100, "no yellow arrows came: " + yellowBefore + " then " + yellowAfter);
 
         using (var window = GameWindow.OnStation(display, Patience, "--data-dir", folder, "--map", "1"))
         {

@@ -2,9 +2,10 @@ using Whistlestop.Tests.Support;
 
 namespace Whistlestop.Tests.Desktop;
 
-/// <summary>Panels drawn from the font's atlas, their shadows one stretched picture, must look as they did painted in
-/// layers: the world map (which holds still) with its top bar and the settings opened over it, drawn both ways in the
-/// real window, differs in next to no pixel.</summary>
+/// <summary>Panels drawn from the font's atlas, their shadows one stretched picture and their large opaque boxes
+/// cleared rather than shaded, must look as they did painted in layers: the world map (which holds still) with its top
+/// bar and the settings opened over it, drawn both ways in the real window, differs in next to no pixel. At twice the
+/// interface's size the settings scroll, so their cards are cut by the list's edge.</summary>
 [Collection(HostCollection.Name)]
 public sealed class PanelDrawingTests : IDisposable
 {
@@ -17,14 +18,18 @@ public sealed class PanelDrawingTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    [SkippableFact]
-    public void The_top_bar_and_the_settings_look_the_same_drawn_from_the_atlas_as_painted_in_layers()
+    [SkippableTheory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_top_bar_and_the_settings_look_the_same_drawn_from_the_atlas_as_painted_in_layers(float userScale)
     {
         Skip.IfNot(XDisplay.CanStart || DesktopProcess.WindowRequired, "no Xvfb or xdotool here");
-        var (gear, _) = SettingsWindowTests.LaidOutAt1280By720();
+        var (gear, _) = SettingsWindowTests.LaidOutAt1280By720(userScale);
+        var settings = Path.Combine(folder, "settings.json");
+        File.WriteAllText(settings, "{ \"UiScale\": " + userScale.ToString(System.Globalization.CultureInfo.InvariantCulture) + " }");
         using var display = XDisplay.Start(1280, 720);
-        var atlas = Shoot(display, gear, "atlas");
-        var layered = Shoot(display, gear, "layered", "--legacy-drawing");
+        var atlas = Shoot(display, gear, "atlas", "--settings", settings);
+        var layered = Shoot(display, gear, "layered", "--settings", settings, "--legacy-drawing");
 
         Assert.Equal((layered.Width, layered.Height), (atlas.Width, atlas.Height));
         var different = 0;

@@ -124,18 +124,22 @@ public sealed class SettingsWindowTests : IDisposable
     private static int At(UiRect slider, float fraction) => (int)(slider.X + 13 + ((slider.Width - 26) * fraction));
 
     /// <summary>Where the game lays the settings button and the music slider out in a 1280 x 720 window.</summary>
-    internal static (Vector2 Gear, UiRect Music) LaidOutAt1280By720()
+    /// <summary>Where the gear and the music slider are in a 1280 × 720 window at the interface size
+    /// <paramref name="userScale"/>, in the window's pixels.</summary>
+    internal static (Vector2 Gear, UiRect Music) LaidOutAt1280By720(float userScale = 1)
     {
         using var game = new HeadlessGame();
         game.Host.UiScreen.SetWindow(1280, 720);
+        game.Host.UiScreen.UserScale = userScale;
         var views = game.Host.Views;
         game.Step();
         views.Show(View.ViewsCategory, ViewNames.TopBarView, instant: true);
         views.Show(View.ViewsCategory, ViewNames.SettingsView, instant: true);
         game.Step();
-        var gear = UiDriver.Find<UiElement>(views.Find(View.ViewsCategory, ViewNames.TopBarView)!, "SettingsButton").Rect.Center;
+        var scale = game.Host.UiScreen.Scale;
+        var gear = UiDriver.Find<UiElement>(views.Find(View.ViewsCategory, ViewNames.TopBarView)!, "SettingsButton").Rect.Center * scale;
         var music = UiDriver.Find<UiElement>(views.Find(View.ViewsCategory, ViewNames.SettingsView)!, "MusicSlider").Rect;
-        return (gear, music);
+        return (gear, new UiRect(music.X * scale, music.Y * scale, music.Width * scale, music.Height * scale));
     }
 
     private float StoredMusicVolume()
