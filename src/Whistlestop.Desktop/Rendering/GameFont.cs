@@ -56,6 +56,13 @@ internal sealed class GameFont : IDisposable, ITextMeasure
     /// <summary>Paints the panels' shapes from the atlases of this font, so that shapes and text share draws.</summary>
     public PanelBrush Brush { get; }
 
+    /// <summary>How the atlases are sampled: bilinear while something is drawn off its atlas's size (a panel
+    /// popping), else each texel as it is, which is the same picture at rest, where every texel meets a pixel and the
+    /// shadows' corners are smooth ramps, for less of a driver's work that draws in software.</summary>
+    private TextureFilter Filter => Brush.Legacy || !atRest ? TextureFilter.Bilinear : TextureFilter.Point;
+
+    private bool atRest;
+
     /// <summary>The number of pixel sizes rasterised so far.</summary>
     public int LoadedSizes => bySize.Count;
 
@@ -94,12 +101,32 @@ internal sealed class GameFont : IDisposable, ITextMeasure
                 font = PanelAtlas.Extend(font);
             }
 
-            // Bilinear only shows while a panel pops (drawn off its atlas size); at rest every texel meets a pixel.
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            Raylib.SetTextureFilter(font.Texture, Filter);
         }
 
         bySize.Add(pixelSize, font);
         return font;
+    }
+
+    /// <summary>Says whether everything drawn from the atlases from now on is drawn at its atlas's size.</summary>
+    public void DrawAtRest(bool value)
+    {
+        if (value == atRest)
+        {
+            return;
+        }
+
+        // The filter is the texture's: what is already waiting in the batch would be drawn with the new one.
+        Rlgl.DrawRenderBatchActive();
+        atRest = value;
+        var builtIn = Raylib.GetFontDefault().Texture.Id;
+        foreach (var font in bySize.Values)
+        {
+            if (font.Texture.Id != builtIn)
+            {
+                Raylib.SetTextureFilter(font.Texture, Filter);
+            }
+        }
     }
 
     /// <summary>Width of one line as <see cref="Utf8Lines"/> draws it (no spacing between glyphs), pixels.</summary>

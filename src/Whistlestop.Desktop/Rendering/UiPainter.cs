@@ -41,6 +41,7 @@ internal sealed class UiPainter(GameFont font)
             font.Brush.Use(font.At((int)MathF.Round(FirstAtlasSize * scale)));
         }
 
+        font.DrawAtRest(AtRest(layout));
         var canvas = screen.Canvas;
         clip = canvas;
         scissor = Whole(canvas);
@@ -63,6 +64,21 @@ internal sealed class UiPainter(GameFont font)
         {
             Raylib.EndScissorMode();
         }
+    }
+
+    /// <summary>Whether every element shown is drawn at its resting size: none pops in or out.</summary>
+    internal static bool AtRest(UiLayout layout)
+    {
+        var items = layout.Items;
+        for (var i = 0; i < items.Count; i++)
+        {
+            if (items[i].Alpha > 0.002f && MathF.Abs(items[i].Element.DrawnScale - 1) >= 0.001f)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private void Clip(UiRect wanted, UiRect canvas)
