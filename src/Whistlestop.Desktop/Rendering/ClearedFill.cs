@@ -5,9 +5,10 @@ namespace Whistlestop.Desktop.Rendering;
 
 /// <summary>
 /// An opaque box's flat middle painted by the driver's clear of a scissored rectangle, and only its round corners
-/// drawn: a driver drawing with the processor fills cleared pixels for a small share of what it pays to shade the
-/// same pixels of a textured, blended shape, and a panel's cards are most of the interface's pixels. Every clear
-/// ends the batch of shapes and text before it, so small boxes, which cost little to shade, stay in the batch.
+/// drawn. A driver drawing with the processor pays a little less for cleared pixels than for shading them through a
+/// textured, blended shape (about a twentieth of the interface's cost with a card open), and a panel's cards are
+/// most of the interface's pixels. Every clear ends the batch of shapes and text before it, so small boxes, which
+/// cost little to shade, stay in the batch.
 /// </summary>
 internal static class ClearedFill
 {
@@ -19,23 +20,23 @@ internal static class ClearedFill
     public static bool Fits(Rectangle rect, Color color) => color.A == 255 && rect.Width * rect.Height >= LeastArea;
 
     /// <summary>Fills <paramref name="rect"/> with rounded corners of <paramref name="radius"/> pixels (no more than
-    /// half its shorter side), within <paramref name="clip"/>, and leaves the scissor as <paramref name="clip"/> asks:
-    /// whole-window when <paramref name="clipped"/> is false.</summary>
-    public static void Fill(Rectangle rect, float radius, Color color, PixelBox clip, bool clipped, int segments)
+    /// half its shorter side), within <paramref name="clip"/> where a list clips, and leaves the scissor as it
+    /// asks.</summary>
+    public static void Fill(Rectangle rect, float radius, Color color, PixelBox? clip, int segments)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.ClearColor(color.R, color.G, color.B, color.A);
         var (left, top, right, bottom) = (rect.X, rect.Y, rect.X + rect.Width, rect.Y + rect.Height);
-        Clear(PixelBox.Covered(left, top + radius, right, bottom - radius).Within(clip));
+        Clear(PixelBox.Covered(left, top + radius, right, bottom - radius), clip);
         if (radius > 0)
         {
-            Clear(PixelBox.Covered(left + radius, top, right - radius, top + radius).Within(clip));
-            Clear(PixelBox.Covered(left + radius, bottom - radius, right - radius, bottom).Within(clip));
+            Clear(PixelBox.Covered(left + radius, top, right - radius, top + radius), clip);
+            Clear(PixelBox.Covered(left + radius, bottom - radius, right - radius, bottom), clip);
         }
 
-        if (clipped)
+        if (clip is { } box)
         {
-            Raylib.BeginScissorMode(clip.Left, clip.Top, clip.Width, clip.Height);
+            Raylib.BeginScissorMode(box.Left, box.Top, box.Width, box.Height);
         }
         else
         {
@@ -51,8 +52,13 @@ internal static class ClearedFill
         }
     }
 
-    private static void Clear(PixelBox box)
+    private static void Clear(PixelBox box, PixelBox? clip)
     {
+        if (clip is { } within)
+        {
+            box = box.Within(within);
+        }
+
         if (box.Width <= 0 || box.Height <= 0)
         {
             return;

@@ -7,6 +7,13 @@ namespace Whistlestop.Desktop.Rendering;
 /// pays to draw a textured quad over the same pixels. Looked up once, with the window's context current.</summary>
 internal static unsafe class FramebufferBlit
 {
+    /// <summary>The targets a framebuffer is bound to: read from, drawn into, or both.</summary>
+    public const uint ReadFramebuffer = 0x8CA8;
+
+    public const uint DrawFramebuffer = 0x8CA9;
+
+    public const uint Framebuffer = 0x8D40;
+
     private const uint ColourBuffer = 0x4000;
     private const uint DepthBuffer = 0x100;
     private const uint NearestFilter = 0x2600;

@@ -55,7 +55,7 @@ internal sealed class SceneBatcher : IDisposable
             batches[(int)kind] = new InstanceBatch(geometry.Get(kind), shaders);
         }
 
-        batches[SmallSpheres] = new InstanceBatch(geometry.For(ShapeKind.Sphere, Matrix4x4.Identity), shaders);
+        batches[SmallSpheres] = new InstanceBatch(geometry.SmallSphere, shaders);
     }
 
     /// <summary>Vertices of the solids drawn this frame, each instance's and each merged cell's own.</summary>

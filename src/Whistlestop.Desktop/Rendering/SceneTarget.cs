@@ -10,9 +10,6 @@ namespace Whistlestop.Desktop.Rendering;
 /// </summary>
 internal sealed class SceneTarget : IDisposable
 {
-    private const uint ReadFramebuffer = 0x8CA8;
-    private const uint DrawFramebuffer = 0x8CA9;
-
     private RenderTexture2D texture;
     private int windowWidth;
     private int windowHeight;
@@ -61,10 +58,10 @@ internal sealed class SceneTarget : IDisposable
         Raylib.EndTextureMode();
         if (FilterFor(Scale) == TextureFilter.Point && FramebufferBlit.Available)
         {
-            Rlgl.BindFramebuffer(ReadFramebuffer, texture.Id);
-            Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+            Rlgl.BindFramebuffer(FramebufferBlit.ReadFramebuffer, texture.Id);
+            Rlgl.BindFramebuffer(FramebufferBlit.DrawFramebuffer, 0);
             FramebufferBlit.Nearest(texture.Texture.Width, texture.Texture.Height, windowWidth, windowHeight);
-            Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+            Rlgl.BindFramebuffer(FramebufferBlit.ReadFramebuffer, 0);
             return;
         }
 

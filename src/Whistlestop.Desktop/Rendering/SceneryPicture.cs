@@ -12,10 +12,6 @@ namespace Whistlestop.Desktop.Rendering;
 /// </summary>
 internal sealed class SceneryPicture : IDisposable
 {
-    private const uint ReadFramebuffer = 0x8CA8;
-    private const uint DrawFramebuffer = 0x8CA9;
-    private const uint Framebuffer = 0x8D40;
-
     private RenderTexture2D copy;
 
     /// <summary>The cells in sight this frame and those of the kept picture.</summary>
@@ -62,10 +58,10 @@ internal sealed class SceneryPicture : IDisposable
     // Drawing goes on into the framebuffer it was going into.
     private void Copy(uint from, uint to, uint drawing)
     {
-        Rlgl.BindFramebuffer(ReadFramebuffer, from);
-        Rlgl.BindFramebuffer(DrawFramebuffer, to);
+        Rlgl.BindFramebuffer(FramebufferBlit.ReadFramebuffer, from);
+        Rlgl.BindFramebuffer(FramebufferBlit.DrawFramebuffer, to);
         FramebufferBlit.ColourAndDepth(copy.Texture.Width, copy.Texture.Height);
-        Rlgl.BindFramebuffer(Framebuffer, drawing);
+        Rlgl.BindFramebuffer(FramebufferBlit.Framebuffer, drawing);
     }
 
     private void Release()

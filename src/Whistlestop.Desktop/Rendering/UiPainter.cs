@@ -26,9 +26,8 @@ internal sealed class UiPainter(GameFont font)
     private float scale = 1;
     private UiRect clip;
 
-    // The scissor in force: the window's whole canvas unless a list clips what is drawn.
-    private PixelBox scissor;
-    private bool scissored;
+    // The scissor in force while a list clips what is drawn; none otherwise.
+    private PixelBox? scissor;
 
     public GameFont Font => font;
 
@@ -44,8 +43,7 @@ internal sealed class UiPainter(GameFont font)
         font.DrawAtRest(AtRest(layout));
         var canvas = screen.Canvas;
         clip = canvas;
-        scissor = Whole(canvas);
-        scissored = false;
+        scissor = null;
         scopeDepth = -1;
         var items = layout.Items;
         for (var i = 0; i < items.Count; i++)
@@ -91,15 +89,14 @@ internal sealed class UiPainter(GameFont font)
         clip = wanted;
         if (wanted.X <= canvas.X && wanted.Y <= canvas.Y && wanted.Right >= canvas.Right && wanted.Bottom >= canvas.Bottom)
         {
-            scissor = Whole(canvas);
-            scissored = false;
+            scissor = null;
             Raylib.EndScissorMode();
             return;
         }
 
-        scissor = Whole(wanted);
-        scissored = true;
-        Raylib.BeginScissorMode(scissor.Left, scissor.Top, scissor.Width, scissor.Height);
+        var box = Whole(wanted);
+        scissor = box;
+        Raylib.BeginScissorMode(box.Left, box.Top, box.Width, box.Height);
     }
 
     // Every pixel the rectangle touches.
@@ -191,7 +188,7 @@ internal sealed class UiPainter(GameFont font)
             var corner = MathF.Min(radius, filled.Width / 2);
             if (!font.Brush.Legacy && ClearedFill.Fits(filled, color))
             {
-                ClearedFill.Fill(filled, RoundedShapes.Radius(filled, corner), color, scissor, scissored, RoundedShapes.Segments(corner));
+                ClearedFill.Fill(filled, RoundedShapes.Radius(filled, corner), color, scissor, RoundedShapes.Segments(corner));
             }
             else
             {

@@ -48,6 +48,9 @@ internal sealed class UnitGeometry
         return new UnitGeometry(solids);
     }
 
+    /// <summary>The sphere that spheres no wider than <see cref="SmallSphereSize"/> are drawn with.</summary>
+    public SolidMesh SmallSphere => smallSphere;
+
     /// <summary>The solid of a kind at its full detail, which no copy of it needs more room than.</summary>
     public SolidMesh Get(ShapeKind kind) => solids[(int)kind];
 
