@@ -66,7 +66,7 @@ internal static class ClearedFill
 
         Raylib.BeginScissorMode(box.Left, box.Top, box.Width, box.Height);
 
-        // The depth buffer is cleared with it: nothing after the scene tests depth.
-        Rlgl.ClearScreenBuffers();
+        // The colour alone: nothing after the scene tests depth.
+        GlClear.Colour();
     }
 }

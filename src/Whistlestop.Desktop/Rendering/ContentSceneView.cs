@@ -16,6 +16,7 @@ internal sealed class ContentSceneView : IDisposable
     private readonly CameraController camera = new();
     private readonly PointerFeeder pointer = new();
     private readonly SceneTarget target = new();
+    private readonly bool legacyDrawing;
     private Scene? shownScene;
     private long solidVertices;
     private long mostSolidVertices;
@@ -27,6 +28,7 @@ internal sealed class ContentSceneView : IDisposable
     public ContentSceneView(GameFont font, bool classicDraw = false, bool legacyDrawing = false)
     {
         renderer = new SceneRenderer3D(font, classicDraw, legacyDrawing);
+        this.legacyDrawing = legacyDrawing;
         camera.Reset(null);
     }
 
@@ -82,7 +84,8 @@ internal sealed class ContentSceneView : IDisposable
         Raylib.DrawRectangleGradientV(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Palette.SkyTop, Palette.SkyBottom);
     }
 
-    /// <summary>Draws the content scene, or the sky alone when the host has none.</summary>
+    /// <summary>Draws the content scene, or the sky alone when the host has none; not under the opaque panel that the
+    /// interface will paint over it.</summary>
     public void Draw(RuntimeHost host, float deltaTime)
     {
         var scene = host.ContentScene;
@@ -94,14 +97,15 @@ internal sealed class ContentSceneView : IDisposable
             return;
         }
 
-        var scaled = target.Begin();
-        renderer.Draw(scene, camera.Camera, deltaTime);
+        var cover = legacyDrawing ? null : SceneCover.Of(host.UiLayout, host.UiScreen.Scale, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var scaled = target.Begin(cover);
+        renderer.Draw(scene, camera.Camera, deltaTime, target.Hidden);
         if (scaled)
         {
             target.End();
         }
 
-        renderer.DrawMarks(camera.Camera, host.UiScreen.WorldMarkScale);
+        renderer.DrawMarks(camera.Camera, host.UiScreen.WorldMarkScale, cover);
         DrawCalls = renderer.DrawCalls;
         solidVertices += renderer.SolidVertices;
         mostSolidVertices = Math.Max(mostSolidVertices, renderer.SolidVertices);

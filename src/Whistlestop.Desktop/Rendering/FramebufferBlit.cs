@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Whistlestop.Desktop.Rendering;
 
 /// <summary>The driver's own copy from one framebuffer to another (glBlitFramebuffer), which the graphics library calls
@@ -18,11 +16,6 @@ internal static unsafe class FramebufferBlit
     private const uint DepthBuffer = 0x100;
     private const uint NearestFilter = 0x2600;
 
-    // Where the entry point is exported as it is, and where it must be asked for (the system's GL library on Windows
-    // exports only the oldest entry points).
-    private static readonly string[] Libraries = ["libGL.so.1", "libGL.so", "/System/Library/Frameworks/OpenGL.framework/OpenGL", "opengl32.dll"];
-    private static readonly string[] Askers = ["glXGetProcAddress", "wglGetProcAddress"];
-
     private static delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> blit;
     private static bool lookedUp;
 
@@ -36,11 +29,16 @@ internal static unsafe class FramebufferBlit
         }
     }
 
-    /// <summary>Copies the colour of the bound read framebuffer's <paramref name="sourceWidth"/> × <paramref name="sourceHeight"/>
-    /// onto the bound draw framebuffer's <paramref name="width"/> × <paramref name="height"/>, each source pixel over
-    /// the pixels it covers, unblended. Call only when <see cref="Available"/>.</summary>
-    public static void Nearest(int sourceWidth, int sourceHeight, int width, int height) =>
-        blit(0, 0, sourceWidth, sourceHeight, 0, 0, width, height, ColourBuffer, NearestFilter);
+    /// <summary>Copies the colour of the bound read framebuffer's <paramref name="source"/> onto the bound draw
+    /// framebuffer's <paramref name="destination"/>, each source pixel over the pixels it covers, unblended. The boxes
+    /// count rows from the top, as the window does, in framebuffers <paramref name="sourceHeight"/> and
+    /// <paramref name="destinationHeight"/> pixels high. Call only when <see cref="Available"/>.</summary>
+    public static void Nearest(PixelBox source, int sourceHeight, PixelBox destination, int destinationHeight) =>
+        blit(
+            source.Left, sourceHeight - source.Bottom, source.Right, sourceHeight - source.Top,
+            destination.Left, destinationHeight - destination.Bottom, destination.Right, destinationHeight - destination.Top,
+            ColourBuffer,
+            NearestFilter);
 
     /// <summary>Copies the colour and depth of the bound read framebuffer onto the bound draw framebuffer of the same
     /// size and formats, pixel for pixel. Call only when <see cref="Available"/>.</summary>
@@ -55,49 +53,6 @@ internal static unsafe class FramebufferBlit
         }
 
         lookedUp = true;
-        foreach (var library in Libraries)
-        {
-            // Kept loaded: the entry point lives as long as the library, and the window's driver holds it anyway.
-            if (!NativeLibrary.TryLoad(library, out var handle))
-            {
-                continue;
-            }
-
-            var found = NativeLibrary.TryGetExport(handle, "glBlitFramebuffer", out var exported) ? exported : Ask(handle);
-            if (found != 0)
-            {
-                blit = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)found;
-                return;
-            }
-        }
-    }
-
-    // 0 when no asker of the library knows the name.
-    private static nint Ask(nint library)
-    {
-        foreach (var asker in Askers)
-        {
-            if (!NativeLibrary.TryGetExport(library, asker, out var ask))
-            {
-                continue;
-            }
-
-            var name = Marshal.StringToHGlobalAnsi("glBlitFramebuffer");
-            try
-            {
-                var found = ((delegate* unmanaged<nint, nint>)ask)(name);
-                // Some drivers answer a small number for a name they do not know.
-                if (found is not (0 or 1 or 2 or 3 or -1))
-                {
-                    return found;
-                }
-            }
-            finally
-            {
-                Marshal.FreeHGlobal(name);
-            }
-        }
-
-        return 0;
+        blit = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)GlEntryPoint.Find("glBlitFramebuffer");
     }
 }

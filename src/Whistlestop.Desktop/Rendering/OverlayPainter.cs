@@ -26,9 +26,10 @@ internal sealed class OverlayPainter(GameFont font)
 
     public void Add(GaugeVisual gauge) => gauges.Add(gauge);
 
-    /// <summary>Draws what was added this frame; <paramref name="uiScale"/> is the pixels per unit of the world's marks
-    /// (see <see cref="Whistlestop.Runtime.Ui.UiScreen.WorldMarkScale"/>).</summary>
-    public void Draw(Camera3D camera, float uiScale)
+    /// <summary>Draws what was added this frame, but for marks wholly within <paramref name="cover"/>;
+    /// <paramref name="uiScale"/> is the pixels per unit of the world's marks (see
+    /// <see cref="Whistlestop.Runtime.Ui.UiScreen.WorldMarkScale"/>).</summary>
+    public void Draw(Camera3D camera, float uiScale, PixelBox? cover = null)
     {
         var forward = Vector3.Normalize(camera.Target - camera.Position);
         for (var i = 0; i < gauges.Count; i++)
@@ -48,6 +49,11 @@ internal sealed class OverlayPainter(GameFont font)
             var size = gauge.PixelSize * uiScale;
             var back = new Rectangle(centre.X - (size.X / 2), centre.Y - (size.Y / 2), size.X, size.Y);
             var border = new Rectangle(back.X - (2 * uiScale), back.Y - (2 * uiScale), back.Width + (4 * uiScale), back.Height + (4 * uiScale));
+            if (Hidden(border, cover))
+            {
+                continue;
+            }
+
             Raylib.DrawRectangleRounded(border, 1, 8, Palette.Shadow);
             Raylib.DrawRectangleRounded(back, 1, 8, ToColor(gauge.BackColor));
             if (fill > 0)
@@ -75,13 +81,27 @@ internal sealed class OverlayPainter(GameFont font)
                 var pad = 10 * uiScale;
                 topLeft.X = MathF.Round(KeepOnScreen(anchor.X, topLeft.X - pad, textSize.X + (pad * 2), Raylib.GetScreenWidth(), 4 * uiScale) + pad);
                 var card = new Rectangle(topLeft.X - pad, topLeft.Y - (pad * 0.5f), textSize.X + (pad * 2), textSize.Y + pad);
+                if (Hidden(card with { Height = card.Height + (3 * uiScale) }, cover))
+                {
+                    continue;
+                }
+
                 Raylib.DrawRectangleRounded(card with { Y = card.Y + (3 * uiScale) }, 0.5f, 8, Palette.Shadow);
                 Raylib.DrawRectangleRounded(card, 0.5f, 8, Palette.Card);
+            }
+
+            else if (Hidden(new Rectangle(topLeft, textSize), cover))
+            {
+                continue;
             }
 
             Raylib.DrawTextEx(face, label.Text, topLeft, fontSize, 0, ToColor(label.Color));
         }
     }
+
+    // Whether every pixel the rectangle touches is within the cover.
+    private static bool Hidden(Rectangle rect, PixelBox? cover) =>
+        cover is { } box && rect.X >= box.Left && rect.Y >= box.Top && rect.X + rect.Width <= box.Right && rect.Y + rect.Height <= box.Bottom;
 
     /// <summary>Where a name card whose left edge would be at <paramref name="left"/> goes so that it stays whole on
     /// a screen <paramref name="screenWidth"/> wide while the point it names is on the screen: a station near the

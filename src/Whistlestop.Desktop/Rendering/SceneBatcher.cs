@@ -127,8 +127,9 @@ internal sealed class SceneBatcher : IDisposable
     }
 
     /// <summary>Draws the solids of the frame (in 3D mode, the batch of the immediate drawing empty) and adds the
-    /// shadows of the merged scenery in sight; returns the draw calls made.</summary>
-    public int DrawSolids(Matrix4x4 viewProjection, List<ShadowQuad> shadows)
+    /// shadows of the merged scenery in sight; returns the draw calls made. Nothing after the scenery is drawn within
+    /// <paramref name="hidden"/>.</summary>
+    public int DrawSolids(Matrix4x4 viewProjection, List<ShadowQuad> shadows, PixelBox? hidden = null)
     {
         var calls = 0;
         for (var i = 0; i < cells.Count; i++)
@@ -185,7 +186,23 @@ internal sealed class SceneBatcher : IDisposable
             BatchShaders.End();
             picture.Keep(viewProjection);
         }
+
+        // After the picture is kept, so that it stays whole for the frames after the panel has gone.
+        if (hidden is { } box)
+        {
+            HideBehind(box);
+        }
+
         return calls + FlushInstances(viewProjection);
+    }
+
+    // The depth at the near plane there: what moves is tested against it and neither shaded nor written, as a
+    // driver drawing with the processor skips the shading of pixels that fail the test.
+    private static void HideBehind(PixelBox box)
+    {
+        Raylib.BeginScissorMode(box.Left, box.Top, box.Width, box.Height);
+        GlClear.DepthToNear();
+        Raylib.EndScissorMode();
     }
 
     /// <summary>Adds one unit solid to this frame's instanced drawing, unless it is off screen.</summary>

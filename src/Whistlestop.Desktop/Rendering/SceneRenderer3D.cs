@@ -58,8 +58,9 @@ internal sealed class SceneRenderer3D : IDisposable
     /// <summary>Vertices of the solids the last frame drew (every copy's own; shadows and sky aside).</summary>
     public long SolidVertices { get; private set; }
 
-    /// <summary>Draws the scene seen by the camera. Call between BeginDrawing and EndDrawing.</summary>
-    public void Draw(Scene scene, Camera3D camera, float deltaTime)
+    /// <summary>Draws the scene seen by the camera, but for what moves within <paramref name="hidden"/> (pixels of the
+    /// framebuffer being drawn that something opaque will cover). Call between BeginDrawing and EndDrawing.</summary>
+    public void Draw(Scene scene, Camera3D camera, float deltaTime, PixelBox? hidden = null)
     {
         time += deltaTime;
         DrawCalls = 1;
@@ -86,7 +87,7 @@ internal sealed class SceneRenderer3D : IDisposable
 
         if (batcher is not null)
         {
-            DrawCalls += batcher.DrawSolids(viewProjection, shadows);
+            DrawCalls += batcher.DrawSolids(viewProjection, shadows, hidden);
             DrawSkyBehind();
         }
 
@@ -107,8 +108,8 @@ internal sealed class SceneRenderer3D : IDisposable
     }
 
     /// <summary>Draws the name cards and marks of the scene last drawn, at the window's own resolution whatever the
-    /// scene's was.</summary>
-    public void DrawMarks(Camera3D camera, float markScale) => overlay.Draw(camera, markScale);
+    /// scene's was, but for those wholly under the window's <paramref name="cover"/>.</summary>
+    public void DrawMarks(Camera3D camera, float markScale, PixelBox? cover = null) => overlay.Draw(camera, markScale, cover);
 
     public void Dispose()
     {

@@ -14,6 +14,7 @@ internal sealed class SceneTarget : IDisposable
     private int windowWidth;
     private int windowHeight;
     private float madeAt;
+    private PixelBox? hidden;
 
     /// <summary>The scale the scene is drawn at; at 1 (or more) it is drawn straight into the window.</summary>
     public float Scale { get; set; } = 1;
@@ -28,12 +29,14 @@ internal sealed class SceneTarget : IDisposable
     public static TextureFilter FilterFor(float scale) => scale <= RenderScaleChoice.Min ? TextureFilter.Point : TextureFilter.Bilinear;
 
     /// <summary>Starts drawing into the texture, made to the window's present size; false (and nothing begun) at full
-    /// scale.</summary>
-    public bool Begin()
+    /// scale. Nothing need be drawn into the pixels <see cref="Hidden"/> gives then, as the window's
+    /// <paramref name="cover"/> paints over them.</summary>
+    public bool Begin(PixelBox? cover)
     {
         if (Scale >= 1)
         {
             Release();
+            hidden = cover;
             return false;
         }
 
@@ -48,11 +51,35 @@ internal sealed class SceneTarget : IDisposable
             (windowWidth, windowHeight, madeAt) = (width, height, Scale);
         }
 
+        hidden = Doubled ? Halved(cover) : null;
         Raylib.BeginTextureMode(texture);
         return true;
     }
 
-    /// <summary>Ends the drawing begun by <see cref="Begin"/> and lays the texture over the whole window.</summary>
+    /// <summary>The pixels of the framebuffer the scene is being drawn into that the window's cover hides: the
+    /// texture's own, or the window's at full scale; null for none. Only where each of the texture's pixels lies
+    /// over two by two of the window's does the cover hide whole pixels of it.</summary>
+    public PixelBox? Hidden => hidden;
+
+    // Each pixel of the texture simply over two by two of the window's, copied by the driver.
+    private bool Doubled =>
+        windowWidth == 2 * texture.Texture.Width && windowHeight == 2 * texture.Texture.Height
+        && FilterFor(Scale) == TextureFilter.Point && FramebufferBlit.Available;
+
+    // The texture's pixels wholly under the window's box.
+    private static PixelBox? Halved(PixelBox? cover)
+    {
+        if (cover is not { } box)
+        {
+            return null;
+        }
+
+        var half = new PixelBox((box.Left + 1) / 2, (box.Top + 1) / 2, box.Right / 2, box.Bottom / 2);
+        return half.Width > 0 && half.Height > 0 ? half : null;
+    }
+
+    /// <summary>Ends the drawing begun by <see cref="Begin"/> and lays the texture over the whole window, but for
+    /// what the cover hides.</summary>
     public void End()
     {
         Raylib.EndTextureMode();
@@ -60,7 +87,19 @@ internal sealed class SceneTarget : IDisposable
         {
             Rlgl.BindFramebuffer(FramebufferBlit.ReadFramebuffer, texture.Id);
             Rlgl.BindFramebuffer(FramebufferBlit.DrawFramebuffer, 0);
-            FramebufferBlit.Nearest(texture.Texture.Width, texture.Texture.Height, windowWidth, windowHeight);
+            if (hidden is { } box)
+            {
+                // The bands above, below, left and right of the hidden pixels.
+                CopyBand(0, 0, texture.Texture.Width, box.Top);
+                CopyBand(0, box.Bottom, texture.Texture.Width, texture.Texture.Height);
+                CopyBand(0, box.Top, box.Left, box.Bottom);
+                CopyBand(box.Right, box.Top, texture.Texture.Width, box.Bottom);
+            }
+            else
+            {
+                FramebufferBlit.Nearest(new PixelBox(0, 0, texture.Texture.Width, texture.Texture.Height), texture.Texture.Height, new PixelBox(0, 0, windowWidth, windowHeight), windowHeight);
+            }
+
             Rlgl.BindFramebuffer(FramebufferBlit.ReadFramebuffer, 0);
             return;
         }
@@ -76,6 +115,15 @@ internal sealed class SceneTarget : IDisposable
     }
 
     public void Dispose() => Release();
+
+    // The texture's pixels from (left, top) to (right, bottom) over the window's twice as far from its corner.
+    private void CopyBand(int left, int top, int right, int bottom)
+    {
+        if (right > left && bottom > top)
+        {
+            FramebufferBlit.Nearest(new PixelBox(left, top, right, bottom), texture.Texture.Height, new PixelBox(2 * left, 2 * top, 2 * right, 2 * bottom), windowHeight);
+        }
+    }
 
     private void Release()
     {
