@@ -15,8 +15,6 @@ namespace Whistlestop.Desktop.Rendering;
 /// </summary>
 internal sealed class SceneBatcher : IDisposable
 {
-    // Two seconds still before merging: walking figures and running trains never qualify, a station stage at once.
-    private const int SettleFrames = 60;
     private const int RebuildsPerFrame = 4;
     private const int ForgetAfterFrames = 300;
     private const int ReserveHeadroom = 64;
@@ -90,26 +88,17 @@ internal sealed class SceneBatcher : IDisposable
         if (!tracked.TryGetValue(sceneObject, out var entry))
         {
             entry = spare.Count > 0 ? spare.Pop() : new TrackedObject();
-            entry.Object = sceneObject;
-            entry.StillFrames = -1;
+            entry.Track(sceneObject);
             tracked.Add(sceneObject, entry);
         }
 
-        if (entry.StillFrames < 0 || matrix != entry.Matrix || saturation != entry.Saturation || signature != entry.Signature)
+        if (entry.Observe(matrix, saturation, signature))
         {
-            entry.Matrix = matrix;
-            entry.Saturation = saturation;
-            entry.Signature = signature;
-            entry.StillFrames = 0;
             entry.Cell?.Remove(entry);
-        }
-        else if (entry.StillFrames < SettleFrames)
-        {
-            entry.StillFrames++;
         }
 
         entry.SeenFrame = frame;
-        if (entry.Cell is null && entry.StillFrames >= SettleFrames)
+        if (entry.Cell is null && entry.IsSettled)
         {
             CellAt(matrix.Translation).Add(entry);
         }
@@ -265,7 +254,7 @@ internal sealed class SceneBatcher : IDisposable
             var entry = forgotten[i];
             entry.Cell?.Remove(entry);
             tracked.Remove(entry.Object!);
-            entry.Object = null;
+            entry.Track(null);
             spare.Push(entry);
         }
 
@@ -417,8 +406,7 @@ internal sealed class SceneBatcher : IDisposable
         cellsByKey.Clear();
         foreach (var entry in tracked.Values)
         {
-            entry.Object = null;
-            entry.Cell = null;
+            entry.Track(null);
             spare.Push(entry);
         }
 
