@@ -5,9 +5,9 @@ using Whistlestop.Runtime.Logging;
 namespace Whistlestop.Desktop.Hosting;
 
 /// <summary>Measures the run: process start to the first frame, bytes allocated per steady-state frame (in all, in the
-/// frames that wrote nothing to the store and did not end the start-up, and by the drawing alone: the game's own saves
-/// allocate now and then, and so does the end of its start-up, once; the rest of a frame never should) and the time of
-/// each frame's simulation and drawing.</summary>
+/// frames that wrote nothing to the store or the log and did not end the start-up, and by the drawing alone: the
+/// game's own saves allocate now and then, a log line when the window's focus changes, and the end of the start-up
+/// once; the rest of a frame never should) and the time of each frame's simulation and drawing.</summary>
 internal sealed class FrameReport
 {
     // Frames before the counts start: start-up, the first downloads and JIT settle in these.
@@ -18,17 +18,21 @@ internal sealed class FrameReport
 
     private readonly Func<long> storeWrites;
     private readonly Func<bool> startUpFinished;
+    private readonly Func<long> logLines;
     private readonly double[] frameMilliseconds = new double[TimedFramesKept];
     private long frames;
     private long allocatedAtWarmUp;
     private long frameStart;
     private long frameStartBytes;
     private long frameStartWrites;
+    private long frameStartLines;
     private bool frameStartStartedUp;
     private long drawingStart;
     private long drawingBytes;
     private long savingFrames;
     private long savingFrameBytes;
+    private long loggingFrames;
+    private long loggingFrameBytes;
     private long startUpEndFrames;
     private long startUpEndBytes;
     private int timedFrames;
@@ -43,10 +47,12 @@ internal sealed class FrameReport
     /// <param name="startUpFinished">Whether the game's start-up has ended (the managers told they may begin): how
     /// many frames pass before it depends on the machine's speed, so that the frame it ends in is left out like a
     /// save, not counted as steady.</param>
-    public FrameReport(Func<long> storeWrites, Func<bool> startUpFinished)
+    /// <param name="logLines">The log's count of lines so far; the game's own by default.</param>
+    public FrameReport(Func<long> storeWrites, Func<bool> startUpFinished, Func<long>? logLines = null)
     {
         this.storeWrites = storeWrites;
         this.startUpFinished = startUpFinished;
+        this.logLines = logLines ?? (() => Log.Lines);
     }
 
     /// <summary>Marks the start of a frame, before its simulation step.</summary>
@@ -55,6 +61,7 @@ internal sealed class FrameReport
         frameStart = Stopwatch.GetTimestamp();
         frameStartBytes = GC.GetAllocatedBytesForCurrentThread();
         frameStartWrites = storeWrites();
+        frameStartLines = logLines();
         frameStartStartedUp = startUpFinished();
     }
 
@@ -83,6 +90,11 @@ internal sealed class FrameReport
             {
                 savingFrames++;
                 savingFrameBytes += GC.GetAllocatedBytesForCurrentThread() - frameStartBytes;
+            }
+            else if (logLines() != frameStartLines)
+            {
+                loggingFrames++;
+                loggingFrameBytes += GC.GetAllocatedBytesForCurrentThread() - frameStartBytes;
             }
             else if (!frameStartStartedUp && startUpFinished())
             {
@@ -145,12 +157,13 @@ internal sealed class FrameReport
 
         var counted = frames - WarmUpFrames;
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp;
-        var quiet = counted - savingFrames - startUpEndFrames;
-        var quietBytes = allocated - savingFrameBytes - startUpEndBytes;
+        var quiet = counted - savingFrames - loggingFrames - startUpEndFrames;
+        var quietBytes = allocated - savingFrameBytes - loggingFrameBytes - startUpEndBytes;
         var perQuietFrame = quiet > 0 ? quietBytes / (double)quiet : 0;
         Log.Info("Frames: " + frames + ", bytes allocated per frame after warm-up: " + Figure(allocated / (double)counted, "F1")
-            + " (drawing: " + Figure(drawingBytes / (double)counted, "F1") + "; in the " + quiet + " frames without a save or the start-up's end: "
+            + " (drawing: " + Figure(drawingBytes / (double)counted, "F1") + "; in the " + quiet + " frames without a save, a log line or the start-up's end: "
             + Figure(perQuietFrame, "F1") + ", " + quietBytes + " bytes in all)"
+            + (loggingFrames > 0 ? "; " + loggingFrames + " frames with a log line: " + loggingFrameBytes + " bytes" : "")
             + (startUpEndFrames > 0 ? "; the start-up's end, once: " + startUpEndBytes + " bytes" : ""));
         if (timedFrames > 0)
         {
