@@ -116,9 +116,10 @@ internal sealed class SceneBatcher : IDisposable
     }
 
     /// <summary>Draws the solids of the frame (in 3D mode, the batch of the immediate drawing empty) and adds the
-    /// shadows of the merged scenery in sight; returns the draw calls made. Nothing after the scenery is drawn within
-    /// <paramref name="hidden"/>.</summary>
-    public int DrawSolids(Matrix4x4 viewProjection, List<ShadowQuad> shadows, PixelBox? hidden = null)
+    /// shadows of the merged scenery in sight; returns the draw calls made. <paramref name="drawBehind"/> draws what
+    /// lies behind the scenery (the sky), which is kept in its picture with it. Nothing after the scenery is drawn
+    /// within <paramref name="hidden"/>.</summary>
+    public int DrawSolids(Matrix4x4 viewProjection, List<ShadowQuad> shadows, Action drawBehind, PixelBox? hidden = null)
     {
         var calls = 0;
         for (var i = 0; i < cells.Count; i++)
@@ -173,6 +174,7 @@ internal sealed class SceneBatcher : IDisposable
             }
 
             BatchShaders.End();
+            drawBehind();
             picture.Keep(viewProjection);
         }
 

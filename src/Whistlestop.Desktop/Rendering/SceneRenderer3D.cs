@@ -32,6 +32,7 @@ internal sealed class SceneRenderer3D : IDisposable
     private readonly List<ShadowQuad> shadows = new(4096);
     private readonly List<VisualEffect> effects = new(EffectsReserved);
     private readonly OverlayPainter overlay;
+    private readonly Action drawSkyBehind;
     private RenderMaterial material;
     private float time;
     private Matrix4x4 viewProjection;
@@ -43,6 +44,7 @@ internal sealed class SceneRenderer3D : IDisposable
         // and whichever is drawn last shows through in stripes.
         Rlgl.SetClipPlanes(NearPlane, FarPlane);
         batcher = classic ? null : new SceneBatcher(meshes, legacy);
+        drawSkyBehind = DrawSkyBehind;
         overlay = new OverlayPainter(font);
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
@@ -87,8 +89,7 @@ internal sealed class SceneRenderer3D : IDisposable
 
         if (batcher is not null)
         {
-            DrawCalls += batcher.DrawSolids(viewProjection, shadows, hidden);
-            DrawSkyBehind();
+            DrawCalls += batcher.DrawSolids(viewProjection, shadows, drawSkyBehind, hidden);
         }
 
         DrawShadows();
@@ -307,8 +308,9 @@ internal sealed class SceneRenderer3D : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    /// <summary>The sky after the solids, on the far plane: the depth test leaves it only the pixels that nothing
-    /// covered, where painting it first would have shaded the whole window once more for the ground to cover.</summary>
+    /// <summary>The sky after the scenery, on the far plane: the depth test leaves it only the pixels that nothing
+    /// covered, where painting it first would have shaded the whole window once more for the ground to cover. It
+    /// writes no depth, so that what moves is drawn over it.</summary>
     private void DrawSkyBehind()
     {
         Rlgl.DrawRenderBatchActive();
