@@ -19,6 +19,7 @@ internal sealed class SceneBatcher : IDisposable
     private const int ForgetAfterFrames = 300;
     private const int ReserveHeadroom = 64;
     private const int CellsReserved = 256;
+    private const int ShadowsReserved = 4096;
     private const int SmallSpheres = 5;
 
     // The most solids a marker (two) or a playing effect (eight pieces) adds to a pass, of whatever kind.
@@ -35,6 +36,9 @@ internal sealed class SceneBatcher : IDisposable
     private readonly List<TrackedObject> forgotten = [];
     private readonly Dictionary<long, StaticCell> cellsByKey = new(CellsReserved);
     private readonly List<StaticCell> cells = new(CellsReserved);
+
+    // The merged scenery's shadows, drawn into its picture when the scenery is drawn anew.
+    private readonly List<ShadowQuad> sceneryShadows = new(ShadowsReserved);
     private readonly MergedMeshBuilder merger = new();
     private readonly SceneryPicture picture = new();
     private Scene? scene;
@@ -115,11 +119,11 @@ internal sealed class SceneBatcher : IDisposable
         AddInstances(entry, shadows);
     }
 
-    /// <summary>Draws the solids of the frame (in 3D mode, the batch of the immediate drawing empty) and adds the
-    /// shadows of the merged scenery in sight; returns the draw calls made. <paramref name="drawBehind"/> draws what
-    /// lies behind the scenery (the sky), which is kept in its picture with it. Nothing after the scenery is drawn
-    /// within <paramref name="hidden"/>.</summary>
-    public int DrawSolids(Matrix4x4 viewProjection, List<ShadowQuad> shadows, Action drawBehind, PixelBox? hidden = null)
+    /// <summary>Draws the solids of the frame (in 3D mode, the batch of the immediate drawing empty); returns the draw
+    /// calls made. Where the scenery is drawn anew, <paramref name="drawWithScenery"/> draws what is kept in its
+    /// picture with it: the sky behind it and the shadows it is given, those of the merged scenery in sight. Nothing
+    /// after the scenery is drawn within <paramref name="hidden"/>.</summary>
+    public int DrawSolids(Matrix4x4 viewProjection, List<ShadowQuad> shadows, Action<List<ShadowQuad>> drawWithScenery, PixelBox? hidden = null)
     {
         var calls = 0;
         for (var i = 0; i < cells.Count; i++)
@@ -153,16 +157,12 @@ internal sealed class SceneBatcher : IDisposable
             {
                 picture.Key.AddCell(i, cell.Bakes);
                 VerticesDrawn += cell.VertexCount;
-                var cellShadows = cell.Shadows;
-                for (var s = 0; s < cellShadows.Count; s++)
-                {
-                    shadows.Add(cellShadows[s]);
-                }
             }
         }
 
         if (!picture.TryRestore(viewProjection))
         {
+            sceneryShadows.Clear();
             shaders.BeginMerged(viewProjection);
             for (var i = 0; i < cells.Count; i++)
             {
@@ -170,11 +170,16 @@ internal sealed class SceneBatcher : IDisposable
                 if (cell.IsBaked && frustum.MaySee(cell.Min, cell.Max))
                 {
                     calls += cell.Draw();
+                    var cellShadows = cell.Shadows;
+                    for (var s = 0; s < cellShadows.Count; s++)
+                    {
+                        sceneryShadows.Add(cellShadows[s]);
+                    }
                 }
             }
 
             BatchShaders.End();
-            drawBehind();
+            drawWithScenery(sceneryShadows);
             picture.Keep(viewProjection);
         }
 

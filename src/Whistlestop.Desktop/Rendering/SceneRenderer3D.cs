@@ -32,7 +32,7 @@ internal sealed class SceneRenderer3D : IDisposable
     private readonly List<ShadowQuad> shadows = new(4096);
     private readonly List<VisualEffect> effects = new(EffectsReserved);
     private readonly OverlayPainter overlay;
-    private readonly Action drawSkyBehind;
+    private readonly Action<List<ShadowQuad>> drawWithScenery;
     private RenderMaterial material;
     private float time;
     private Matrix4x4 viewProjection;
@@ -44,7 +44,7 @@ internal sealed class SceneRenderer3D : IDisposable
         // and whichever is drawn last shows through in stripes.
         Rlgl.SetClipPlanes(NearPlane, FarPlane);
         batcher = classic ? null : new SceneBatcher(meshes, legacy);
-        drawSkyBehind = DrawSkyBehind;
+        drawWithScenery = DrawWithScenery;
         overlay = new OverlayPainter(font);
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
@@ -89,10 +89,10 @@ internal sealed class SceneRenderer3D : IDisposable
 
         if (batcher is not null)
         {
-            DrawCalls += batcher.DrawSolids(viewProjection, shadows, drawSkyBehind, hidden);
+            DrawCalls += batcher.DrawSolids(viewProjection, shadows, drawWithScenery, hidden);
         }
 
-        DrawShadows();
+        DrawShadows(shadows);
         for (var i = 0; i < effects.Count; i++)
         {
             DrawEffect(effects[i]);
@@ -274,9 +274,18 @@ internal sealed class SceneRenderer3D : IDisposable
         }
     }
 
-    private void DrawShadows()
+    // What the scenery's picture keeps with it: the sky behind, and the shadows over the ground. Patches of shadow
+    // blend to the same shade in either order (but for rounding), as all are of one colour, so those of what moves
+    // may come after them.
+    private void DrawWithScenery(List<ShadowQuad> sceneryShadows)
     {
-        if (shadows.Count == 0)
+        DrawSkyBehind();
+        DrawShadows(sceneryShadows);
+    }
+
+    private void DrawShadows(List<ShadowQuad> quads)
+    {
+        if (quads.Count == 0)
         {
             return;
         }
@@ -289,9 +298,9 @@ internal sealed class SceneRenderer3D : IDisposable
         Rlgl.SetTexture(shadowTexture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(30, 40, 60, 150);
-        for (var i = 0; i < shadows.Count; i++)
+        for (var i = 0; i < quads.Count; i++)
         {
-            var quad = shadows[i];
+            var quad = quads[i];
             var x = quad.AxisX * 1.5f;
             var z = quad.AxisZ * 1.5f;
             Corner(quad.Centre - x - z, 0, 0);
@@ -303,7 +312,7 @@ internal sealed class SceneRenderer3D : IDisposable
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
-        DrawCalls += 1 + (shadows.Count / ShadowQuadsPerBatch);
+        DrawCalls += 1 + (quads.Count / ShadowQuadsPerBatch);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
