@@ -8,6 +8,7 @@ namespace Whistlestop.Tests.Desktop.Rendering;
 
 /// <summary>The scene is left undrawn only under an opaque box that stands still and hides a good share of the
 /// window, and never out to its round corners: a pixel wrongly counted as covered would show a hole in the scene.</summary>
+[Collection(HostCollection.Name)]
 public sealed class SceneCoverTests
 {
     private const float Radius = 12;

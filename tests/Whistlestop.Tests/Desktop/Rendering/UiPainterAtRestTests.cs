@@ -7,6 +7,7 @@ namespace Whistlestop.Tests.Desktop.Rendering;
 
 /// <summary>The atlases are sampled texel for texel only while nothing is drawn off its size: a panel popping in or
 /// out scales its text, which would show blocky steps.</summary>
+[Collection(HostCollection.Name)]
 public sealed class UiPainterAtRestTests
 {
     [Fact]
