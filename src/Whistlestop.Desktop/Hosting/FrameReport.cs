@@ -21,7 +21,7 @@ internal sealed class FrameReport
     private readonly Func<long> logLines;
     private readonly double[] frameMilliseconds = new double[TimedFramesKept];
     private long frames;
-    private long allocatedAtWarmUp;
+    private long countedFrameBytes;
     private long frameStart;
     private long frameStartBytes;
     private long frameStartWrites;
@@ -82,10 +82,12 @@ internal sealed class FrameReport
             // The process's figures first: reading them allocates, and that is no frame's doing.
             processorAtWarmUp = Process.GetCurrentProcess().TotalProcessorTime;
             wallAtWarmUp = Stopwatch.GetTimestamp();
-            allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
         }
         else if (frames > WarmUpFrames && frameStart != 0)
         {
+            // A frame's own, from its start to here: what comes after the last one (the line a quit signal logs) is no
+            // frame's doing.
+            countedFrameBytes += GC.GetAllocatedBytesForCurrentThread() - frameStartBytes;
             if (storeWrites() != frameStartWrites)
             {
                 savingFrames++;
@@ -156,7 +158,7 @@ internal sealed class FrameReport
         }
 
         var counted = frames - WarmUpFrames;
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp;
+        var allocated = countedFrameBytes;
         var quiet = counted - savingFrames - loggingFrames - startUpEndFrames;
         var quietBytes = allocated - savingFrameBytes - loggingFrameBytes - startUpEndBytes;
         var perQuietFrame = quiet > 0 ? quietBytes / (double)quiet : 0;
