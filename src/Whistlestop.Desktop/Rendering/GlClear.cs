@@ -3,8 +3,8 @@ using Raylib_cs;
 namespace Whistlestop.Desktop.Rendering;
 
 /// <summary>The driver's clears of one buffer at a time, within the scissor in force, which the graphics library only
-/// offers both at once. A driver drawing with the processor writes every cleared pixel of each buffer, so a clear of
-/// the colour alone costs it about half. Looked up once, with the window's context current.</summary>
+/// offers both at once. A driver drawing with the processor writes every cleared pixel of each buffer, so clearing the
+/// depth with the colour doubled what a box's clear wrote. Looked up once, with the window's context current.</summary>
 internal static unsafe class GlClear
 {
     private const uint ColourBuffer = 0x4000;

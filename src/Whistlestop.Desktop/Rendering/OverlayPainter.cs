@@ -89,7 +89,6 @@ internal sealed class OverlayPainter(GameFont font)
                 Raylib.DrawRectangleRounded(card with { Y = card.Y + (3 * uiScale) }, 0.5f, 8, Palette.Shadow);
                 Raylib.DrawRectangleRounded(card, 0.5f, 8, Palette.Card);
             }
-
             else if (Hidden(new Rectangle(topLeft, textSize), cover))
             {
                 continue;
