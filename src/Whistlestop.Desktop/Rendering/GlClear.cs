@@ -28,20 +28,19 @@ internal static unsafe class GlClear
         clear(ColourBuffer);
     }
 
-    /// <summary>Sets the depth to the near plane, so that nothing drawn after it passes the depth test there; false
-    /// (and nothing done) where the driver's clears could not be found.</summary>
-    public static bool DepthToNear()
+    /// <summary>Sets the depth to the near plane, so that nothing drawn after it passes the depth test there; nothing
+    /// is done where the driver's clears could not be found, and all is drawn as before.</summary>
+    public static void DepthToNear()
     {
         LookUp();
         if (clear == null || clearDepth == null)
         {
-            return false;
+            return;
         }
 
         clearDepth(0);
         clear(DepthBuffer);
         clearDepth(1);
-        return true;
     }
 
     private static void LookUp()

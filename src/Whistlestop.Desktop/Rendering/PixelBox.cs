@@ -13,6 +13,14 @@ internal readonly record struct PixelBox(int Left, int Top, int Right, int Botto
     public static PixelBox Covered(float left, float top, float right, float bottom) =>
         new(Edge(left), Edge(top), Edge(right), Edge(bottom));
 
+    /// <summary>The pixels wholly inside the rectangle from (<paramref name="left"/>, <paramref name="top"/>) to
+    /// (<paramref name="right"/>, <paramref name="bottom"/>): those whatever covers it is sure to paint over.</summary>
+    public static PixelBox Inside(float left, float top, float right, float bottom)
+    {
+        var (insideLeft, insideTop) = ((int)MathF.Ceiling(left), (int)MathF.Ceiling(top));
+        return new(insideLeft, insideTop, Math.Max(insideLeft, (int)MathF.Floor(right)), Math.Max(insideTop, (int)MathF.Floor(bottom)));
+    }
+
     /// <summary>The pixels this box and <paramref name="other"/> share (an empty box when none).</summary>
     public PixelBox Within(PixelBox other)
     {

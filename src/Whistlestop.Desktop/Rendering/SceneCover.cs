@@ -37,7 +37,7 @@ internal static class SceneCover
             var inset = (box.CornerRadius * scale) + MathF.Max(2, 2 * scale);
             var rect = element.Rect;
             var clip = item.Clip;
-            var hidden = Inside(
+            var hidden = PixelBox.Inside(
                 MathF.Max(rect.X * scale, clip.X * scale) + inset,
                 MathF.Max(rect.Y * scale, clip.Y * scale) + inset,
                 MathF.Min(rect.Right * scale, clip.Right * scale) - inset,
@@ -52,8 +52,4 @@ internal static class SceneCover
 
         return found;
     }
-
-    // The whole pixels inside the rectangle.
-    private static PixelBox Inside(float left, float top, float right, float bottom) =>
-        new((int)MathF.Ceiling(left), (int)MathF.Ceiling(top), Math.Max((int)MathF.Ceiling(left), (int)MathF.Floor(right)), Math.Max((int)MathF.Ceiling(top), (int)MathF.Floor(bottom)));
 }
