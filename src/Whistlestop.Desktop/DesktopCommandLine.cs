@@ -23,6 +23,7 @@ internal static class DesktopCommandLine
         var openNotification = new Option<int>("--open-notification") { Description = "Open the game from the notification with this id" };
         var classicDraw = new Option<bool>("--classic-draw") { Description = "Draw every shape with a call of its own (unbatched), for comparison" };
         var legacyDrawing = new Option<bool>("--legacy-drawing") { Description = "Draw the scene's shapes and the panels as they were before they were made cheaper, for comparison" };
+        var wholeFrames = new Option<bool>("--whole-frames") { Description = "Paint every frame whole, even where the window keeps its picture and only what changed need be painted, for comparison" };
         var debug = new Option<bool>("--debug") { Description = "Open the developer's panel at start (F3 opens and closes it)" };
         var antialiasing = new Option<Antialiasing>("--antialiasing") { Description = "Smooth edges by multisampling: auto (on unless the graphics driver draws in software), on or off" };
         var installEntry = new Option<bool>("--install-desktop-entry") { Description = "Add the game and its icon to the desktop's menus (Linux: the XDG data folder), then exit" };
@@ -34,13 +35,16 @@ internal static class DesktopCommandLine
         // Only the tests' way to make the game fail on purpose, to see the crash report it leaves: never listed.
         var testCrash = new Option<TestCrash>("--test-crash") { Hidden = true };
 
+        // Only the tests': a frame painted in part checked now and then against the same frame painted whole, in the log.
+        var checkRedraw = new Option<bool>("--check-redraw") { Hidden = true };
+
         // Only the benchmark's: the platform card held open over the station opened with --map.
         var openPlatformCard = new Option<int>("--open-platform-card") { Hidden = true };
 
         var root = new RootCommand("Whistlestop: run railway stations, board passengers, grow an empire of platforms.")
         {
             dataDir, settings, balancingUrl, frames, screenshot, windowSize, headless, uncapped, map, openNotification, classicDraw, legacyDrawing,
-            antialiasing, installEntry, uninstallEntry, testCrash, debug, openPlatformCard, export, import,
+            antialiasing, installEntry, uninstallEntry, testCrash, debug, openPlatformCard, export, import, wholeFrames, checkRedraw,
         };
         root.Subcommands.Add(Simulator.SimulateCommand.Create());
         root.Subcommands.Add(Balancing.BalancingCommand.Create());
@@ -78,6 +82,8 @@ internal static class DesktopCommandLine
                 OpenNotificationId = ValueIfGiven(result, openNotification),
                 ClassicDraw = result.GetValue(classicDraw),
                 LegacyDrawing = result.GetValue(legacyDrawing),
+                WholeFrames = result.GetValue(wholeFrames),
+                CheckRedraw = result.GetValue(checkRedraw),
                 Debug = result.GetValue(debug),
                 Antialiasing = result.GetValue(antialiasing),
                 TestCrash = result.GetValue(testCrash),

@@ -34,6 +34,14 @@ internal sealed record DesktopOptions
     /// </summary>
     public bool LegacyDrawing { get; init; }
 
+    /// <summary>Paints every frame whole, even where the window keeps its picture from one frame to the next: for
+    /// comparing the two.</summary>
+    public bool WholeFrames { get; init; }
+
+    /// <summary>Checks now and then a frame painted in part against the same frame painted whole, in the log: for the
+    /// tests.</summary>
+    public bool CheckRedraw { get; init; }
+
     /// <summary>Opens the developer's panel at start.</summary>
     public bool Debug { get; init; }
 

@@ -13,6 +13,9 @@ internal static class WindowRunner
     /// <summary>Where F12 screenshots go, in the data folder.</summary>
     private const string ScreenshotFolder = "screenshots";
 
+    // With --check-redraw: one frame in this many that repainted only part of the window is checked.
+    private const int CheckedFrames = 15;
+
     /// <summary>Opens the window and shows the first frame, then opens the session, runs it to its end and disposes it.
     /// A session that cannot be opened closes the window again with its message and exit code 1.</summary>
     public static int Run(DesktopOptions options)
@@ -90,6 +93,14 @@ internal static class WindowRunner
         var host = session.Host;
         host.UiLayout.TextMeasure = font;
 
+        // Only where the driver draws in software: a graphics card paints the whole window for next to nothing.
+        var presenter = WindowPresenter.Open(GlRenderer.IsSoftware(renderer) && !options.LegacyDrawing && !options.WholeFrames);
+        var partial = new PartialRedraw(presenter.KeepsPicture);
+        if (partial.Enabled)
+        {
+            Log.Info("The window keeps its picture between frames: each frame repaints only what changed");
+        }
+
         var report = new FrameReport(() => session.StoreWrites, () => session.StartUpFinished);
         var pacing = -2;
         var hadFocus = true;
@@ -121,6 +132,7 @@ internal static class WindowRunner
                 Log.Info(focused ? "The window has the focus" : "The window lost the focus");
                 host.SetFocus(focused);
                 contentView.RenderScale = focused ? sceneScale : behindScale;
+                partial.Invalidate();
             }
 
             // A minimised or hidden window keeps the game's pace and hears its close at once, but draws nothing no
@@ -129,6 +141,7 @@ internal static class WindowRunner
             if (shown != wasShown)
             {
                 wasShown = shown;
+                partial.Invalidate();
                 Log.Info(shown ? "The window is shown again" : "The window is minimised or hidden: nothing is drawn");
             }
 
@@ -138,14 +151,14 @@ internal static class WindowRunner
                 Raylib.SetWindowFocused();
             }
 
-            pacer.Plan(TimeSpan.FromSeconds(frame == 0 ? GameSession.FrameSeconds : Raylib.GetFrameTime()), focused, shown, FocusedFps(session));
+            pacer.Plan(TimeSpan.FromSeconds(frame == 0 ? GameSession.FrameSeconds : presenter.FrameSeconds), focused, shown, FocusedFps(session));
             pacing = options.Uncapped ? ApplyUncapped(pacing) : ApplyPacing(session, waiter is null ? pacer.TurnsPerSecond : 0, pacing);
             host.UiScreen.SetWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             placement.Track();
             card.Update(host);
             contentView.BeforeStep(host);
             var screenshotAsked = KeyFeeder.Feed(host.Keys);
-            var deltaTime = options.Uncapped ? StepUncapped(session, contentView, frame) : StepPaced(session, contentView, pacer);
+            var deltaTime = options.Uncapped ? StepUncapped(session, contentView, frame, presenter.FrameSeconds) : StepPaced(session, contentView, pacer);
             sound.Update(host);
             frame++;
 
@@ -153,14 +166,28 @@ internal static class WindowRunner
             Raylib.BeginDrawing();
             if (pacer.Draws)
             {
-                contentView.Draw(host, deltaTime);
+                partial.BeginFrame(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                contentView.Draw(host, deltaTime, partial);
                 if (contentView.ShowsScene)
                 {
                     report.SceneShown();
                 }
 
-                painter.Draw(host.UiScreen, host.UiLayout);
-                toasts.Draw(host.UiScreen, host.Toasts);
+                painter.Draw(host.UiScreen, host.UiLayout, partial.Painted);
+                toasts.Draw(host.UiScreen, host.Toasts, partial.Painted);
+                if (options.CheckRedraw && partial.LastWasPartial && frame % CheckedFrames == 0)
+                {
+                    RedrawCheck.Run(
+                        () =>
+                        {
+                            contentView.DrawWholeAgain(host);
+                            painter.Draw(host.UiScreen, host.UiLayout);
+                            toasts.Draw(host.UiScreen, host.Toasts);
+                        },
+                        partial.RestoredShare);
+                }
+
+                partial.EndFrame();
             }
 
             report.DrawingEnds(contentView.DrawCalls);
@@ -175,7 +202,7 @@ internal static class WindowRunner
                 SaveScreenshot(Path.Combine(data, ScreenshotFolder, "whistlestop-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png"));
             }
 
-            Raylib.EndDrawing();
+            presenter.Show();
             if (!options.Uncapped)
             {
                 waiter?.WaitOut(pacer.TurnsPerSecond);
@@ -284,9 +311,9 @@ internal static class WindowRunner
     }
 
     // Measuring: one step a frame of the frame's real time, bounded so that a stall does not leap the game forward.
-    private static float StepUncapped(GameSession session, ContentSceneView contentView, int frame)
+    private static float StepUncapped(GameSession session, ContentSceneView contentView, int frame, float frameSeconds)
     {
-        var deltaTime = frame == 0 ? GameSession.FrameSeconds : Math.Clamp(Raylib.GetFrameTime(), 0, 0.1f);
+        var deltaTime = frame == 0 ? GameSession.FrameSeconds : Math.Clamp(frameSeconds, 0, 0.1f);
         session.Step(deltaTime);
         contentView.AfterStep(session.Host);
         return deltaTime;

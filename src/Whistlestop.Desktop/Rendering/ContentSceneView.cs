@@ -21,6 +21,7 @@ internal sealed class ContentSceneView : IDisposable
     private long solidVertices;
     private long mostSolidVertices;
     private int framesOfScene;
+    private PixelBox? cover;
 
     /// <param name="font">The font of the labels over the scene.</param>
     /// <param name="classicDraw">Every shape with a call of its own, unbatched.</param>
@@ -85,32 +86,49 @@ internal sealed class ContentSceneView : IDisposable
     }
 
     /// <summary>Draws the content scene, or the sky alone when the host has none; not under the opaque panel that the
-    /// interface will paint over it.</summary>
-    public void Draw(RuntimeHost host, float deltaTime)
+    /// interface will paint over it. <paramref name="partial"/> tells what of the window this frame must repaint,
+    /// and notes where the marks paint; without it, all is painted.</summary>
+    public void Draw(RuntimeHost host, float deltaTime, PartialRedraw? partial = null)
     {
         var scene = host.ContentScene;
         if (scene is null || !scene.IsLoaded || scene != shownScene)
         {
+            partial?.Invalidate();
             DrawSky();
             DrawCalls = 1;
             ShowsScene = false;
             return;
         }
 
-        var cover = legacyDrawing ? null : SceneCover.Of(host.UiLayout, host.UiScreen.Scale, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        cover = legacyDrawing ? null : SceneCover.Of(host.UiLayout, host.UiScreen.Scale, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var scaled = target.Begin(cover);
         renderer.Draw(scene, camera.Camera, deltaTime, target.Hidden);
         if (scaled)
         {
-            target.End();
+            target.End(partial);
+        }
+        else
+        {
+            partial?.Invalidate();
         }
 
-        renderer.DrawMarks(camera.Camera, host.UiScreen.WorldMarkScale, cover);
+        renderer.DrawMarks(camera.Camera, host.UiScreen.WorldMarkScale, cover, partial?.Painted);
         DrawCalls = renderer.DrawCalls;
         solidVertices += renderer.SolidVertices;
         mostSolidVertices = Math.Max(mostSolidVertices, renderer.SolidVertices);
         framesOfScene++;
         ShowsScene = true;
+    }
+
+    /// <summary>Lays this frame's scene over the whole window again and draws its marks over it, as a whole frame
+    /// would have (only where the scene is drawn at half size): to check a partial frame against.</summary>
+    public void DrawWholeAgain(RuntimeHost host)
+    {
+        if (ShowsScene)
+        {
+            target.CopyWhole();
+            renderer.DrawMarks(camera.Camera, host.UiScreen.WorldMarkScale, cover);
+        }
     }
 
     public void Dispose()

@@ -13,6 +13,9 @@ internal sealed class OverlayPainter(GameFont font)
 
     internal const int GaugesReserved = 64;
 
+    // Pixels round a mark that its edges' smoothing may touch.
+    private const float Margin = 2;
+
     private readonly List<LabelVisual> labels = new(LabelsReserved);
     private readonly List<GaugeVisual> gauges = new(GaugesReserved);
 
@@ -28,8 +31,9 @@ internal sealed class OverlayPainter(GameFont font)
 
     /// <summary>Draws what was added this frame, but for marks wholly within <paramref name="cover"/>;
     /// <paramref name="uiScale"/> is the pixels per unit of the world's marks (see
-    /// <see cref="Whistlestop.Runtime.Ui.UiScreen.WorldMarkScale"/>).</summary>
-    public void Draw(Camera3D camera, float uiScale, PixelBox? cover = null)
+    /// <see cref="Whistlestop.Runtime.Ui.UiScreen.WorldMarkScale"/>); where they paint is marked in
+    /// <paramref name="painted"/>.</summary>
+    public void Draw(Camera3D camera, float uiScale, PixelBox? cover = null, TileMask? painted = null)
     {
         var forward = Vector3.Normalize(camera.Target - camera.Position);
         for (var i = 0; i < gauges.Count; i++)
@@ -54,11 +58,14 @@ internal sealed class OverlayPainter(GameFont font)
                 continue;
             }
 
+            painted?.Mark(border, Margin);
             Raylib.DrawRectangleRounded(border, 1, 8, Palette.Shadow);
             Raylib.DrawRectangleRounded(back, 1, 8, ToColor(gauge.BackColor));
             if (fill > 0)
             {
-                Raylib.DrawRectangleRounded(back with { Width = MathF.Max(back.Height, back.Width * fill) }, 1, 8, ToColor(gauge.FillColor));
+                var filled = back with { Width = MathF.Max(back.Height, back.Width * fill) };
+                painted?.Mark(filled, Margin);
+                Raylib.DrawRectangleRounded(filled, 1, 8, ToColor(gauge.FillColor));
             }
         }
 
@@ -86,6 +93,7 @@ internal sealed class OverlayPainter(GameFont font)
                     continue;
                 }
 
+                painted?.Mark(card with { Height = card.Height + (3 * uiScale) }, Margin);
                 Raylib.DrawRectangleRounded(card with { Y = card.Y + (3 * uiScale) }, 0.5f, 8, Palette.Shadow);
                 Raylib.DrawRectangleRounded(card, 0.5f, 8, Palette.Card);
             }
@@ -94,6 +102,7 @@ internal sealed class OverlayPainter(GameFont font)
                 continue;
             }
 
+            painted?.Mark(new Rectangle(topLeft, textSize), Margin);
             Raylib.DrawTextEx(face, label.Text, topLeft, fontSize, 0, ToColor(label.Color));
         }
     }

@@ -109,8 +109,9 @@ internal sealed class SceneRenderer3D : IDisposable
     }
 
     /// <summary>Draws the name cards and marks of the scene last drawn, at the window's own resolution whatever the
-    /// scene's was, but for those wholly under the window's <paramref name="cover"/>.</summary>
-    public void DrawMarks(Camera3D camera, float markScale, PixelBox? cover = null) => overlay.Draw(camera, markScale, cover);
+    /// scene's was, but for those wholly under the window's <paramref name="cover"/>, noting where they paint in
+    /// <paramref name="painted"/>.</summary>
+    public void DrawMarks(Camera3D camera, float markScale, PixelBox? cover = null, TileMask? painted = null) => overlay.Draw(camera, markScale, cover, painted);
 
     public void Dispose()
     {

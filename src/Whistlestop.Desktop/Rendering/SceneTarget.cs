@@ -15,6 +15,7 @@ internal sealed class SceneTarget : IDisposable
     private int windowHeight;
     private float madeAt;
     private PixelBox? hidden;
+    private PixelBox? cover;
 
     /// <summary>The scale the scene is drawn at; at 1 (or more) it is drawn straight into the window.</summary>
     public float Scale { get; set; } = 1;
@@ -51,6 +52,7 @@ internal sealed class SceneTarget : IDisposable
             (windowWidth, windowHeight, madeAt) = (width, height, Scale);
         }
 
+        this.cover = cover;
         hidden = Doubled ? Halved(cover) : null;
         Raylib.BeginTextureMode(texture);
         return true;
@@ -78,11 +80,19 @@ internal sealed class SceneTarget : IDisposable
         return half.Width > 0 && half.Height > 0 ? half : null;
     }
 
-    /// <summary>Ends the drawing begun by <see cref="Begin"/> and lays the texture over the whole window, but for
-    /// what the cover hides.</summary>
-    public void End()
+    /// <summary>Ends the drawing begun by <see cref="Begin"/> and lays the texture over the window: over what
+    /// <paramref name="partial"/> (where given) says this frame must repaint, else over the whole window but for what
+    /// the cover hides.</summary>
+    public void End(PartialRedraw? partial = null)
     {
         Raylib.EndTextureMode();
+        if (partial is { Enabled: true } && Doubled)
+        {
+            CopyOver(partial.Restored(texture, cover));
+            return;
+        }
+
+        partial?.Invalidate();
         if (FilterFor(Scale) == TextureFilter.Point && FramebufferBlit.Available)
         {
             Rlgl.BindFramebuffer(FramebufferBlit.ReadFramebuffer, texture.Id);
@@ -114,7 +124,36 @@ internal sealed class SceneTarget : IDisposable
         Rlgl.EnableColorBlend();
     }
 
+    /// <summary>Lays the texture drawn last over the whole window again, cover and all (only where each of its
+    /// pixels lies over two by two of the window's).</summary>
+    public void CopyWhole()
+    {
+        if (texture.Id != 0 && Doubled)
+        {
+            CopyOver([new PixelBox(0, 0, windowWidth, windowHeight)]);
+        }
+    }
+
     public void Dispose() => Release();
+
+    // The texture's pixels under each of the window's boxes (their sides even) over them, unblended. Drawn as quads
+    // in one batch: the driver's copy costs a driver drawing in software a pass of its own each time, as dear for a
+    // few dozen small boxes as for the whole window.
+    private void CopyOver(List<PixelBox> boxes)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        var height = texture.Texture.Height;
+        foreach (var box in boxes)
+        {
+            // The texture's rows run from its bottom; a negative height turns them the window's way up.
+            var source = new Rectangle(box.Left / 2, height - (box.Bottom / 2), box.Width / 2, -(box.Height / 2));
+            Raylib.DrawTexturePro(texture.Texture, source, new Rectangle(box.Left, box.Top, box.Width, box.Height), Vector2.Zero, 0, Color.White);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
 
     // The texture's pixels from (left, top) to (right, bottom) over the window's twice as far from its corner.
     private void CopyBand(int left, int top, int right, int bottom)

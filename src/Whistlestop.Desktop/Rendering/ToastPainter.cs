@@ -16,7 +16,8 @@ internal sealed class ToastPainter(GameFont font)
 
     private readonly ConditionalWeakTable<Toast, Utf8Lines> texts = new();
 
-    public void Draw(UiScreen screen, ToastDisplay toasts)
+    /// <summary>Paints the toasts shown, noting in <paramref name="painted"/> every tile they paint.</summary>
+    public void Draw(UiScreen screen, ToastDisplay toasts, TileMask? painted = null)
     {
         var scale = screen.Scale;
         var canvas = screen.Canvas;
@@ -39,6 +40,8 @@ internal sealed class ToastPainter(GameFont font)
             var width = text.Width(0, face, size);
             var pill = new Rectangle(((canvas.Width * scale) - width) / 2 - (24 * scale), bottom - (Height * scale), width + (48 * scale), Height * scale);
             var fill = Shade.Faded(Palette.ToastPill, alpha);
+            // With the shadow's drop and one and a half times its spread below.
+            painted?.Mark(pill, (10 * scale) + 2);
             font.Brush.Shadow(pill, pill.Height / 2, 3 * scale, 4 * scale, Shade.Faded(Palette.ToastShadow, alpha), covered: fill.A == 255);
             RoundedShapes.Fill(pill, pill.Height / 2, fill);
             var position = new Vector2(MathF.Round(pill.X + (24 * scale)), MathF.Round(pill.Y + ((pill.Height - size) / 2) + (size * 0.04f)));

@@ -29,11 +29,16 @@ internal sealed class UiPainter(GameFont font)
     // The scissor in force while a list clips what is drawn; none otherwise.
     private PixelBox? scissor;
 
+    // Where this frame's painting is noted; none when every frame is painted whole.
+    private TileMask? painted;
+
     public GameFont Font => font;
 
-    public void Draw(UiScreen screen, UiLayout layout)
+    /// <summary>Paints the layout, noting in <paramref name="paintedTiles"/> every tile it paints.</summary>
+    public void Draw(UiScreen screen, UiLayout layout, TileMask? paintedTiles = null)
     {
         scale = screen.Scale;
+        painted = paintedTiles;
         if (!font.Brush.HasAtlas)
         {
             // Shapes before the first text of the run draw from an atlas as well, so that their shadows are soft.
@@ -136,11 +141,13 @@ internal sealed class UiPainter(GameFont font)
 
         if (element.Slider is { IsActiveAndEnabled: true } slider)
         {
+            painted?.Mark(pixels, (4 * units) + 2);
             DrawSlider(slider, pixels, units, item.Alpha, look);
         }
 
         if (element.Polyline is { IsActiveAndEnabled: true, Count: > 1 } line)
         {
+            painted?.Mark(pixels, (line.Thickness * units) + 2);
             DrawPolyline(line, pixels, units, item.Alpha, look);
         }
 
@@ -148,11 +155,13 @@ internal sealed class UiPainter(GameFont font)
         {
             var side = MathF.Min(pixels.Width, pixels.Height);
             var tint = Tint(Shade.Of(icon.Color, item.Alpha), look);
+            painted?.Mark(new Rectangle(pixels.X + (pixels.Width / 2) - side, pixels.Y + (pixels.Height / 2) - side, 2 * side, 2 * side));
             IconPainter.Draw(icon.Kind, new Vector2(pixels.X + (pixels.Width / 2), pixels.Y + (pixels.Height / 2)), side, tint, font.Brush.Legacy);
         }
 
         if (element.Scroll is { IsActiveAndEnabled: true, Scrolls: true } list)
         {
+            painted?.Mark(pixels, 2);
             DrawScrollBar(list, pixels, units, item.Alpha);
         }
 
@@ -177,13 +186,16 @@ internal sealed class UiPainter(GameFont font)
 
         if (box.Shadow && look != UiButtonLook.Pressed)
         {
+            // A shadow reaches furthest beyond its box, and most below: its drop and one and a half times its spread.
+            painted?.Mark(pixels, (14 * units) + 2);
             var covered = box.Fill >= 1 && color.A == 255;
             font.Brush.Shadow(pixels, radius, MathF.Max(1, 4 * units), MathF.Max(1, 6 * units), Shade.Faded(Palette.Shadow, alpha), covered);
         }
 
         var filled = box.Fill >= 1 ? pixels : pixels with { Width = pixels.Width * box.Fill };
-        if (filled.Width > 0.5f)
+        if (filled.Width > 0.5f && color.A > 0)
         {
+            painted?.Mark(filled, 2);
             // A short fill keeps round ends by shrinking its corners rather than bulging past its length.
             var corner = MathF.Min(radius, filled.Width / 2);
             if (!font.Brush.Legacy && ClearedFill.Fits(filled, color))
@@ -198,6 +210,7 @@ internal sealed class UiPainter(GameFont font)
 
         if (box.OutlineWidth > 0)
         {
+            painted?.Mark(pixels, 2);
             RoundedShapes.Outline(pixels, radius, MathF.Max(1, box.OutlineWidth * units), Tint(Shade.Of(box.OutlineColor, alpha), look));
         }
     }
@@ -303,6 +316,7 @@ internal sealed class UiPainter(GameFont font)
                 _ => pixels.X,
             };
             var position = atRest ? new Vector2(MathF.Round(x), MathF.Round(top + (i * lineHeight))) : new Vector2(x, top + (i * lineHeight));
+            painted?.Mark(new Rectangle(position.X, position.Y, width, size), size / 2);
             lines.Draw(i, face, position, size, color);
         }
     }

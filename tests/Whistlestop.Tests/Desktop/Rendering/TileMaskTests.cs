@@ -1,0 +1,158 @@
+using Raylib_cs;
+using Whistlestop.Desktop.Rendering;
+
+namespace Whistlestop.Tests.Desktop.Rendering;
+
+/// <summary>A mark must cover at least what it was given, whatever part of it lies off the window; the rectangles
+/// given back must cover the marked tiles and nothing else; unmarking takes only tiles wholly inside. A tile too few
+/// leaves a stale patch on the screen, a tile too many only costs a little.</summary>
+public sealed class TileMaskTests
+{
+    private const int Size = TileMask.TileSize;
+
+    // A window of 10 × 6 tiles, the last row and column cut short by the window's edge.
+    private const int Width = (9 * Size) + 20;
+    private const int Height = (5 * Size) + 8;
+
+    public static TheoryData<float, float, float, float, int, int, int, int> Marks => new()
+    {
+        // x, y, width, height of the rectangle; first column, first row, last column, last row marked (inclusive).
+        { 0, 0, 1, 1, 0, 0, 0, 0 },
+        { Size - 0.5f, Size, 1, 1, 0, 1, 1, 1 },
+        { 40, 40, 100, 10, 1, 1, 4, 1 },
+        { -50, -50, 60, 60, 0, 0, 0, 0 },
+        { Width - 2, Height - 2, 500, 500, 9, 5, 9, 5 },
+        { -1000, 100, 5000, 1, 0, 3, 9, 3 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Marks))]
+    public void A_mark_covers_every_tile_its_rectangle_touches_and_no_other(float x, float y, float width, float height, int firstColumn, int firstRow, int lastColumn, int lastRow)
+    {
+        var mask = Fitted();
+        mask.Mark(new Rectangle(x, y, width, height));
+
+        for (var row = 0; row < mask.Rows; row++)
+        {
+            for (var column = 0; column < mask.Columns; column++)
+            {
+                var inside = column >= firstColumn && column <= lastColumn && row >= firstRow && row <= lastRow;
+                Assert.True(inside == mask[column, row], "tile " + column + ", " + row);
+            }
+        }
+    }
+
+    public static TheoryData<float, float, float, float> OffTheWindow => new()
+    {
+        { Width + 1, 10, 50, 50 },
+        { 10, Height, 50, 50 },
+        { -100, 10, 99, 50 },
+        { 10, -100, 50, 99.5f },
+        { 5000, 5000, 10, 10 },
+        { 10, 10, 0, 50 },
+        { 10, 10, float.NaN, 50 },
+    };
+
+    [Theory]
+    [MemberData(nameof(OffTheWindow))]
+    public void A_mark_wholly_off_the_window_or_empty_marks_nothing(float x, float y, float width, float height)
+    {
+        var mask = Fitted();
+        mask.Mark(new Rectangle(x, y, width, height));
+        Assert.False(mask.Any);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void The_rectangles_cover_the_marked_tiles_exactly_once_and_stay_in_the_window(int seed)
+    {
+        var random = new Random(seed);
+        var mask = Fitted();
+        for (var i = 0; i < seed * 3; i++)
+        {
+            mask.Mark(new Rectangle(random.Next(-40, Width), random.Next(-40, Height), random.Next(1, 150), random.Next(1, 120)));
+        }
+
+        var rectangles = new List<PixelBox>();
+        mask.Rectangles(rectangles);
+
+        var covered = new int[mask.Columns, mask.Rows];
+        foreach (var box in rectangles)
+        {
+            Assert.InRange(box.Left, 0, Width - 1);
+            Assert.InRange(box.Right, box.Left + 1, Width);
+            Assert.InRange(box.Top, 0, Height - 1);
+            Assert.InRange(box.Bottom, box.Top + 1, Height);
+            for (var row = box.Top / Size; row * Size < box.Bottom; row++)
+            {
+                for (var column = box.Left / Size; column * Size < box.Right; column++)
+                {
+                    covered[column, row]++;
+                }
+            }
+        }
+
+        for (var row = 0; row < mask.Rows; row++)
+        {
+            for (var column = 0; column < mask.Columns; column++)
+            {
+                Assert.Equal(mask[column, row] ? 1 : 0, covered[column, row]);
+            }
+        }
+    }
+
+    [Fact]
+    public void Runs_the_same_from_row_to_row_make_one_rectangle()
+    {
+        var mask = Fitted();
+        mask.Mark(new Rectangle(Size, Size, (3 * Size) - 1, (4 * Size) - 1));
+        mask.Mark(new Rectangle(6 * Size, 0, 1, 1));
+
+        var rectangles = new List<PixelBox>();
+        mask.Rectangles(rectangles);
+
+        Assert.Equal([new PixelBox(6 * Size, 0, 7 * Size, Size), new PixelBox(Size, Size, 4 * Size, 5 * Size)], rectangles);
+    }
+
+    [Fact]
+    public void Unmarking_takes_only_the_tiles_wholly_inside_and_those_cut_by_the_window_s_edge_it_reaches()
+    {
+        var mask = Fitted();
+        mask.MarkAll();
+
+        mask.Unmark(new PixelBox(Size - 1, Size, (3 * Size) + 1, Height));
+
+        for (var row = 0; row < mask.Rows; row++)
+        {
+            for (var column = 0; column < mask.Columns; column++)
+            {
+                var inside = column is 1 or 2 && row >= 1;
+                Assert.True(inside != mask[column, row], "tile " + column + ", " + row);
+            }
+        }
+    }
+
+    [Fact]
+    public void A_new_size_leaves_every_tile_unmarked_and_the_same_size_keeps_them()
+    {
+        var mask = Fitted();
+        mask.MarkAll();
+        Assert.False(mask.Fit(Width, Height));
+        Assert.True(mask.Any);
+
+        Assert.True(mask.Fit(Width + Size, Height));
+        Assert.False(mask.Any);
+        Assert.Equal(11, mask.Columns);
+    }
+
+    private static TileMask Fitted()
+    {
+        var mask = new TileMask();
+        mask.Fit(Width, Height);
+        return mask;
+    }
+}
