@@ -93,9 +93,11 @@ internal static class WindowRunner
         var host = session.Host;
         host.UiLayout.TextMeasure = font;
 
-        // Only where the driver draws in software: a graphics card paints the whole window for next to nothing.
-        var presenter = WindowPresenter.Open(GlRenderer.IsSoftware(renderer) && !options.LegacyDrawing && !options.WholeFrames);
+        // Only where the driver draws in software: a graphics card paints the whole window for next to nothing. A
+        // multisampled window is resolved as it is swapped.
+        var presenter = WindowPresenter.Open(GlRenderer.IsSoftware(renderer) && !WindowMultisampling.Is && !options.LegacyDrawing && !options.WholeFrames);
         var partial = new PartialRedraw(presenter.KeepsPicture);
+        var checkScratch = new List<PixelBox>(1);
         if (partial.Enabled)
         {
             Log.Info("The window keeps its picture between frames: each frame repaints only what changed");
@@ -173,18 +175,26 @@ internal static class WindowRunner
                     report.SceneShown();
                 }
 
-                painter.Draw(host.UiScreen, host.UiLayout, partial.Painted);
-                toasts.Draw(host.UiScreen, host.Toasts, partial.Painted);
+                if (contentView.AwaitsParts)
+                {
+                    PaintInParts(host, contentView, painter, toasts, partial);
+                }
+                else
+                {
+                    painter.Draw(host.UiScreen, host.UiLayout);
+                    toasts.Draw(host.UiScreen, host.Toasts);
+                }
+
                 if (options.CheckRedraw && partial.LastWasPartial && frame % CheckedFrames == 0)
                 {
                     RedrawCheck.Run(
                         () =>
                         {
-                            contentView.DrawWholeAgain(host);
+                            contentView.DrawWholeAgain(host, checkScratch);
                             painter.Draw(host.UiScreen, host.UiLayout);
                             toasts.Draw(host.UiScreen, host.Toasts);
                         },
-                        partial.RestoredShare);
+                        partial.RepaintedShare);
                 }
 
                 partial.EndFrame();
@@ -224,6 +234,26 @@ internal static class WindowRunner
         font.Dispose();
         Raylib.CloseWindow();
         return 0;
+    }
+
+    /// <summary>Repaints the parts of the window this frame changed: the scene laid over them, then the marks, the
+    /// interface and the toasts that touch each, within it.</summary>
+    private static void PaintInParts(Whistlestop.Runtime.Hosting.RuntimeHost host, ContentSceneView contentView, UiPainter painter, ToastPainter toasts, PartialRedraw partial)
+    {
+        contentView.RecordMarks(host, partial.Marks);
+        painter.Record(host.UiScreen, host.UiLayout, partial.Interface);
+        toasts.Record(host.UiScreen, host.Toasts, partial.Toasts);
+        var parts = partial.Parts(contentView.SceneTexture, contentView.Cover);
+        contentView.CopyScene(parts);
+        foreach (var part in parts)
+        {
+            Raylib.BeginScissorMode(part.Left, part.Top, part.Width, part.Height);
+            contentView.DrawMarks(host, partial.Marks, part);
+            painter.Draw(host.UiScreen, host.UiLayout, partial.Interface, part);
+            toasts.Draw(host.UiScreen, host.Toasts, partial.Toasts, part);
+        }
+
+        Raylib.EndScissorMode();
     }
 
     /// <summary>The graphics library keeps its own copy of every F12 screenshot in the folder it was started in; it is

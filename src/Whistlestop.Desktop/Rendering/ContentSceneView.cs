@@ -21,7 +21,6 @@ internal sealed class ContentSceneView : IDisposable
     private long solidVertices;
     private long mostSolidVertices;
     private int framesOfScene;
-    private PixelBox? cover;
 
     /// <param name="font">The font of the labels over the scene.</param>
     /// <param name="classicDraw">Every shape with a call of its own, unbatched.</param>
@@ -85,11 +84,13 @@ internal sealed class ContentSceneView : IDisposable
         Raylib.DrawRectangleGradientV(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Palette.SkyTop, Palette.SkyBottom);
     }
 
-    /// <summary>Draws the content scene, or the sky alone when the host has none; not under the opaque panel that the
-    /// interface will paint over it. <paramref name="partial"/> tells what of the window this frame must repaint,
-    /// and notes where the marks paint; without it, all is painted.</summary>
+    /// <summary>Draws the content scene and its marks, or the sky alone when the host has none; not under the opaque
+    /// panel that the interface will paint over it. Where <paramref name="partial"/> repaints the window in parts,
+    /// the scene is left in its texture instead (<see cref="AwaitsParts"/>), for <see cref="CopyScene"/> and
+    /// <see cref="DrawMarks"/> to lay over the parts.</summary>
     public void Draw(RuntimeHost host, float deltaTime, PartialRedraw? partial = null)
     {
+        AwaitsParts = false;
         var scene = host.ContentScene;
         if (scene is null || !scene.IsLoaded || scene != shownScene)
         {
@@ -100,19 +101,25 @@ internal sealed class ContentSceneView : IDisposable
             return;
         }
 
-        cover = legacyDrawing ? null : SceneCover.Of(host.UiLayout, host.UiScreen.Scale, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        var scaled = target.Begin(cover);
+        Cover = legacyDrawing ? null : SceneCover.Of(host.UiLayout, host.UiScreen.Scale, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var scaled = target.Begin(Cover);
         renderer.Draw(scene, camera.Camera, deltaTime, target.Hidden);
-        if (scaled)
+        AwaitsParts = scaled && partial is { Enabled: true } && target.CopiesInParts;
+        if (AwaitsParts)
         {
-            target.End(partial);
+            target.Finish();
         }
         else
         {
             partial?.Invalidate();
+            if (scaled)
+            {
+                target.End();
+            }
+
+            renderer.DrawMarks(camera.Camera, host.UiScreen.WorldMarkScale, Cover);
         }
 
-        renderer.DrawMarks(camera.Camera, host.UiScreen.WorldMarkScale, cover, partial?.Painted);
         DrawCalls = renderer.DrawCalls;
         solidVertices += renderer.SolidVertices;
         mostSolidVertices = Math.Max(mostSolidVertices, renderer.SolidVertices);
@@ -120,14 +127,34 @@ internal sealed class ContentSceneView : IDisposable
         ShowsScene = true;
     }
 
+    /// <summary>Whether this frame's scene waits in its texture to be laid over the parts of the window repainted.</summary>
+    public bool AwaitsParts { get; private set; }
+
+    /// <summary>The window's pixels that an opaque panel paints over this frame, which the scene was not drawn under.</summary>
+    public PixelBox? Cover { get; private set; }
+
+    /// <summary>The texture this frame's scene waits in.</summary>
+    public RenderTexture2D SceneTexture => target.Texture;
+
+    /// <summary>Records the marks over this frame's scene as they would be drawn.</summary>
+    public void RecordMarks(RuntimeHost host, PaintRecord into) => renderer.RecordMarks(camera.Camera, host.UiScreen.WorldMarkScale, Cover, into);
+
+    /// <summary>Lays this frame's scene over the parts of the window.</summary>
+    public void CopyScene(List<PixelBox> parts) => target.CopyOver(parts);
+
+    /// <summary>Draws the marks over this frame's scene that <paramref name="recorded"/> says touch
+    /// <paramref name="part"/> of the window.</summary>
+    public void DrawMarks(RuntimeHost host, PaintRecord recorded, PixelBox part) =>
+        renderer.DrawMarks(camera.Camera, host.UiScreen.WorldMarkScale, Cover, recorded, part);
+
     /// <summary>Lays this frame's scene over the whole window again and draws its marks over it, as a whole frame
-    /// would have (only where the scene is drawn at half size): to check a partial frame against.</summary>
-    public void DrawWholeAgain(RuntimeHost host)
+    /// would have (only where the scene is laid over parts): to check a frame painted in parts against.</summary>
+    public void DrawWholeAgain(RuntimeHost host, List<PixelBox> scratch)
     {
         if (ShowsScene)
         {
-            target.CopyWhole();
-            renderer.DrawMarks(camera.Camera, host.UiScreen.WorldMarkScale, cover);
+            target.CopyWhole(scratch);
+            renderer.DrawMarks(camera.Camera, host.UiScreen.WorldMarkScale, Cover);
         }
     }
 

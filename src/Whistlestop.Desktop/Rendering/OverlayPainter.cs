@@ -31,79 +31,138 @@ internal sealed class OverlayPainter(GameFont font)
 
     /// <summary>Draws what was added this frame, but for marks wholly within <paramref name="cover"/>;
     /// <paramref name="uiScale"/> is the pixels per unit of the world's marks (see
-    /// <see cref="Whistlestop.Runtime.Ui.UiScreen.WorldMarkScale"/>); where they paint is marked in
-    /// <paramref name="painted"/>.</summary>
-    public void Draw(Camera3D camera, float uiScale, PixelBox? cover = null, TileMask? painted = null)
+    /// <see cref="Whistlestop.Runtime.Ui.UiScreen.WorldMarkScale"/>). With <paramref name="part"/>, only the marks
+    /// that <paramref name="recorded"/> (this frame's <see cref="Record"/>) says touch it.</summary>
+    public void Draw(Camera3D camera, float uiScale, PixelBox? cover = null, PaintRecord? recorded = null, PixelBox? part = null) =>
+        Paint(camera, uiScale, cover, recorded, recording: false, part);
+
+    /// <summary>Records what each mark added this frame would paint, and how it would look, in the order drawn.</summary>
+    public void Record(Camera3D camera, float uiScale, PixelBox? cover, PaintRecord into)
+    {
+        into.Clear();
+        Paint(camera, uiScale, cover, into, recording: true, part: null);
+    }
+
+    // Draws the marks, or records them; a mark not drawn is recorded as nothing, so that those after keep their places.
+    private void Paint(Camera3D camera, float uiScale, PixelBox? cover, PaintRecord? record, bool recording, PixelBox? part)
     {
         var forward = Vector3.Normalize(camera.Target - camera.Position);
+        var index = -1;
         for (var i = 0; i < gauges.Count; i++)
         {
+            index++;
             var gauge = gauges[i];
             var fill = gauge.Fill;
-            if (gauge.HideWhenEmpty && fill <= 0)
+            if ((gauge.HideWhenEmpty && fill <= 0) || !TryScreen(gauge.SceneObject.Transform.Position + gauge.Offset, camera, forward, out var centre))
             {
-                continue;
-            }
-
-            if (!TryScreen(gauge.SceneObject.Transform.Position + gauge.Offset, camera, forward, out var centre))
-            {
+                Skip(record, recording);
                 continue;
             }
 
             var size = gauge.PixelSize * uiScale;
             var back = new Rectangle(centre.X - (size.X / 2), centre.Y - (size.Y / 2), size.X, size.Y);
             var border = new Rectangle(back.X - (2 * uiScale), back.Y - (2 * uiScale), back.Width + (4 * uiScale), back.Height + (4 * uiScale));
+            var filled = back with { Width = MathF.Max(back.Height, back.Width * fill) };
             if (Hidden(border, cover))
+            {
+                Skip(record, recording);
+                continue;
+            }
+
+            if (recording)
+            {
+                var look = new PaintHash(1);
+                look.Add(border);
+                look.Add(back);
+                look.Add(fill > 0 ? filled : default);
+                look.Add(gauge.BackColor);
+                look.Add(gauge.FillColor);
+                record!.Add(border, Margin, look.Value);
+                record.Widen(filled, Margin);
+                continue;
+            }
+
+            if (part is { } box && record is not null && !record.Touches(index, box))
             {
                 continue;
             }
 
-            painted?.Mark(border, Margin);
             Raylib.DrawRectangleRounded(border, 1, 8, Palette.Shadow);
             Raylib.DrawRectangleRounded(back, 1, 8, ToColor(gauge.BackColor));
             if (fill > 0)
             {
-                var filled = back with { Width = MathF.Max(back.Height, back.Width * fill) };
-                painted?.Mark(filled, Margin);
                 Raylib.DrawRectangleRounded(filled, 1, 8, ToColor(gauge.FillColor));
             }
         }
 
         for (var i = 0; i < labels.Count; i++)
         {
+            index++;
             var label = labels[i];
             if (label.Text.Length == 0 || !TryScreen(label.SceneObject.Transform.Position + label.Offset, camera, forward, out var anchor))
             {
+                Skip(record, recording);
                 continue;
             }
 
             // Drawn at the size its glyphs were made for, on whole pixels, so that it stays sharp.
             var fontSize = MathF.Max(GameFont.MinPixelSize, MathF.Round(label.FontSize * uiScale));
             var face = font.At((int)fontSize);
-            font.Brush.Use(face);
             var textSize = Raylib.MeasureTextEx(face, label.Text, fontSize, 0);
             var topLeft = new Vector2(MathF.Round(anchor.X - (textSize.X / 2)), MathF.Round(anchor.Y - (textSize.Y / 2)));
+            var card = default(Rectangle);
             if (label.Card)
             {
                 var pad = 10 * uiScale;
                 topLeft.X = MathF.Round(KeepOnScreen(anchor.X, topLeft.X - pad, textSize.X + (pad * 2), Raylib.GetScreenWidth(), 4 * uiScale) + pad);
-                var card = new Rectangle(topLeft.X - pad, topLeft.Y - (pad * 0.5f), textSize.X + (pad * 2), textSize.Y + pad);
-                if (Hidden(card with { Height = card.Height + (3 * uiScale) }, cover))
+                card = new Rectangle(topLeft.X - pad, topLeft.Y - (pad * 0.5f), textSize.X + (pad * 2), textSize.Y + pad);
+            }
+
+            var text = new Rectangle(topLeft, textSize);
+            if (Hidden(label.Card ? card with { Height = card.Height + (3 * uiScale) } : text, cover))
+            {
+                Skip(record, recording);
+                continue;
+            }
+
+            if (recording)
+            {
+                var look = new PaintHash(2);
+                look.Add(text);
+                look.Add(card);
+                look.Add(fontSize);
+                look.Add(label.Color);
+                look.Add(label.Text);
+                record!.Add(text, Margin, look.Value);
+                if (label.Card)
                 {
-                    continue;
+                    record.Widen(card with { Height = card.Height + (3 * uiScale) }, Margin);
                 }
 
-                painted?.Mark(card with { Height = card.Height + (3 * uiScale) }, Margin);
-                Raylib.DrawRectangleRounded(card with { Y = card.Y + (3 * uiScale) }, 0.5f, 8, Palette.Shadow);
-                Raylib.DrawRectangleRounded(card, 0.5f, 8, Palette.Card);
+                continue;
             }
-            else if (Hidden(new Rectangle(topLeft, textSize), cover))
+
+            if (part is { } box && record is not null && !record.Touches(index, box))
             {
                 continue;
             }
 
-            painted?.Mark(new Rectangle(topLeft, textSize), Margin);
+            font.Brush.Use(face);
+            if (label.Card)
+            {
+                Raylib.DrawRectangleRounded(card with { Y = card.Y + (3 * uiScale) }, 0.5f, 8, Palette.Shadow);
+                Raylib.DrawRectangleRounded(card, 0.5f, 8, Palette.Card);
+            }
+
             Raylib.DrawTextEx(face, label.Text, topLeft, fontSize, 0, ToColor(label.Color));
+        }
+    }
+
+    private static void Skip(PaintRecord? record, bool recording)
+    {
+        if (recording)
+        {
+            record!.AddNothing();
         }
     }
 

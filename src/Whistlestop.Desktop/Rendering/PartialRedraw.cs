@@ -4,20 +4,23 @@ namespace Whistlestop.Desktop.Rendering;
 
 /// <summary>
 /// Repaints only the part of the window a frame changes, where the window keeps its picture from one frame to the
-/// next (see <see cref="WindowPresenter"/>): stretching the scene over the whole window cost a driver drawing in
-/// software more than the scene itself, and from one frame to the next about one tile in twenty of it changes.
-/// <para>The scene is copied over the window where its picture changed, and where the interface, the marks or the
-/// toasts were painted the frame before (they are painted again over it, or are gone); they are painted again each
-/// frame wherever they are. Where nothing was painted the frame before and the scene is unchanged, the window
-/// already shows this frame's scene, so what is painted there now lands on what it would in a whole frame.</para>
+/// next (see <see cref="WindowPresenter"/>): stretching the scene over the whole window and painting every panel
+/// again cost a driver drawing in software more than the scene itself, while from one frame to the next about one
+/// tile in twenty of the scene changes, and a few labels and gauges of the interface.
+/// <para>A tile is repainted where the scene's picture changed (but under an opaque panel, which hides it), and
+/// where a mark, an element of the interface or a toast changed its look or its place, where it was and where it
+/// is. There the scene is copied over the window again and everything painted over it that touches the tile is
+/// painted again, within it. Elsewhere the window already shows this frame: the same scene under the same things,
+/// each looking the same.</para>
 /// </summary>
 internal sealed class PartialRedraw
 {
     private readonly SceneChanges scene = new();
-    private readonly TileMask restored = new();
-    private readonly List<PixelBox> rectangles = new(64);
-    private TileMask painted = new();
-    private TileMask paintedBefore = new();
+    private readonly TileMask repainted = new();
+    private readonly List<PixelBox> parts = new(64);
+    private PaintRecord marksBefore = new();
+    private PaintRecord interfaceBefore = new();
+    private PaintRecord toastsBefore = new();
     private bool whole = true;
 
     /// <param name="enabled">Whether the window keeps its picture between frames; otherwise every frame is whole.</param>
@@ -28,11 +31,15 @@ internal sealed class PartialRedraw
 
     public bool Enabled { get; }
 
-    /// <summary>Where the painters mark what they paint this frame; null when every frame is whole.</summary>
-    public TileMask? Painted => Enabled ? painted : null;
+    /// <summary>This frame's marks, interface and toasts, each as its painter records them.</summary>
+    public PaintRecord Marks { get; private set; } = new();
 
-    /// <summary>The share of the window's tiles the last partial frame copied the scene over.</summary>
-    public float RestoredShare { get; private set; } = 1;
+    public PaintRecord Interface { get; private set; } = new();
+
+    public PaintRecord Toasts { get; private set; } = new();
+
+    /// <summary>The share of the window's tiles the last frame repainted.</summary>
+    public float RepaintedShare { get; private set; } = 1;
 
     /// <summary>Whether the last frame drawn repainted only part of the window.</summary>
     public bool LastWasPartial { get; private set; }
@@ -40,54 +47,57 @@ internal sealed class PartialRedraw
     /// <summary>Starts a frame that is drawn, in a window of this size.</summary>
     public void BeginFrame(int width, int height)
     {
-        if (painted.Fit(width, height))
+        if (repainted.Fit(width, height))
         {
-            paintedBefore.Fit(width, height);
-            restored.Fit(width, height);
             whole = true;
         }
 
-        painted.Clear();
         LastWasPartial = false;
     }
 
     /// <summary>This frame paints the whole window some other way (or the window may have lost its picture): the next
-    /// frame copies all of the scene again.</summary>
+    /// frame repaints all of it.</summary>
     public void Invalidate()
     {
         whole = true;
         scene.Forget();
     }
 
-    /// <summary>The rectangles of window pixels to copy the scene's half-size picture over this frame, once it is
-    /// drawn into <paramref name="texture"/>, but for the tiles wholly under <paramref name="cover"/>, which an opaque
-    /// panel paints over.</summary>
-    public List<PixelBox> Restored(RenderTexture2D texture, PixelBox? cover)
+    /// <summary>The parts of the window to repaint this frame, once the scene's half-size picture is drawn into
+    /// <paramref name="texture"/> (under <paramref name="cover"/>, the pixels an opaque panel paints over) and the
+    /// painters have recorded this frame.</summary>
+    public List<PixelBox> Parts(RenderTexture2D texture, PixelBox? cover)
     {
-        restored.Clear();
-        scene.Compare(texture, restored);
+        repainted.Clear();
+        scene.Compare(texture, repainted);
+        if (cover is { } box)
+        {
+            repainted.Unmark(box);
+        }
+
         if (whole)
         {
-            restored.MarkAll();
+            repainted.MarkAll();
         }
         else
         {
-            restored.Add(paintedBefore);
-        }
-
-        if (cover is { } box)
-        {
-            // Painted over by the panel this frame, and the panel's pixels are marked as painted for the next.
-            restored.Unmark(box);
+            PaintRecord.MarkChanges(marksBefore, Marks, repainted);
+            PaintRecord.MarkChanges(interfaceBefore, Interface, repainted);
+            PaintRecord.MarkChanges(toastsBefore, Toasts, repainted);
         }
 
         LastWasPartial = !whole;
         whole = false;
-        RestoredShare = restored.Share;
-        restored.Rectangles(rectangles);
-        return rectangles;
+        RepaintedShare = repainted.Share;
+        repainted.Rectangles(parts);
+        return parts;
     }
 
-    /// <summary>Ends a frame that was drawn: what it painted is what the next must copy the scene over.</summary>
-    public void EndFrame() => (painted, paintedBefore) = (paintedBefore, painted);
+    /// <summary>Ends a frame that was drawn: what it recorded is what the next one is set beside.</summary>
+    public void EndFrame()
+    {
+        (Marks, marksBefore) = (marksBefore, Marks);
+        (Interface, interfaceBefore) = (interfaceBefore, Interface);
+        (Toasts, toastsBefore) = (toastsBefore, Toasts);
+    }
 }

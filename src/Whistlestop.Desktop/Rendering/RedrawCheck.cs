@@ -23,7 +23,7 @@ internal static unsafe class RedrawCheck
         Raylib.UnloadImage(whole);
         Log.Info(string.Create(
             CultureInfo.InvariantCulture,
-            $"Redraw check: {different} of {pixels} pixels differ from the whole frame ({repaintedShare * 100:F0} % of the window's tiles repainted with the scene)"));
+            $"Redraw check: {different} of {pixels} pixels differ from the whole frame ({repaintedShare * 100:F0} % of the window repainted)"));
     }
 
     private static int Different(uint* first, uint* second, int pixels)

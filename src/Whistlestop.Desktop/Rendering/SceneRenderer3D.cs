@@ -109,9 +109,13 @@ internal sealed class SceneRenderer3D : IDisposable
     }
 
     /// <summary>Draws the name cards and marks of the scene last drawn, at the window's own resolution whatever the
-    /// scene's was, but for those wholly under the window's <paramref name="cover"/>, noting where they paint in
-    /// <paramref name="painted"/>.</summary>
-    public void DrawMarks(Camera3D camera, float markScale, PixelBox? cover = null, TileMask? painted = null) => overlay.Draw(camera, markScale, cover, painted);
+    /// scene's was, but for those wholly under the window's <paramref name="cover"/>; with <paramref name="part"/>,
+    /// only those <paramref name="recorded"/> says touch it.</summary>
+    public void DrawMarks(Camera3D camera, float markScale, PixelBox? cover = null, PaintRecord? recorded = null, PixelBox? part = null) =>
+        overlay.Draw(camera, markScale, cover, recorded, part);
+
+    /// <summary>Records the name cards and marks of the scene last drawn as <see cref="DrawMarks"/> would draw them.</summary>
+    public void RecordMarks(Camera3D camera, float markScale, PixelBox? cover, PaintRecord into) => overlay.Record(camera, markScale, cover, into);
 
     public void Dispose()
     {

@@ -15,7 +15,6 @@ internal sealed class SceneTarget : IDisposable
     private int windowHeight;
     private float madeAt;
     private PixelBox? hidden;
-    private PixelBox? cover;
 
     /// <summary>The scale the scene is drawn at; at 1 (or more) it is drawn straight into the window.</summary>
     public float Scale { get; set; } = 1;
@@ -52,7 +51,6 @@ internal sealed class SceneTarget : IDisposable
             (windowWidth, windowHeight, madeAt) = (width, height, Scale);
         }
 
-        this.cover = cover;
         hidden = Doubled ? Halved(cover) : null;
         Raylib.BeginTextureMode(texture);
         return true;
@@ -63,10 +61,12 @@ internal sealed class SceneTarget : IDisposable
     /// over two by two of the window's does the cover hide whole pixels of it.</summary>
     public PixelBox? Hidden => hidden;
 
-    // Each pixel of the texture simply over two by two of the window's, copied by the driver.
+    // Each pixel of the texture simply over two by two of the window's.
     private bool Doubled =>
-        windowWidth == 2 * texture.Texture.Width && windowHeight == 2 * texture.Texture.Height
-        && FilterFor(Scale) == TextureFilter.Point && FramebufferBlit.Available;
+        windowWidth == 2 * texture.Texture.Width && windowHeight == 2 * texture.Texture.Height && FilterFor(Scale) == TextureFilter.Point;
+
+    // Whether the driver's copy can lay the texture over the window.
+    private static bool Blits => FramebufferBlit.Available && !WindowMultisampling.Is;
 
     // The texture's pixels wholly under the window's box.
     private static PixelBox? Halved(PixelBox? cover)
@@ -80,20 +80,23 @@ internal sealed class SceneTarget : IDisposable
         return half.Width > 0 && half.Height > 0 ? half : null;
     }
 
-    /// <summary>Ends the drawing begun by <see cref="Begin"/> and lays the texture over the window: over what
-    /// <paramref name="partial"/> (where given) says this frame must repaint, else over the whole window but for what
-    /// the cover hides.</summary>
-    public void End(PartialRedraw? partial = null)
+    /// <summary>The texture the scene is drawn into.</summary>
+    public RenderTexture2D Texture => texture;
+
+    /// <summary>Whether the texture can be laid over parts of the window alone: each of its pixels lies over two by
+    /// two of the window's.</summary>
+    public bool CopiesInParts => texture.Id != 0 && Doubled;
+
+    /// <summary>Ends the drawing begun by <see cref="Begin"/>, leaving the window as it was: the texture is to be laid
+    /// over parts of it (see <see cref="CopyOver"/>).</summary>
+    public void Finish() => Raylib.EndTextureMode();
+
+    /// <summary>Ends the drawing begun by <see cref="Begin"/> and lays the texture over the whole window, but for
+    /// what the cover hides.</summary>
+    public void End()
     {
         Raylib.EndTextureMode();
-        if (partial is { Enabled: true } && Doubled)
-        {
-            CopyOver(partial.Restored(texture, cover));
-            return;
-        }
-
-        partial?.Invalidate();
-        if (FilterFor(Scale) == TextureFilter.Point && FramebufferBlit.Available)
+        if (FilterFor(Scale) == TextureFilter.Point && Blits)
         {
             Rlgl.BindFramebuffer(FramebufferBlit.ReadFramebuffer, texture.Id);
             Rlgl.BindFramebuffer(FramebufferBlit.DrawFramebuffer, 0);
@@ -124,22 +127,25 @@ internal sealed class SceneTarget : IDisposable
         Rlgl.EnableColorBlend();
     }
 
-    /// <summary>Lays the texture drawn last over the whole window again, cover and all (only where each of its
-    /// pixels lies over two by two of the window's).</summary>
-    public void CopyWhole()
+    /// <summary>Lays the texture drawn last over the whole window again, cover and all (only where it can be laid
+    /// over parts).</summary>
+    public void CopyWhole(List<PixelBox> scratch)
     {
-        if (texture.Id != 0 && Doubled)
+        if (CopiesInParts)
         {
-            CopyOver([new PixelBox(0, 0, windowWidth, windowHeight)]);
+            scratch.Clear();
+            scratch.Add(new PixelBox(0, 0, windowWidth, windowHeight));
+            CopyOver(scratch);
         }
     }
 
     public void Dispose() => Release();
 
-    // The texture's pixels under each of the window's boxes (their sides even) over them, unblended. Drawn as quads
+    /// <summary>Lays the texture's pixels under each of the window's boxes (their sides even) over them, unblended.</summary>
+    // Drawn as quads
     // in one batch: the driver's copy costs a driver drawing in software a pass of its own each time, as dear for a
     // few dozen small boxes as for the whole window.
-    private void CopyOver(List<PixelBox> boxes)
+    public void CopyOver(List<PixelBox> boxes)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();

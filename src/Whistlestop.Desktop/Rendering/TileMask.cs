@@ -1,5 +1,3 @@
-using Raylib_cs;
-
 namespace Whistlestop.Desktop.Rendering;
 
 /// <summary>
@@ -68,35 +66,8 @@ internal sealed class TileMask
     /// <summary>Marks the tile at this column and row.</summary>
     public void MarkTile(int column, int row) => tiles[(row * Columns) + column] = true;
 
-    /// <summary>Marks every tile the rectangle of window pixels touches, however little.</summary>
-    public void Mark(Rectangle rect)
-    {
-        if (!(rect.Width > 0 && rect.Height > 0))
-        {
-            return;
-        }
-
-        MarkBetween((int)MathF.Floor(rect.X), (int)MathF.Floor(rect.Y), (int)MathF.Ceiling(rect.X + rect.Width), (int)MathF.Ceiling(rect.Y + rect.Height));
-    }
-
-    /// <summary>Marks every tile the rectangle grown by <paramref name="margin"/> pixels on every side touches.</summary>
-    public void Mark(Rectangle rect, float margin) =>
-        Mark(new Rectangle(rect.X - margin, rect.Y - margin, rect.Width + (2 * margin), rect.Height + (2 * margin)));
-
-    /// <summary>Marks every tile the mask <paramref name="other"/> of the same size marks.</summary>
-    public void Add(TileMask other)
-    {
-        if (other.tiles.Length != tiles.Length)
-        {
-            MarkAll();
-            return;
-        }
-
-        for (var i = 0; i < tiles.Length; i++)
-        {
-            tiles[i] |= other.tiles[i];
-        }
-    }
+    /// <summary>Marks every tile the box of pixels touches.</summary>
+    public void Mark(PixelBox box) => MarkBetween(box.Left, box.Top, box.Right, box.Bottom);
 
     /// <summary>Unmarks the tiles wholly inside <paramref name="box"/>.</summary>
     public void Unmark(PixelBox box)

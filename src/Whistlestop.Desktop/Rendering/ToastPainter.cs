@@ -16,18 +16,35 @@ internal sealed class ToastPainter(GameFont font)
 
     private readonly ConditionalWeakTable<Toast, Utf8Lines> texts = new();
 
-    /// <summary>Paints the toasts shown, noting in <paramref name="painted"/> every tile they paint.</summary>
-    public void Draw(UiScreen screen, ToastDisplay toasts, TileMask? painted = null)
+    /// <summary>Paints the toasts shown; with <paramref name="part"/>, only those that <paramref name="recorded"/>
+    /// (this frame's <see cref="Record"/>) says touch it.</summary>
+    public void Draw(UiScreen screen, ToastDisplay toasts, PaintRecord? recorded = null, PixelBox? part = null) =>
+        Paint(screen, toasts, recorded, recording: false, part);
+
+    /// <summary>Records what each toast shown would paint, and how it would look, in the order drawn.</summary>
+    public void Record(UiScreen screen, ToastDisplay toasts, PaintRecord into)
+    {
+        into.Clear();
+        Paint(screen, toasts, into, recording: true, part: null);
+    }
+
+    private void Paint(UiScreen screen, ToastDisplay toasts, PaintRecord? record, bool recording, PixelBox? part)
     {
         var scale = screen.Scale;
         var canvas = screen.Canvas;
         var size = MathF.Round(FontSize * scale);
         var face = font.At((int)size);
-        font.Brush.Use(face);
+        if (!recording)
+        {
+            font.Brush.Use(face);
+        }
+
         var bottom = (canvas.Bottom - BottomMargin) * scale;
         var visible = toasts.Visible;
+        var index = -1;
         for (var i = visible.Count - 1; i >= 0; i--)
         {
+            index++;
             var toast = visible[i];
             if (!texts.TryGetValue(toast, out var text))
             {
@@ -39,14 +56,30 @@ internal sealed class ToastPainter(GameFont font)
             var alpha = Math.Clamp(toast.SecondsLeft / 0.5f, 0, 1);
             var width = text.Width(0, face, size);
             var pill = new Rectangle(((canvas.Width * scale) - width) / 2 - (24 * scale), bottom - (Height * scale), width + (48 * scale), Height * scale);
+            bottom -= (Height + Gap) * scale;
             var fill = Shade.Faded(Palette.ToastPill, alpha);
-            // With the shadow's drop and one and a half times its spread below.
-            painted?.Mark(pill, (10 * scale) + 2);
+            if (recording)
+            {
+                var look = new PaintHash(3);
+                look.Add(pill);
+                look.Add(fill);
+                look.Add(Shade.Of(toast.Color, alpha));
+                look.Add(toast.Text);
+                look.Add(size);
+                // With the shadow's drop and one and a half times its spread below.
+                record!.Add(pill, (10 * scale) + 2, look.Value);
+                continue;
+            }
+
+            if (part is { } box && record is not null && !record.Touches(index, box))
+            {
+                continue;
+            }
+
             font.Brush.Shadow(pill, pill.Height / 2, 3 * scale, 4 * scale, Shade.Faded(Palette.ToastShadow, alpha), covered: fill.A == 255);
             RoundedShapes.Fill(pill, pill.Height / 2, fill);
             var position = new Vector2(MathF.Round(pill.X + (24 * scale)), MathF.Round(pill.Y + ((pill.Height - size) / 2) + (size * 0.04f)));
             text.Draw(0, face, position, size, Shade.Of(toast.Color, alpha));
-            bottom -= (Height + Gap) * scale;
         }
     }
 }

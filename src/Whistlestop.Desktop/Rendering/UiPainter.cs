@@ -29,16 +29,17 @@ internal sealed class UiPainter(GameFont font)
     // The scissor in force while a list clips what is drawn; none otherwise.
     private PixelBox? scissor;
 
-    // Where this frame's painting is noted; none when every frame is painted whole.
-    private TileMask? painted;
+    // The part of the window being repainted, which the scissor keeps to; none when all of it is.
+    private PixelBox? within;
 
     public GameFont Font => font;
 
-    /// <summary>Paints the layout, noting in <paramref name="paintedTiles"/> every tile it paints.</summary>
-    public void Draw(UiScreen screen, UiLayout layout, TileMask? paintedTiles = null)
+    /// <summary>Paints the layout; with <paramref name="part"/>, only the elements that <paramref name="recorded"/>
+    /// (this frame's <see cref="Record"/>) says touch it, within it (the scissor set to it by the caller).</summary>
+    public void Draw(UiScreen screen, UiLayout layout, PaintRecord? recorded = null, PixelBox? part = null)
     {
         scale = screen.Scale;
-        painted = paintedTiles;
+        within = part;
         if (!font.Brush.HasAtlas)
         {
             // Shapes before the first text of the run draw from an atlas as well, so that their shadows are soft.
@@ -48,7 +49,7 @@ internal sealed class UiPainter(GameFont font)
         font.DrawAtRest(AtRest(layout));
         var canvas = screen.Canvas;
         clip = canvas;
-        scissor = null;
+        scissor = part;
         scopeDepth = -1;
         var items = layout.Items;
         for (var i = 0; i < items.Count; i++)
@@ -59,13 +60,45 @@ internal sealed class UiPainter(GameFont font)
                 continue;
             }
 
+            // A button's look passes to what is inside it, so it is followed even where nothing is painted.
+            var look = LookOf(item);
+            if (part is { } box && recorded is not null && !recorded.Touches(i, box))
+            {
+                continue;
+            }
+
             Clip(item.Clip, canvas);
-            Draw(item);
+            Draw(item, look);
         }
 
         if (clip != canvas)
         {
-            Raylib.EndScissorMode();
+            Scissor(part);
+        }
+    }
+
+    /// <summary>Records what each element of the layout would paint this frame, and how it would look, in the
+    /// layout's order (an element not shown as nothing).</summary>
+    public void Record(UiScreen screen, UiLayout layout, PaintRecord into)
+    {
+        scale = screen.Scale;
+        scopeDepth = -1;
+        into.Clear();
+        // Text is drawn from atlases filtered one way at rest and another while anything pops.
+        var salt = new PaintHash(0);
+        salt.Add(scale);
+        salt.Add(AtRest(layout));
+        var items = layout.Items;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.Alpha <= 0.002f)
+            {
+                into.AddNothing();
+                continue;
+            }
+
+            RecordItem(item, LookOf(item), salt, into);
         }
     }
 
@@ -94,30 +127,43 @@ internal sealed class UiPainter(GameFont font)
         clip = wanted;
         if (wanted.X <= canvas.X && wanted.Y <= canvas.Y && wanted.Right >= canvas.Right && wanted.Bottom >= canvas.Bottom)
         {
-            scissor = null;
-            Raylib.EndScissorMode();
+            scissor = within;
+            Scissor(within);
             return;
         }
 
-        var box = Whole(wanted);
+        var box = within is { } part ? Whole(wanted).Within(part) : Whole(wanted);
         scissor = box;
         Raylib.BeginScissorMode(box.Left, box.Top, box.Width, box.Height);
+    }
+
+    // The scissor to the part being repainted, or none.
+    private static void Scissor(PixelBox? part)
+    {
+        if (part is { } box)
+        {
+            Raylib.BeginScissorMode(box.Left, box.Top, box.Width, box.Height);
+        }
+        else
+        {
+            Raylib.EndScissorMode();
+        }
     }
 
     // Every pixel the rectangle touches.
     private PixelBox Whole(UiRect rect) =>
         new((int)MathF.Floor(rect.X * scale), (int)MathF.Floor(rect.Y * scale), (int)MathF.Ceiling(rect.Right * scale), (int)MathF.Ceiling(rect.Bottom * scale));
 
-    private void Draw(in UiDrawItem item)
+    // The look of the element: its own where it is a button, else that of the button it is inside.
+    private UiButtonLook LookOf(in UiDrawItem item)
     {
-        var element = item.Element;
         if (item.Depth <= scopeDepth)
         {
             scopeDepth = -1;
         }
 
         var look = scopeDepth >= 0 ? scopeLook : UiButtonLook.Normal;
-        if (element.Button is { IsActiveAndEnabled: true } button && scopeDepth < 0)
+        if (item.Element.Button is { IsActiveAndEnabled: true } button && scopeDepth < 0)
         {
             look = button.Look;
             if (look != UiButtonLook.Normal)
@@ -127,12 +173,138 @@ internal sealed class UiPainter(GameFont font)
             }
         }
 
-        var pixels = ToPixels(element.Rect);
+        return look;
+    }
+
+    // Where the element is drawn, a pressed button a little lower.
+    private static Rectangle PixelsOf(UiElement element, UiButtonLook look, float scale)
+    {
+        var rect = element.Rect;
+        var pixels = new Rectangle(rect.X * scale, rect.Y * scale, rect.Width * scale, rect.Height * scale);
         if (look == UiButtonLook.Pressed)
         {
             pixels.Y += MathF.Max(1, MathF.Round(1.5f * scale));
         }
 
+        return pixels;
+    }
+
+    // Every pixel the element may paint: a shadow reaches furthest beyond its box, its drop and one and a half times
+    // its spread below; an icon's strokes a little past its square; a label's lines may run past their box.
+    private void RecordItem(in UiDrawItem item, UiButtonLook look, PaintHash salt, PaintRecord into)
+    {
+        var element = item.Element;
+        var (digest, shapes, text) = Look(item, look, scopeDepth == item.Depth, scale, salt);
+        if (digest == 0)
+        {
+            into.AddNothing();
+            return;
+        }
+
+        var pixels = PixelsOf(element, look, scale);
+        into.Add(shapes ? pixels : default, shapes ? (14 * scale * element.DrawnScale) + 2 : 0, digest);
+        if (element.Icon is { IsActiveAndEnabled: true, Kind: not UiIconKind.None })
+        {
+            var side = MathF.Min(pixels.Width, pixels.Height);
+            into.Widen(new Rectangle(pixels.X + (pixels.Width / 2) - side, pixels.Y + (pixels.Height / 2) - side, 2 * side, 2 * side), 2);
+        }
+
+        if (text is not null)
+        {
+            LabelLines(text, pixels, element.DrawnScale, into);
+        }
+    }
+
+    /// <summary>The digest of every value <see cref="Draw(UiScreen, UiLayout, PaintRecord?, PixelBox?)"/> reads of an
+    /// element shown in a frame: two elements of the same digest are painted the same. 0 when it paints nothing;
+    /// with whether it paints shapes, and the label it writes. <paramref name="ownLook"/>: the element is the button
+    /// whose look it has.</summary>
+    internal static (ulong Digest, bool Shapes, UiLabel? Text) Look(in UiDrawItem item, UiButtonLook look, bool ownLook, float scale, PaintHash salt)
+    {
+        var element = item.Element;
+        var hash = salt;
+        hash.Add(PixelsOf(element, look, scale));
+        hash.Add(scale * element.DrawnScale);
+        hash.Add(item.Alpha);
+        hash.Add((int)look);
+        hash.Add(ownLook);
+        hash.Add(item.Clip.X);
+        hash.Add(item.Clip.Y);
+        hash.Add(item.Clip.Width);
+        hash.Add(item.Clip.Height);
+        var shapes = false;
+        if (element.Box is { IsActiveAndEnabled: true } box)
+        {
+            shapes = true;
+            hash.Add(1);
+            hash.Add(box.Color);
+            hash.Add(box.CornerRadius);
+            hash.Add(box.Shadow);
+            hash.Add(box.Fill);
+            hash.Add(box.OutlineWidth);
+            hash.Add(box.OutlineColor);
+        }
+
+        if (element.Slider is { IsActiveAndEnabled: true } slider)
+        {
+            shapes = true;
+            hash.Add(2);
+            hash.Add(slider.HandleRadius);
+            hash.Add(slider.NormalizedValue);
+            hash.Add(slider.Interactable);
+            hash.Add(slider.IsDragging);
+        }
+
+        if (element.Polyline is { IsActiveAndEnabled: true, Count: > 1 } line)
+        {
+            shapes = true;
+            hash.Add(3);
+            hash.Add(line.Color);
+            hash.Add(line.Thickness);
+            foreach (var point in line.Points)
+            {
+                hash.Add(point.X);
+                hash.Add(point.Y);
+            }
+        }
+
+        if (element.Icon is { IsActiveAndEnabled: true, Kind: not UiIconKind.None } icon)
+        {
+            shapes = true;
+            hash.Add(4);
+            hash.Add((int)icon.Kind);
+            hash.Add(icon.Color);
+        }
+
+        if (element.Scroll is { IsActiveAndEnabled: true, Scrolls: true } list)
+        {
+            shapes = true;
+            hash.Add(5);
+            hash.Add(list.BarWidth);
+            hash.Add(list.BarInset);
+            hash.Add(list.ContentLength);
+            hash.Add(list.MaxScroll);
+            hash.Add(list.ScrollOffset);
+        }
+
+        var text = element.Label is { IsActiveAndEnabled: true } label && label.Characters.Length > 0 ? label : null;
+        if (text is not null)
+        {
+            hash.Add(6);
+            hash.Add(text.Characters);
+            hash.Add(text.LinesVersion);
+            hash.Add(text.FontSize);
+            hash.Add(text.Color);
+            hash.Add((int)text.Align);
+        }
+
+        return shapes || text is not null ? (hash.Value, shapes, text) : (0, false, null);
+    }
+
+    private void Draw(in UiDrawItem item, UiButtonLook look)
+    {
+        var element = item.Element;
+        var pixels = PixelsOf(element, look, scale);
         var units = scale * element.DrawnScale;
         if (element.Box is { IsActiveAndEnabled: true } box)
         {
@@ -141,13 +313,11 @@ internal sealed class UiPainter(GameFont font)
 
         if (element.Slider is { IsActiveAndEnabled: true } slider)
         {
-            painted?.Mark(pixels, (4 * units) + 2);
             DrawSlider(slider, pixels, units, item.Alpha, look);
         }
 
         if (element.Polyline is { IsActiveAndEnabled: true, Count: > 1 } line)
         {
-            painted?.Mark(pixels, (line.Thickness * units) + 2);
             DrawPolyline(line, pixels, units, item.Alpha, look);
         }
 
@@ -155,13 +325,11 @@ internal sealed class UiPainter(GameFont font)
         {
             var side = MathF.Min(pixels.Width, pixels.Height);
             var tint = Tint(Shade.Of(icon.Color, item.Alpha), look);
-            painted?.Mark(new Rectangle(pixels.X + (pixels.Width / 2) - side, pixels.Y + (pixels.Height / 2) - side, 2 * side, 2 * side));
             IconPainter.Draw(icon.Kind, new Vector2(pixels.X + (pixels.Width / 2), pixels.Y + (pixels.Height / 2)), side, tint, font.Brush.Legacy);
         }
 
         if (element.Scroll is { IsActiveAndEnabled: true, Scrolls: true } list)
         {
-            painted?.Mark(pixels, 2);
             DrawScrollBar(list, pixels, units, item.Alpha);
         }
 
@@ -186,16 +354,13 @@ internal sealed class UiPainter(GameFont font)
 
         if (box.Shadow && look != UiButtonLook.Pressed)
         {
-            // A shadow reaches furthest beyond its box, and most below: its drop and one and a half times its spread.
-            painted?.Mark(pixels, (14 * units) + 2);
             var covered = box.Fill >= 1 && color.A == 255;
             font.Brush.Shadow(pixels, radius, MathF.Max(1, 4 * units), MathF.Max(1, 6 * units), Shade.Faded(Palette.Shadow, alpha), covered);
         }
 
         var filled = box.Fill >= 1 ? pixels : pixels with { Width = pixels.Width * box.Fill };
-        if (filled.Width > 0.5f && color.A > 0)
+        if (filled.Width > 0.5f)
         {
-            painted?.Mark(filled, 2);
             // A short fill keeps round ends by shrinking its corners rather than bulging past its length.
             var corner = MathF.Min(radius, filled.Width / 2);
             if (!font.Brush.Legacy && ClearedFill.Fits(filled, color))
@@ -210,7 +375,6 @@ internal sealed class UiPainter(GameFont font)
 
         if (box.OutlineWidth > 0)
         {
-            painted?.Mark(pixels, 2);
             RoundedShapes.Outline(pixels, radius, MathF.Max(1, box.OutlineWidth * units), Tint(Shade.Of(box.OutlineColor, alpha), look));
         }
     }
@@ -280,7 +444,16 @@ internal sealed class UiPainter(GameFont font)
         RoundedShapes.Fill(track with { Y = track.Y + ((track.Height - thumb) * along), Height = thumb }, width / 2, Shade.Faded(Palette.ScrollThumb, alpha));
     }
 
-    private void DrawLabel(UiLabel label, Rectangle pixels, float alpha, UiButtonLook look, float drawnScale)
+    private void DrawLabel(UiLabel label, Rectangle pixels, float alpha, UiButtonLook look, float drawnScale) =>
+        Lines(label, pixels, drawnScale, Tint(Shade.Of(label.Color, alpha), look), null);
+
+    // Widens the last thing recorded by the pixels the label's lines cover.
+    private void LabelLines(UiLabel label, Rectangle pixels, float drawnScale, PaintRecord into) =>
+        Lines(label, pixels, drawnScale, default, into);
+
+    // Lays the label's lines out in its box and draws them in the colour, or, given a record, widens its last thing
+    // by where they go (their glyphs' smoothing and tails within half their size).
+    private void Lines(UiLabel label, Rectangle pixels, float drawnScale, Color color, PaintRecord? into)
     {
         if (!texts.TryGetValue(label, out var lines))
         {
@@ -298,8 +471,10 @@ internal sealed class UiPainter(GameFont font)
         var atRest = MathF.Abs(drawnScale - 1) < 0.001f;
         var size = atRest ? MathF.Max(GameFont.MinPixelSize, MathF.Round(resting)) : resting * drawnScale;
         var face = font.At((int)MathF.Round(resting));
-        var color = Tint(Shade.Of(label.Color, alpha), look);
-        font.Brush.Use(face);
+        if (into is null)
+        {
+            font.Brush.Use(face);
+        }
 
         var lineHeight = MathF.Round(size * UiLabel.LineSpacing);
         var block = size + ((lines.LineCount - 1) * lineHeight);
@@ -316,8 +491,14 @@ internal sealed class UiPainter(GameFont font)
                 _ => pixels.X,
             };
             var position = atRest ? new Vector2(MathF.Round(x), MathF.Round(top + (i * lineHeight))) : new Vector2(x, top + (i * lineHeight));
-            painted?.Mark(new Rectangle(position.X, position.Y, width, size), size / 2);
-            lines.Draw(i, face, position, size, color);
+            if (into is null)
+            {
+                lines.Draw(i, face, position, size, color);
+            }
+            else
+            {
+                into.Widen(new Rectangle(position.X, position.Y, width, size), size / 2);
+            }
         }
     }
 

@@ -4,11 +4,12 @@ using System.Text.RegularExpressions;
 namespace Whistlestop.Tests.Desktop;
 
 /// <summary>Where the window keeps its picture between frames (a driver drawing in software), a frame repaints only
-/// the tiles the scene changed in and those the interface painted the frame before. Frames painted so, checked now
-/// and then in the real window against the same frame painted whole over them, must not differ in a single pixel:
-/// a tile missed leaves a stale patch (a train that is not there, a shadow darkened twice), which the eye finds at
-/// once. Fresh station 1 moves (its first train, its first passengers, the tutorial's panels come and go), with the
-/// platform card open (the scene is not copied under it) and at twice the interface's size.</summary>
+/// the tiles where the scene changed and where a mark, an element of the interface or a toast changed its look or its
+/// place. Frames painted so, checked now and then in the real window against the same frame painted whole over them,
+/// must not differ in a single pixel: a tile missed leaves a stale patch (a train that is not there, a count that
+/// did not go up, a shadow darkened twice), which the eye finds at once. Fresh station 1 moves (its first train, its
+/// first passengers, the tutorial's panels come and go), with the platform card open (the scene is not copied under
+/// it) and at twice the interface's size.</summary>
 [Collection(Support.HostCollection.Name)]
 public sealed class PartialRedrawWindowTests : IDisposable
 {

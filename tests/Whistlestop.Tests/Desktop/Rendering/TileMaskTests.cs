@@ -1,4 +1,3 @@
-using Raylib_cs;
 using Whistlestop.Desktop.Rendering;
 
 namespace Whistlestop.Tests.Desktop.Rendering;
@@ -14,23 +13,23 @@ public sealed class TileMaskTests
     private const int Width = (9 * Size) + 20;
     private const int Height = (5 * Size) + 8;
 
-    public static TheoryData<float, float, float, float, int, int, int, int> Marks => new()
+    public static TheoryData<int, int, int, int, int, int, int, int> Marks => new()
     {
-        // x, y, width, height of the rectangle; first column, first row, last column, last row marked (inclusive).
+        // The box (left, top, right, bottom); first column, first row, last column, last row marked (inclusive).
         { 0, 0, 1, 1, 0, 0, 0, 0 },
-        { Size - 0.5f, Size, 1, 1, 0, 1, 1, 1 },
-        { 40, 40, 100, 10, 1, 1, 4, 1 },
-        { -50, -50, 60, 60, 0, 0, 0, 0 },
-        { Width - 2, Height - 2, 500, 500, 9, 5, 9, 5 },
-        { -1000, 100, 5000, 1, 0, 3, 9, 3 },
+        { Size - 1, Size, Size + 1, Size + 1, 0, 1, 1, 1 },
+        { 40, 40, 140, 50, 1, 1, 4, 1 },
+        { -50, -50, 10, 10, 0, 0, 0, 0 },
+        { Width - 2, Height - 2, Width + 500, Height + 500, 9, 5, 9, 5 },
+        { -1000, 100, 4000, 101, 0, 3, 9, 3 },
     };
 
     [Theory]
     [MemberData(nameof(Marks))]
-    public void A_mark_covers_every_tile_its_rectangle_touches_and_no_other(float x, float y, float width, float height, int firstColumn, int firstRow, int lastColumn, int lastRow)
+    public void A_mark_covers_every_tile_its_box_touches_and_no_other(int left, int top, int right, int bottom, int firstColumn, int firstRow, int lastColumn, int lastRow)
     {
         var mask = Fitted();
-        mask.Mark(new Rectangle(x, y, width, height));
+        mask.Mark(new PixelBox(left, top, right, bottom));
 
         for (var row = 0; row < mask.Rows; row++)
         {
@@ -42,23 +41,24 @@ public sealed class TileMaskTests
         }
     }
 
-    public static TheoryData<float, float, float, float> OffTheWindow => new()
+    public static TheoryData<int, int, int, int> OffTheWindow => new()
     {
-        { Width + 1, 10, 50, 50 },
-        { 10, Height, 50, 50 },
-        { -100, 10, 99, 50 },
-        { 10, -100, 50, 99.5f },
-        { 5000, 5000, 10, 10 },
-        { 10, 10, 0, 50 },
-        { 10, 10, float.NaN, 50 },
+        // Past the right and bottom edges, though within the last tiles' full size.
+        { Width, 10, Width + 10, 60 },
+        { 10, Height, 60, Height + 50 },
+        { -100, 10, 0, 60 },
+        { 10, -100, 60, 0 },
+        { 5000, 5000, 5010, 5010 },
+        { 10, 10, 10, 60 },
+        { int.MinValue, 10, int.MinValue, 60 },
     };
 
     [Theory]
     [MemberData(nameof(OffTheWindow))]
-    public void A_mark_wholly_off_the_window_or_empty_marks_nothing(float x, float y, float width, float height)
+    public void A_mark_wholly_off_the_window_or_empty_marks_nothing(int left, int top, int right, int bottom)
     {
         var mask = Fitted();
-        mask.Mark(new Rectangle(x, y, width, height));
+        mask.Mark(new PixelBox(left, top, right, bottom));
         Assert.False(mask.Any);
     }
 
@@ -74,7 +74,8 @@ public sealed class TileMaskTests
         var mask = Fitted();
         for (var i = 0; i < seed * 3; i++)
         {
-            mask.Mark(new Rectangle(random.Next(-40, Width), random.Next(-40, Height), random.Next(1, 150), random.Next(1, 120)));
+            var (left, top) = (random.Next(-40, Width), random.Next(-40, Height));
+            mask.Mark(new PixelBox(left, top, left + random.Next(1, 150), top + random.Next(1, 120)));
         }
 
         var rectangles = new List<PixelBox>();
@@ -109,8 +110,8 @@ public sealed class TileMaskTests
     public void Runs_the_same_from_row_to_row_make_one_rectangle()
     {
         var mask = Fitted();
-        mask.Mark(new Rectangle(Size, Size, (3 * Size) - 1, (4 * Size) - 1));
-        mask.Mark(new Rectangle(6 * Size, 0, 1, 1));
+        mask.Mark(new PixelBox(Size, Size, (4 * Size) - 1, (5 * Size) - 1));
+        mask.Mark(new PixelBox(6 * Size, 0, (6 * Size) + 1, 1));
 
         var rectangles = new List<PixelBox>();
         mask.Rectangles(rectangles);
