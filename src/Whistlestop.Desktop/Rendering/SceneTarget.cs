@@ -141,10 +141,9 @@ internal sealed class SceneTarget : IDisposable
 
     public void Dispose() => Release();
 
-    /// <summary>Lays the texture's pixels under each of the window's boxes (their sides even) over them, unblended.</summary>
-    // Drawn as quads
-    // in one batch: the driver's copy costs a driver drawing in software a pass of its own each time, as dear for a
-    // few dozen small boxes as for the whole window.
+    /// <summary>Lays the texture's pixels under each of the window's boxes (their sides even) over them, unblended,
+    /// as quads in one batch: the driver's copy costs a driver drawing in software a pass of its own each time, as dear
+    /// for a few dozen small boxes as for the whole window.</summary>
     public void CopyOver(List<PixelBox> boxes)
     {
         Rlgl.DrawRenderBatchActive();
