@@ -28,6 +28,7 @@ internal static class SceneCover
             var item = items[i];
             var element = item.Element;
             if (element.Box is not { IsActiveAndEnabled: true } box || box.Fill < 1 || Shade.Of(box.Color, item.Alpha).A != 255
+                || (box.BottomColor is { } bottom && Shade.Of(bottom, item.Alpha).A != 255)
                 || MathF.Abs(element.DrawnScale - 1) >= 0.001f)
             {
                 continue;

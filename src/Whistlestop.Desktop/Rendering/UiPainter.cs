@@ -243,6 +243,8 @@ internal sealed class UiPainter(GameFont font)
             hash.Add(box.Fill);
             hash.Add(box.OutlineWidth);
             hash.Add(box.OutlineColor);
+            hash.Add(box.BottomColor ?? default);
+            hash.Add(box.BottomColor.HasValue);
         }
 
         if (element.Slider is { IsActiveAndEnabled: true } slider)
@@ -342,15 +344,7 @@ internal sealed class UiPainter(GameFont font)
     private void DrawBox(UiBox box, Rectangle pixels, float units, float alpha, UiButtonLook look, bool own)
     {
         var radius = box.CornerRadius * units;
-        var color = Shade.Of(box.Color, alpha);
-        color = own ? look switch
-        {
-            UiButtonLook.Hovered => Shade.Lighter(color, 0.14f),
-            UiButtonLook.Pressed => Shade.Darker(color, 0.12f),
-            UiButtonLook.Disabled => Shade.Greyed(color),
-            _ => color,
-        }
-        : Tint(color, look);
+        var color = BoxShade(Shade.Of(box.Color, alpha), look, own);
 
         if (box.Shadow && look != UiButtonLook.Pressed)
         {
@@ -363,7 +357,14 @@ internal sealed class UiPainter(GameFont font)
         {
             // A short fill keeps round ends by shrinking its corners rather than bulging past its length.
             var corner = MathF.Min(radius, filled.Width / 2);
-            if (!font.Brush.Legacy && ClearedFill.Fits(filled, color))
+            if (box.BottomColor is { } bottom && corner <= 0)
+            {
+                // Shaded down to its bottom colour (a sky, a river), on whole pixels.
+                var (left, top) = ((int)MathF.Round(filled.X), (int)MathF.Round(filled.Y));
+                var (right, lower) = ((int)MathF.Round(filled.X + filled.Width), (int)MathF.Round(filled.Y + filled.Height));
+                Raylib.DrawRectangleGradientV(left, top, right - left, lower - top, color, BoxShade(Shade.Of(bottom, alpha), look, own));
+            }
+            else if (!font.Brush.Legacy && ClearedFill.Fits(filled, color))
             {
                 ClearedFill.Fill(filled, RoundedShapes.Radius(filled, corner), color, scissor, RoundedShapes.Segments(corner));
             }
@@ -501,6 +502,17 @@ internal sealed class UiPainter(GameFont font)
             }
         }
     }
+
+    // A box's colour in its button's look: its own look where it is the button, else the one passed on to it.
+    private static Color BoxShade(Color color, UiButtonLook look, bool own) => own
+        ? look switch
+        {
+            UiButtonLook.Hovered => Shade.Lighter(color, 0.14f),
+            UiButtonLook.Pressed => Shade.Darker(color, 0.12f),
+            UiButtonLook.Disabled => Shade.Greyed(color),
+            _ => color,
+        }
+        : Tint(color, look);
 
     /// <summary>The look of a button passed on to what is inside it.</summary>
     private static Color Tint(Color color, UiButtonLook look) => look == UiButtonLook.Disabled ? Shade.Greyed(color) : color;

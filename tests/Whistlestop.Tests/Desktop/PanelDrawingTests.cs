@@ -49,6 +49,23 @@ public sealed class PanelDrawingTests : IDisposable
         Assert.True(different < layered.Width * layered.Height / 1000, different + " pixels differ");
     }
 
+    /// <summary>A box given a bottom colour shades down to it: the start-up's sky, blue at the top, pale at the
+    /// horizon. Painted in its top colour alone, it was one flat blue.</summary>
+    [SkippableFact]
+    public void The_start_up_s_sky_shades_from_its_top_colour_down_to_its_horizon()
+    {
+        Skip.IfNot(DesktopProcess.CanShowWindow || DesktopProcess.WindowRequired, "no display and no xvfb-run here");
+        var shot = Path.Combine(folder, "start-up.png");
+        var (code, output) = DesktopProcess.Run(true, ["--data-dir", Path.Combine(folder, "start-up"), "--frames", "4", "--screenshot", shot]);
+        Assert.True(code == 0, output);
+        Assert.Contains("View shown: StartUpView", output, StringComparison.Ordinal);
+
+        var picture = PngImage.Read(shot);
+        var (top, horizon) = (picture[8, 4], picture[8, picture.Height / 2]);
+        Assert.True(top.B > top.R + 40, "the top of the sky is " + top);
+        Assert.True(horizon.R > top.R + 30, "the sky at the horizon is " + horizon + ", at the top " + top);
+    }
+
     /// <summary>The settings use sizes of text the world map has not drawn yet: rasterising them, the first drawing of
     /// their labels and the reading of the backups they list is all the garbage their opening may leave. A table of
     /// advances for every character the font could hold, 40 kB a size, once came on top of that: about 80 kB more.</summary>

@@ -15,9 +15,9 @@ namespace Whistlestop.Tests.Desktop.Rendering;
 [Collection(HostCollection.Name)]
 public sealed class UiLookTests
 {
-    // Values that change nothing painted: the box's lower colour is not painted by this painter; a label's wrapping
-    // changes its lines only through the layout, which counts them anew; a list's wheel step only how far it scrolls.
-    private static readonly HashSet<string> PaintNothing = ["UiBox.BottomColor", "UiLabel.Wrap", "UiScrollList.WheelStep"];
+    // Values that change nothing painted: a label's wrapping changes its lines only through the layout, which counts
+    // them anew; a list's wheel step only how far it scrolls.
+    private static readonly HashSet<string> PaintNothing = ["UiLabel.Wrap", "UiScrollList.WheelStep"];
 
     [Fact]
     public void Every_value_an_element_is_painted_by_changes_its_look()
