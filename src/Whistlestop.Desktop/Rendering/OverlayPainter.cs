@@ -51,6 +51,11 @@ internal sealed class OverlayPainter(GameFont font)
         for (var i = 0; i < gauges.Count; i++)
         {
             index++;
+            if (Culled(record, recording, index, part))
+            {
+                continue;
+            }
+
             var gauge = gauges[i];
             var fill = gauge.Fill;
             if ((gauge.HideWhenEmpty && fill <= 0) || !TryScreen(gauge.SceneObject.Transform.Position + gauge.Offset, camera, forward, out var centre))
@@ -82,11 +87,6 @@ internal sealed class OverlayPainter(GameFont font)
                 continue;
             }
 
-            if (part is { } box && record is not null && !record.Touches(index, box))
-            {
-                continue;
-            }
-
             Raylib.DrawRectangleRounded(border, 1, 8, Palette.Shadow);
             Raylib.DrawRectangleRounded(back, 1, 8, ToColor(gauge.BackColor));
             if (fill > 0)
@@ -98,6 +98,11 @@ internal sealed class OverlayPainter(GameFont font)
         for (var i = 0; i < labels.Count; i++)
         {
             index++;
+            if (Culled(record, recording, index, part))
+            {
+                continue;
+            }
+
             var label = labels[i];
             if (label.Text.Length == 0 || !TryScreen(label.SceneObject.Transform.Position + label.Offset, camera, forward, out var anchor))
             {
@@ -142,11 +147,6 @@ internal sealed class OverlayPainter(GameFont font)
                 continue;
             }
 
-            if (part is { } box && record is not null && !record.Touches(index, box))
-            {
-                continue;
-            }
-
             font.Brush.Use(face);
             if (label.Card)
             {
@@ -157,6 +157,10 @@ internal sealed class OverlayPainter(GameFont font)
             Raylib.DrawTextEx(face, label.Text, topLeft, fontSize, 0, ToColor(label.Color));
         }
     }
+
+    // Whether a mark is left out of the part of the window being repainted, which its record says it does not touch.
+    private static bool Culled(PaintRecord? record, bool recording, int index, PixelBox? part) =>
+        !recording && part is { } box && record is not null && !record.Touches(index, box);
 
     private static void Skip(PaintRecord? record, bool recording)
     {

@@ -23,24 +23,13 @@ internal sealed class PaintRecord
 
     /// <summary>Records a thing painted within <paramref name="pixels"/> grown by <paramref name="margin"/>, looking as
     /// <paramref name="look"/> says.</summary>
-    public void Add(Rectangle pixels, float margin, ulong look) =>
-        Add(
-            new PixelBox(
-                (int)MathF.Floor(pixels.X - margin),
-                (int)MathF.Floor(pixels.Y - margin),
-                (int)MathF.Ceiling(pixels.X + pixels.Width + margin),
-                (int)MathF.Ceiling(pixels.Y + pixels.Height + margin)),
-            look);
+    public void Add(Rectangle pixels, float margin, ulong look) => Add(Outward(pixels, margin), look);
 
     /// <summary>Grows the last thing's pixels to take in <paramref name="pixels"/> as well.</summary>
     public void Widen(Rectangle pixels, float margin)
     {
         var last = bounds[Count - 1];
-        var added = new PixelBox(
-            (int)MathF.Floor(pixels.X - margin),
-            (int)MathF.Floor(pixels.Y - margin),
-            (int)MathF.Ceiling(pixels.X + pixels.Width + margin),
-            (int)MathF.Ceiling(pixels.Y + pixels.Height + margin));
+        var added = Outward(pixels, margin);
         bounds[Count - 1] = last.Width <= 0 ? added : new PixelBox(
             Math.Min(last.Left, added.Left), Math.Min(last.Top, added.Top), Math.Max(last.Right, added.Right), Math.Max(last.Bottom, added.Bottom));
     }
@@ -84,6 +73,14 @@ internal sealed class PaintRecord
             }
         }
     }
+
+    // Every pixel the rectangle grown by the margin touches.
+    private static PixelBox Outward(Rectangle pixels, float margin) =>
+        new(
+            (int)MathF.Floor(pixels.X - margin),
+            (int)MathF.Floor(pixels.Y - margin),
+            (int)MathF.Ceiling(pixels.X + pixels.Width + margin),
+            (int)MathF.Ceiling(pixels.Y + pixels.Height + margin));
 
     private void Add(PixelBox box, ulong look)
     {

@@ -38,8 +38,8 @@ internal sealed class PartialRedraw
 
     public PaintRecord Toasts { get; private set; } = new();
 
-    /// <summary>The share of the window's tiles the last frame repainted.</summary>
-    public float RepaintedShare { get; private set; } = 1;
+    /// <summary>The share of the window's tiles the last frame painted in parts repainted.</summary>
+    public float RepaintedShare => repainted.Share;
 
     /// <summary>Whether the last frame drawn repainted only part of the window.</summary>
     public bool LastWasPartial { get; private set; }
@@ -88,7 +88,6 @@ internal sealed class PartialRedraw
 
         LastWasPartial = !whole;
         whole = false;
-        RepaintedShare = repainted.Share;
         repainted.Rectangles(parts);
         return parts;
     }

@@ -45,6 +45,13 @@ internal sealed class ToastPainter(GameFont font)
         for (var i = visible.Count - 1; i >= 0; i--)
         {
             index++;
+            var pillBottom = bottom;
+            bottom -= (Height + Gap) * scale;
+            if (!recording && part is { } box && record is not null && !record.Touches(index, box))
+            {
+                continue;
+            }
+
             var toast = visible[i];
             if (!texts.TryGetValue(toast, out var text))
             {
@@ -55,8 +62,7 @@ internal sealed class ToastPainter(GameFont font)
 
             var alpha = Math.Clamp(toast.SecondsLeft / 0.5f, 0, 1);
             var width = text.Width(0, face, size);
-            var pill = new Rectangle(((canvas.Width * scale) - width) / 2 - (24 * scale), bottom - (Height * scale), width + (48 * scale), Height * scale);
-            bottom -= (Height + Gap) * scale;
+            var pill = new Rectangle(((canvas.Width * scale) - width) / 2 - (24 * scale), pillBottom - (Height * scale), width + (48 * scale), Height * scale);
             var fill = Shade.Faded(Palette.ToastPill, alpha);
             if (recording)
             {
@@ -68,11 +74,6 @@ internal sealed class ToastPainter(GameFont font)
                 look.Add(size);
                 // With the shadow's drop and one and a half times its spread below.
                 record!.Add(pill, (10 * scale) + 2, look.Value);
-                continue;
-            }
-
-            if (part is { } box && record is not null && !record.Touches(index, box))
-            {
                 continue;
             }
 
